@@ -10,10 +10,10 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color Hex(string hex)
     {
-        var s = hex.AsSpan().TrimStart('#');
+        var s = hex.TrimStart('#');
         if (s.Length is not (6 or 8))
             throw new ArgumentException($"colour '{hex}' is not #RRGGBB or #RRGGBBAA", nameof(hex));
-        byte Part(int i) => byte.Parse(s.Slice(i, 2), System.Globalization.NumberStyles.HexNumber);
+        byte Part(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber);
         return new Color(Part(0), Part(2), Part(4), s.Length == 8 ? Part(6) : (byte)255);
     }
 

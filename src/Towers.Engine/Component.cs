@@ -1,0 +1,93 @@
+namespace Towers.Engine;
+
+/// <summary>
+/// A behaviour or data piece of a scene object. Hooks, in the order the engine calls them:
+/// <see cref="Awake"/> when the component joins a live object, <see cref="OnEnable"/> when it
+/// becomes active, <see cref="Start"/> before its first frame (after the code that created it has
+/// run), <see cref="Update"/> every frame while active, <see cref="OnTap"/> when the object's tap
+/// area is tapped, <see cref="OnDisable"/>, and <see cref="OnDestroy"/> at the end of the frame
+/// in which its object was destroyed.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    public Transform Transform => GameObject.Transform;
+    internal long CreationOrder { get; set; }
+    internal bool Started { get; set; }
+    internal bool Awoken { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is { IsLive: true } go && go.ActiveInHierarchy) RaiseActiveChanged(value);
+            World.Current?.MarkVisualChange();
+        }
+    }
+
+    /// <summary>Enabled, attached to a live object, and every object up the tree active.</summary>
+    public bool IsActiveAndEnabled => _enabled && _gameObject is { IsLive: true } go && go.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnTap() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>True when the subclass overrides <see cref="Update"/>; the frame loop skips the rest.</summary>
+    internal bool WantsUpdate { get; private set; }
+
+    internal void Bind(GameObject owner)
+    {
+        if (_gameObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached");
+        _gameObject = owner;
+        WantsUpdate = UpdateOverrides.Has(GetType());
+    }
+
+    internal void Rebind(GameObject owner)
+    {
+        _gameObject = owner;
+        Started = false;
+        Awoken = false;
+    }
+
+    internal void RaiseAwake()
+    {
+        Awoken = true;
+        Awake();
+        if (IsActiveAndEnabled) OnEnable();
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void RaiseActiveChanged(bool active)
+    {
+        if (active) OnEnable(); else OnDisable();
+    }
+
+    internal void RaiseDestroy()
+    {
+        if (IsActiveAndEnabled) OnDisable();
+        OnDestroy();
+    }
+
+    /// <summary>Finds a component of a type anywhere in the loaded scenes (active objects only).</summary>
+    public static T? FindObjectOfType<T>() where T : class => SceneManager.FindObjectOfType<T>();
+
+    protected static void Destroy(GameObject? obj) => obj?.Destroy();
+
+    /// <summary>Member-wise copy used by <see cref="GameObject.Instantiate(GameObject, System.Numerics.Vector3)"/>.</summary>
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Towers.Engine;
+
+/// <summary>
+/// A scene object: a name, an active flag, a transform and components. Created objects join the
+/// current scene at once; templates (<see cref="CreateTemplate"/>) are kept out of every scene and
+/// only serve <see cref="Instantiate(GameObject, Vector3)"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _live;
+
+    public GameObject(string name = "GameObject") : this(name, template: false) { }
+
+    private GameObject(string name, bool template)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        if (!template) Register(World.Require());
+    }
+
+    /// <summary>A template: never updated, drawn or tapped; copied by <see cref="Instantiate(GameObject, Vector3)"/>.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, template: true);
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    /// <summary>Not part of any scene: a template, or a copy still being assembled.</summary>
+    public bool IsTemplate => !_live && !IsDestroyed;
+    public bool IsDestroyed { get; private set; }
+    internal bool DestroyRequested { get; private set; }
+    internal bool Persistent { get; private set; }
+    internal long CreationOrder { get; private set; }
+    internal bool IsLive => _live && !IsDestroyed;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        var before = ActiveInHierarchy;
+        _activeSelf = active;
+        if (!IsLive) return;
+        World.Current?.MarkVisualChange();
+        if (before != ActiveInHierarchy) NotifyActiveChanged(ActiveInHierarchy);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+
+    internal void AttachClone(Component component) => _components.Add(component);
+
+    internal Component Attach(Component component)
+    {
+        component.Bind(this);
+        _components.Add(component);
+        if (IsLive) World.Require().Adopt(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Keeps this root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        if (Transform.Parent is not null)
+            throw new InvalidOperationException($"'{Name}': only a root object can outlive a scene");
+        Persistent = true;
+    }
+
+    /// <summary>Removes the object at the end of the frame; its components get OnDestroy then.</summary>
+    public void Destroy()
+    {
+        if (DestroyRequested || IsDestroyed) return;
+        DestroyRequested = true;
+        if (IsLive) World.Require().DestroyQueue.Add(this);
+    }
+
+    public static void Destroy(GameObject? obj) => obj?.Destroy();
+
+    /// <summary>Deep copy of <paramref name="original"/> (a template or a live object) placed at a world position.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(original, parent);
+        copy.Transform.Position = position;
+        return copy;
+    }
+
+    public static GameObject Instantiate(GameObject original) => Instantiate(original, original.Transform.Position);
+
+    /// <summary>The first active object of the loaded scenes with this name.</summary>
+    public static GameObject? Find(string name)
+    {
+        foreach (var root in World.Require().Roots)
+            if (FindIn(root, name) is { } hit) return hit;
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+            if (FindIn(child.GameObject, name) is { } hit) return hit;
+        return null;
+    }
+
+    internal static GameObject NewForClone(string name, bool activeSelf) =>
+        new(name, template: true) { _activeSelf = activeSelf };
+
+    /// <summary>Brings a freshly cloned, still detached object tree into the scene.</summary>
+    internal void GoLive(World world)
+    {
+        Register(world);
+        foreach (var c in _components) world.Adopt(c);
+        foreach (var child in Transform.Children) child.GameObject.GoLive(world);
+    }
+
+    private void Register(World world)
+    {
+        _live = true;
+        CreationOrder = ++world.CreationCounter;
+        if (Transform.Parent is null) world.Roots.Add(this);
+        world.MarkVisualChange();
+    }
+
+    internal void OnParentChanged(bool wasRoot)
+    {
+        if (!IsLive) return;
+        var world = World.Require();
+        var isRoot = Transform.Parent is null;
+        if (wasRoot && !isRoot) world.Roots.Remove(this);
+        else if (!wasRoot && isRoot) world.Roots.Add(this);
+    }
+
+    private void NotifyActiveChanged(bool nowActive)
+    {
+        foreach (var c in _components)
+            if (c.Enabled) c.RaiseActiveChanged(nowActive);
+        foreach (var child in Transform.Children)
+            if (child.GameObject._activeSelf) child.GameObject.NotifyActiveChanged(nowActive);
+    }
+
+    internal void TearDown(World world)
+    {
+        if (IsDestroyed) return;
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+            Transform.GetChild(i).GameObject.TearDown(world);
+        foreach (var c in _components) c.RaiseDestroy();
+        IsDestroyed = true;
+        world.ComponentsRemoved = true;
+        if (Transform.Parent is null) world.Roots.Remove(this);
+        else Transform.DetachDestroyed();
+        world.MarkVisualChange();
+    }
+
+    public override string ToString() => Name;
+}

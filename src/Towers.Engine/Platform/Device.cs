@@ -1,0 +1,9 @@
+namespace Towers.Engine;
+
+/// <summary>The running host's device services.</summary>
+public static class Device
+{
+    public static void Vibrate() => World.Require().Device.Vibrate();
+    public static bool OpenUrl(string url) => World.Require().Device.OpenUrl(url);
+    public static void Quit() => World.Require().Device.Quit();
+}

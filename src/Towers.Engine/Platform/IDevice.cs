@@ -1,0 +1,12 @@
+namespace Towers.Engine;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IDevice
+{
+    void Vibrate();
+
+    /// <summary>Opens an address in the system's browser; returns false when that was not possible.</summary>
+    bool OpenUrl(string url);
+
+    void Quit();
+}

@@ -1,0 +1,48 @@
+namespace Towers.Engine;
+
+/// <summary>Scenes registered by name with a builder; loads take effect at the end of the frame.</summary>
+public static class SceneManager
+{
+    public static void Register(string name, Action<Scene> builder) => World.Require().SceneBuilders[name] = builder;
+
+    public static bool IsRegistered(string name) => World.Require().SceneBuilders.ContainsKey(name);
+
+    /// <summary>Asks for a scene; the current one is torn down at the end of this frame.</summary>
+    public static void LoadScene(string name)
+    {
+        var world = World.Require();
+        if (!world.SceneBuilders.ContainsKey(name))
+            throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        world.PendingSceneLoad = name;
+    }
+
+    public static Scene? ActiveScene => World.Current?.ActiveScene;
+
+    public static string ActiveSceneName => World.Current?.ActiveScene?.Name ?? "";
+
+    /// <summary>The first enabled component of type <typeparamref name="T"/> on an active live object, in creation order.</summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        var list = World.Require().Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>Also finds components on inactive objects (panels that are hidden until opened).</summary>
+    public static T? FindObjectOfTypeIncludingInactive<T>() where T : class
+    {
+        var list = World.Require().Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].GameObject.IsLive) return t;
+        return null;
+    }
+
+    public static void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var list = World.Require().Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && list[i].IsActiveAndEnabled) into.Add(t);
+    }
+}

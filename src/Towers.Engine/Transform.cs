@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Towers.Engine;
+
+/// <summary>
+/// Position (world units, y up, z = depth), rotation about the viewing axis in degrees and scale,
+/// relative to the parent. Every change that can move a picture tells the renderer.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    private readonly List<Transform> _children = [];
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (_localPosition != value) { _localPosition = value; Changed(); } }
+    }
+
+    /// <summary>Rotation about the viewing axis, degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { if (_localRotation != value) { _localRotation = value; Changed(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (_localScale != value) { _localScale = value; Changed(); } }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation => (Parent?.Rotation ?? 0f) + _localRotation;
+
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Local point of this transform to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * _localScale;
+        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
+        var inParent = rotated + _localPosition;
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
+        var d = inParent - _localPosition;
+        var (sin, cos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
+        var unrotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+        return new Vector3(
+            _localScale.X == 0 ? 0 : unrotated.X / _localScale.X,
+            _localScale.Y == 0 ? 0 : unrotated.Y / _localScale.Y,
+            _localScale.Z == 0 ? 0 : unrotated.Z / _localScale.Z);
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the object keeps its place on screen.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant");
+        var world = Position;
+        var wasRoot = Parent is null;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        GameObject.OnParentChanged(wasRoot);
+        if (worldPositionStays) Position = world;
+        Changed();
+    }
+
+    internal void DetachDestroyed()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children)
+            if (c.GameObject.Name == childName) return c;
+        return null;
+    }
+
+    private void Changed()
+    {
+        if (GameObject.IsLive) World.Current?.MarkVisualChange();
+    }
+}
