@@ -1,0 +1,178 @@
+using Microsoft.Extensions.Logging;
+using Towers.Backend.Validation;
+
+namespace Towers.Backend.Accounts;
+
+/// <summary>
+/// What the account endpoints do, apart from HTTP. Failures leave as <see cref="AuthException"/>.
+/// Logs name accounts by id only: never an address, a password or a token.
+/// </summary>
+internal sealed partial class AuthService
+{
+    private readonly AccountStore _accounts;
+    private readonly PasswordHasher _hasher;
+    private readonly IdTokens _idTokens;
+    private readonly AttemptLimiter _perAddress;
+    private readonly AttemptLimiter _perEmail;
+    private readonly ILogger<AuthService> _log;
+
+    public AuthService(
+        AccountStore accounts,
+        PasswordHasher hasher,
+        IdTokens idTokens,
+        BackendOptions options,
+        ILogger<AuthService> log)
+    {
+        _accounts = accounts;
+        _hasher = hasher;
+        _idTokens = idTokens;
+        _perAddress = new AttemptLimiter(options.SignInLimitPerAddress, options.Clock);
+        _perEmail = new AttemptLimiter(options.SignInLimitPerEmail, options.Clock);
+        _log = log;
+    }
+
+    public async Task<AuthSession> SignUpAsync(string clientAddress, string email, string password, CancellationToken ct)
+    {
+        var address = CheckAttempt(clientAddress, email);
+        if (!PasswordRules.IsAcceptable(password))
+        {
+            throw new AuthException(AuthErrorCodes.WeakPassword);
+        }
+
+        // Cheap refusal first, so a taken address costs no hashing; the insert below still settles a race.
+        if (await _accounts.FindByEmailAsync(address, ct).ConfigureAwait(false) is not null)
+        {
+            throw new AuthException(AuthErrorCodes.EmailExists);
+        }
+
+        var account = await _accounts.CreateAsync(address, _hasher.Hash(password), ct).ConfigureAwait(false)
+            ?? throw new AuthException(AuthErrorCodes.EmailExists);
+        LogAccountCreated(account.LocalId);
+        return await StartSessionAsync(account, ct).ConfigureAwait(false);
+    }
+
+    public async Task<AuthSession> SignInAsync(string clientAddress, string email, string password, CancellationToken ct)
+    {
+        var address = CheckAttempt(clientAddress, email);
+        var account = await _accounts.FindByEmailAsync(address, ct).ConfigureAwait(false);
+        if (account is null || password.Length > PasswordRules.MaxLength)
+        {
+            _hasher.VerifyAgainstDecoy(password.Length > PasswordRules.MaxLength ? "" : password);
+            throw new AuthException(AuthErrorCodes.InvalidLoginCredentials);
+        }
+
+        if (!PasswordHasher.Verify(password, account.Password))
+        {
+            throw new AuthException(AuthErrorCodes.InvalidLoginCredentials);
+        }
+
+        var upgraded = _hasher.NeedsRehash(account.Password) ? _hasher.Hash(password) : null;
+        await _accounts.RecordSignInAsync(account.LocalId, upgraded, ct).ConfigureAwait(false);
+        if (upgraded is not null)
+        {
+            LogPasswordRehashed(account.LocalId, account.Password.Iterations, upgraded.Iterations);
+        }
+
+        return await StartSessionAsync(account, ct).ConfigureAwait(false);
+    }
+
+    public async Task<AuthSession> RefreshAsync(string refreshToken, CancellationToken ct)
+    {
+        if (!RefreshTokens.IsWellFormed(refreshToken))
+        {
+            throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
+        }
+
+        var next = RefreshTokens.Create();
+        var localId = await _accounts.RotateRefreshTokenAsync(RefreshTokens.HashOf(refreshToken), RefreshTokens.HashOf(next), ct)
+            .ConfigureAwait(false) ?? throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
+        var account = await _accounts.FindByIdAsync(localId, ct).ConfigureAwait(false)
+            ?? throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
+        return SessionOf(account, next);
+    }
+
+    public async Task<AccountSummary> UpdateDisplayNameAsync(string? idToken, string displayName, CancellationToken ct)
+    {
+        var localId = CallerOf(idToken);
+        if (!AccountRules.IsAccountDisplayName(displayName))
+        {
+            throw new AuthException(AuthErrorCodes.InvalidDisplayName);
+        }
+
+        if (!await _accounts.SetDisplayNameAsync(localId, displayName, ct).ConfigureAwait(false))
+        {
+            throw new AuthException(AuthErrorCodes.UserNotFound);
+        }
+
+        var account = await _accounts.FindByIdAsync(localId, ct).ConfigureAwait(false)
+            ?? throw new AuthException(AuthErrorCodes.UserNotFound);
+        return new AccountSummary(account.LocalId, account.Email, account.DisplayName);
+    }
+
+    /// <summary>Revokes the token. An unknown or already revoked one is fine: the session is over either way.</summary>
+    public async Task SignOutAsync(string refreshToken, CancellationToken ct)
+    {
+        if (RefreshTokens.IsWellFormed(refreshToken))
+        {
+            await _accounts.RevokeRefreshTokenAsync(RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
+        }
+    }
+
+    private string CallerOf(string? idToken)
+    {
+        var check = _idTokens.Check(idToken);
+        return check.State switch
+        {
+            IdTokenState.Valid => check.LocalId!,
+            IdTokenState.Expired => throw new AuthException(AuthErrorCodes.TokenExpired),
+            _ => throw new AuthException(AuthErrorCodes.InvalidIdToken),
+        };
+    }
+
+    /// <summary>
+    /// Counts the attempt against the client and, once the address is known to be well formed, against
+    /// the address too; answers the normalised address.
+    /// </summary>
+    private string CheckAttempt(string clientAddress, string email)
+    {
+        Acquire(_perAddress, clientAddress);
+        if (!EmailAddress.IsValid(email))
+        {
+            throw new AuthException(AuthErrorCodes.InvalidEmail);
+        }
+
+        var address = EmailAddress.Normalise(email);
+        Acquire(_perEmail, address);
+        return address;
+    }
+
+    private static void Acquire(AttemptLimiter limiter, string key)
+    {
+        if (!limiter.TryAcquire(key, out var retryAfter))
+        {
+            throw new AuthException(AuthErrorCodes.TooManyAttempts, retryAfter);
+        }
+    }
+
+    private async Task<AuthSession> StartSessionAsync(AccountRecord account, CancellationToken ct)
+    {
+        var refreshToken = RefreshTokens.Create();
+        await _accounts.AddRefreshTokenAsync(account.LocalId, RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
+        return SessionOf(account, refreshToken);
+    }
+
+    private AuthSession SessionOf(AccountRecord account, string refreshToken) =>
+        new(
+            _idTokens.Issue(account.LocalId),
+            refreshToken,
+            (long)IdTokens.Lifetime.TotalSeconds,
+            account.LocalId,
+            account.Email,
+            account.DisplayName);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Account {LocalId} created")]
+    private partial void LogAccountCreated(string localId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Account {LocalId}: password rehashed from {Old} to {New} iterations")]
+    private partial void LogPasswordRehashed(string localId, int old, int @new);
+}

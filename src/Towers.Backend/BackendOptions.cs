@@ -1,0 +1,41 @@
+using Microsoft.Extensions.Logging;
+
+namespace Towers.Backend;
+
+/// <summary>How to start the server; everything but the database path has a default fit for play.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>The SQLite file; made, with its folder, when missing.</summary>
+    public required string DatabasePath { get; init; }
+
+    /// <summary>Where to listen. The default takes a free loopback port; <see cref="RunningBackend.Address"/> says which.</summary>
+    public string ListenUrl { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>
+    /// PBKDF2 iterations for new and upgraded password hashes. Lower it only where the strength itself
+    /// is not being tested; stored hashes below this count are rehashed at their next sign-in.
+    /// </summary>
+    public int PasswordIterations { get; init; } = 600_000;
+
+    /// <summary>
+    /// The ID-token signing key as base64 (at least 32 bytes), for servers that share one. When not
+    /// given, a key is made at the first start and kept in the database.
+    /// </summary>
+    public string? SigningKey { get; init; }
+
+    public AttemptLimit SignInLimitPerAddress { get; init; } = new(30, TimeSpan.FromMinutes(1));
+
+    public AttemptLimit SignInLimitPerEmail { get; init; } = new(10, TimeSpan.FromMinutes(5));
+
+    /// <summary>The clock behind token lifetimes and attempt windows.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Console logging from this level up; the embedded server keeps quiet below warnings.</summary>
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
+
+    /// <summary>
+    /// When true, Ctrl+C and SIGTERM stop the server, as the stand-alone program wants. Inside the game
+    /// the game decides when its server stops.
+    /// </summary>
+    public bool HandleShutdownSignals { get; init; }
+}

@@ -1,0 +1,107 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Towers.Backend.Accounts;
+using Towers.Backend.Functions;
+using Towers.Backend.Profiles;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend;
+
+/// <summary>
+/// Starts the server, alone or inside the game. Start-up only opens the database, brings its schema
+/// forward and binds the port; password hashing costs nothing until someone signs up or in.
+/// </summary>
+public static class BackendServer
+{
+    private const int MinSigningKeyBytes = 32;
+
+    /// <summary>Kestrel's own ceiling; each endpoint reads far less than this.</summary>
+    private const long MaxRequestBodyBytes = 1024 * 1024;
+
+    public static async Task<RunningBackend> StartAsync(BackendOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var databasePath = Path.GetFullPath(options.DatabasePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(databasePath)!);
+
+        var database = new Database(databasePath);
+        try
+        {
+            await SchemaMigrations.ApplyAsync(database, ct).ConfigureAwait(false);
+            var signingKey = options.SigningKey is { } given
+                ? DecodeSigningKey(given)
+                : await ServerSettingsStore.GetOrCreateSigningKeyAsync(database, ct).ConfigureAwait(false);
+
+            var app = Build(options, database, signingKey);
+            await app.StartAsync(ct).ConfigureAwait(false);
+            return new RunningBackend(app, database, ListeningAddress(app));
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(BackendOptions options, Database database, byte[] signingKey)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(BackendServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            // No file watchers inside the game for a settings file it does not have.
+            Args = ["--hostBuilder:reloadConfigOnChange=false"],
+        });
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+        });
+        builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.MinimumLogLevel)
+            .AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        AddServices(builder.Services, options, database, signingKey);
+
+        var app = builder.Build();
+        app.Urls.Clear();
+        app.Urls.Add(options.ListenUrl);
+        app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok" }));
+        app.Services.GetRequiredService<AuthEndpoints>().Map(app);
+        app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
+        return app;
+    }
+
+    private static void AddServices(IServiceCollection services, BackendOptions options, Database database, byte[] signingKey)
+    {
+        if (!options.HandleShutdownSignals)
+        {
+            services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        }
+
+        services.AddSingleton(options);
+        services.AddSingleton(options.Clock);
+        services.AddSingleton(database);
+        services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton(new IdTokens(signingKey, options.Clock));
+        services.AddSingleton<AccountStore>();
+        services.AddSingleton<AuthService>();
+        services.AddSingleton<AuthEndpoints>();
+        services.AddSingleton<ProfileStore>();
+        services.AddSingleton<FunctionEndpoint>();
+        FunctionRegistry.AddHandlers(services);
+    }
+
+    private static byte[] DecodeSigningKey(string base64)
+    {
+        var key = Convert.FromBase64String(base64);
+        return key.Length >= MinSigningKeyBytes
+            ? key
+            : throw new ArgumentException($"The signing key must be at least {MinSigningKeyBytes} bytes.", nameof(base64));
+    }
+
+    private static Uri ListeningAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
+        var first = addresses.Addresses.First();
+        return new Uri(first.EndsWith('/') ? first : first + "/");
+    }
+}

@@ -1,0 +1,17 @@
+namespace Towers.Backend.Functions;
+
+/// <summary>
+/// A callable function. Adding one to the server is adding a class that implements this: the
+/// registry finds every implementation in this assembly at start-up.
+/// </summary>
+internal interface ICallableFunction
+{
+    /// <summary>The name the game calls, one of <see cref="FunctionCatalogue.Names"/>.</summary>
+    string Name { get; }
+
+    /// <summary>
+    /// Validates every argument before changing anything, and answers the <c>result</c> value
+    /// (anything System.Text.Json can write). Refusals leave as <see cref="FunctionException"/>.
+    /// </summary>
+    Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct);
+}

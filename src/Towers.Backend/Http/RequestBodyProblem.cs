@@ -1,0 +1,8 @@
+namespace Towers.Backend.Http;
+
+internal enum RequestBodyProblem
+{
+    None,
+    TooLarge,
+    NotJson,
+}

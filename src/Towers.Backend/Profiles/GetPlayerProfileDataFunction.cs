@@ -1,0 +1,17 @@
+using Towers.Backend.Functions;
+
+namespace Towers.Backend.Profiles;
+
+/// <summary>"getPlayerProfileData": the caller's profile, made with the initial values on the first call.</summary>
+internal sealed class GetPlayerProfileDataFunction(ProfileStore profiles) : ICallableFunction
+{
+    public string Name => "getPlayerProfileData";
+
+    public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
+    {
+        FunctionArguments.RequireNone(call.Data);
+        var row = await profiles.GetOrCreateAsync(call.CallerId, ct).ConfigureAwait(false)
+            ?? throw ProfileFunctions.NoAccount();
+        return ProfileDocument.From(row);
+    }
+}

@@ -1,0 +1,29 @@
+using Towers.Backend.Functions;
+
+namespace Towers.Backend.Profiles;
+
+/// <summary>One key a profile function takes: its form, its range (characters for text) and whether it may be left out.</summary>
+internal sealed record ProfileArgument(string Key, ArgumentForm Form, int Min, int Max, bool Optional = false)
+{
+    public static ProfileArgument Counter(string key, bool optional = false) =>
+        new(key, ArgumentForm.DecimalText, 0, int.MaxValue, optional);
+
+    /// <summary>Reads every listed key that is present (all non-optional ones must be) into changes of their fields.</summary>
+    public static List<ProfileChange> ReadAll(FunctionArguments arguments, IEnumerable<ProfileArgument> table)
+    {
+        var changes = new List<ProfileChange>();
+        foreach (var argument in table.Where(argument => !argument.Optional || arguments.Has(argument.Key)))
+        {
+            changes.Add(new ProfileChange(ProfileFields.ByKey(argument.Key), argument.Read(arguments)));
+        }
+
+        return changes;
+    }
+
+    private object Read(FunctionArguments arguments) => Form switch
+    {
+        ArgumentForm.Text => arguments.Text(Key, Min, Max),
+        ArgumentForm.Number => arguments.Number(Key, Min, Max),
+        _ => arguments.DecimalText(Key, Min, Max),
+    };
+}

@@ -1,0 +1,125 @@
+using Microsoft.Data.Sqlite;
+using Towers.Backend.Accounts;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Profiles;
+
+/// <summary>
+/// The profiles table. A profile is made on first touch (a fetch or a push), from the account it
+/// belongs to; an id without an account gets no profile, and the functions treat it as signed out.
+/// SQL text here is put together only from the column names of <see cref="ProfileFields"/>.
+/// </summary>
+internal sealed class ProfileStore
+{
+    private static readonly string SelectColumns = string.Join(", ", ProfileFields.Fetched.Select(field => field.Column));
+    private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = $id;";
+    private static readonly ProfileField[] InitialFields =
+        [.. ProfileFields.Fetched.Where(field => field.InitialValue is not null), ProfileFields.FcmToken];
+    private static readonly string InsertSql = BuildInsertSql();
+
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+
+    public ProfileStore(Database database, TimeProvider clock)
+    {
+        _database = database;
+        _clock = clock;
+    }
+
+    public async Task<object?[]?> GetOrCreateAsync(string localId, CancellationToken ct)
+    {
+        var row = await _database.ReadAsync(connection => ReadAsync(connection, null, localId, ct), ct).ConfigureAwait(false);
+        return row ?? await _database.WriteAsync(async (connection, transaction) =>
+        {
+            await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+            return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+        }, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Writes the changes in one statement and answers the profile as it now stands, or null when the
+    /// account does not exist. With <paramref name="accountDisplayName"/> the account is renamed in the
+    /// same transaction, so that the account and its profile never disagree about the name.
+    /// </summary>
+    public Task<object?[]?> UpdateAsync(
+        string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct, string? accountDisplayName = null) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            if (!await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false))
+            {
+                return null;
+            }
+
+            if (accountDisplayName is not null)
+            {
+                await AccountStore.SetDisplayNameAsync(connection, transaction, localId, accountDisplayName, ct).ConfigureAwait(false);
+            }
+
+            using var update = BuildUpdate(connection, transaction, localId, changes);
+            await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+        }, ct);
+
+    private SqliteCommand BuildUpdate(
+        SqliteConnection connection, SqliteTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes)
+    {
+        var assignments = changes.Select((change, i) => $"{change.Field.Column} = $v{i}");
+        var command = SqlCommands.Create(
+            connection,
+            $"UPDATE profiles SET {string.Join(", ", assignments)}, updated_at = $now WHERE local_id = $id RETURNING {SelectColumns};",
+            transaction,
+            ("$id", localId),
+            ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+        for (var i = 0; i < changes.Count; i++)
+        {
+            command.Parameters.AddWithValue($"$v{i}", changes[i].Value);
+        }
+
+        return command;
+    }
+
+    /// <summary>True when the profile exists afterwards, that is, when the account exists.</summary>
+    private async Task<bool> CreateIfMissingAsync(SqliteConnection connection, SqliteTransaction transaction, string localId, CancellationToken ct)
+    {
+        using var insert = SqlCommands.Create(
+            connection, InsertSql, transaction, ("$id", localId), ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+        for (var i = 0; i < InitialFields.Length; i++)
+        {
+            insert.Parameters.AddWithValue($"$i{i}", InitialFields[i].InitialValue);
+        }
+
+        await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        using var exists = SqlCommands.Create(connection, "SELECT 1 FROM profiles WHERE local_id = $id;", transaction, ("$id", localId));
+        return await exists.ExecuteScalarAsync(ct).ConfigureAwait(false) is not null;
+    }
+
+    private static async Task<object?[]?> ReadAsync(
+        SqliteConnection connection, SqliteTransaction? transaction, string localId, CancellationToken ct)
+    {
+        using var select = SqlCommands.Create(connection, SelectSql, transaction, ("$id", localId));
+        await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+    }
+
+    private static object?[] ReadRow(SqliteDataReader reader)
+    {
+        var row = new object?[ProfileFields.Fetched.Count];
+        for (var i = 0; i < row.Length; i++)
+        {
+            row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+        }
+
+        return row;
+    }
+
+    private static string BuildInsertSql()
+    {
+        var columns = string.Join(", ", InitialFields.Select(field => field.Column));
+        var values = string.Join(", ", InitialFields.Select((_, i) => $"$i{i}"));
+        return $"""
+            INSERT INTO profiles (local_id, player_uid, display_name, {columns}, updated_at)
+            SELECT local_id, local_id, display_name, {values}, $now FROM accounts WHERE local_id = $id
+            ON CONFLICT (local_id) DO NOTHING;
+            """;
+    }
+}

@@ -1,0 +1,67 @@
+using Microsoft.Data.Sqlite;
+
+namespace Towers.Backend.Storage;
+
+/// <summary>
+/// The one SQLite file behind the server. Readers open pooled connections freely (WAL lets them run
+/// beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/>, so that a burst of
+/// profile pushes queues here instead of spinning on SQLITE_BUSY.
+/// </summary>
+internal sealed class Database : IDisposable
+{
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+
+    public Database(string path)
+    {
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        using var pragmas = connection.CreateCommand();
+        // WAL is a property of the file and sticks once set; these two are per connection.
+        pragmas.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+        await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        return connection;
+    }
+
+    public async Task<T> ReadAsync<T>(Func<SqliteConnection, Task<T>> read, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        return await read(connection).ConfigureAwait(false);
+    }
+
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> write, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+            await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+            var result = await write(connection, transaction).ConfigureAwait(false);
+            await transaction.CommitAsync(ct).ConfigureAwait(false);
+            return result;
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public void Dispose()
+    {
+        _writeGate.Dispose();
+        // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
+        // which blocks a restart on the same file in the same process and deleting it afterwards.
+        SqliteConnection.ClearAllPools();
+    }
+}
