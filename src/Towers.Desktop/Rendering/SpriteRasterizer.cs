@@ -1,0 +1,51 @@
+using SkiaSharp;
+using Towers.Engine.Drawing;
+
+namespace Towers.Desktop.Rendering;
+
+/// <summary>Turns a sprite recipe into pixels for texture upload.</summary>
+public static class SpriteRasterizer
+{
+    public static RasterImage Rasterize(Sprite sprite, float pixelsPerWorldUnit)
+    {
+        if (sprite.Recipe is null || sprite.WorldWidth <= 0 || sprite.WorldHeight <= 0)
+            return new RasterImage(1, 1, new byte[4]);
+
+        var width = Math.Max(1, (int)MathF.Ceiling(sprite.WorldWidth * pixelsPerWorldUnit));
+        var height = Math.Max(1, (int)MathF.Ceiling(sprite.WorldHeight * pixelsPerWorldUnit));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var sk = new SKCanvas(bitmap))
+        {
+            sk.Clear(SKColors.Transparent);
+            Draw(sk, sprite, pixelsPerWorldUnit / Sprite.DesignUnitsPerWorldUnit);
+        }
+
+        var rgba = new byte[width * height * 4];
+        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), rgba, 0, rgba.Length);
+        Unpremultiply(rgba);
+        return new RasterImage(width, height, rgba);
+    }
+
+    /// <summary>Runs the recipe on <paramref name="target"/> at its current matrix, clipped to the sprite's box.</summary>
+    internal static void Draw(SKCanvas target, Sprite sprite, float pixelsPerDesignUnit)
+    {
+        if (sprite.Recipe is null)
+            return;
+        target.Save();
+        target.ClipRect(new SKRect(0, 0, sprite.DesignWidth * pixelsPerDesignUnit, sprite.DesignHeight * pixelsPerDesignUnit));
+        sprite.Recipe(new SkiaCanvas(target, pixelsPerDesignUnit, sprite.DesignWidth, sprite.DesignHeight));
+        target.Restore();
+    }
+
+    private static void Unpremultiply(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a is 0 or 255)
+                continue;
+            for (var k = 0; k < 3; k++)
+                rgba[i + k] = (byte)Math.Min(255, (rgba[i + k] * 255 + a / 2) / a);
+        }
+    }
+}
