@@ -15,7 +15,8 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public Transform Transform => GameObject.Transform;
-    internal long CreationOrder { get; set; }
+    /// <summary>When the component joined the scene; ties in drawing order go to the later one.</summary>
+    public long CreationOrder { get; internal set; }
     internal bool Started { get; set; }
     internal bool Awoken { get; set; }
 
@@ -38,8 +39,11 @@ public abstract class Component
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void OnTap() { }
+    protected virtual void Update() { }
+    protected virtual void OnTap() { }
+
+    internal void InvokeUpdate() => Update();
+    internal void InvokeTap() => OnTap();
     protected virtual void OnDestroy() { }
 
     /// <summary>True when the subclass overrides <see cref="Update"/>; the frame loop skips the rest.</summary>

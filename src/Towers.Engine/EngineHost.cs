@@ -4,6 +4,8 @@ namespace Towers.Engine;
 /// Drives frames. One frame, in order: hand-overs queued by worker threads; Start of new
 /// components; Update of every active component in creation order; taps to the topmost enabled
 /// tap area under the pointer; deferred destroys; a pending scene load; preference flush.
+/// Components created by an Update or a tap start within the same frame, so the window never
+/// shows an object that has not run its Start.
 /// The desktop program calls <see cref="Frame"/> once per window frame; tests use <see cref="HeadlessHost"/>.
 /// </summary>
 public class EngineHost : IDisposable
@@ -64,7 +66,9 @@ public class EngineHost : IDisposable
         while (w.HandOvers.TryDequeue(out var handOver)) Guard(handOver);
         RunStarts();
         RunUpdates();
+        RunStarts();
         w.Taps.Deliver(w);
+        RunStarts();
         RunDestroys();
         ApplySceneLoad();
         w.Input.EndFrame();
@@ -82,6 +86,7 @@ public class EngineHost : IDisposable
     private void RunStarts()
     {
         var pending = _world.PendingStart;
+        if (pending.Count == 0) return;
         // Starts may create further components; those start in this same pass, before any Update.
         for (var i = 0; i < pending.Count; i++)
         {
@@ -137,7 +142,7 @@ public class EngineHost : IDisposable
 
     private void GuardUpdate(Component c)
     {
-        try { c.Update(); }
+        try { c.InvokeUpdate(); }
         catch (Exception e) when (!_world.ThrowOnError)
         {
             Log.Error($"{c.GetType().Name}.Update on '{c.GameObject.Name}' failed: {e}");

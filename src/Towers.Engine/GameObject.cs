@@ -33,7 +33,8 @@ public sealed class GameObject
     internal bool DestroyRequested { get; private set; }
     internal bool Persistent { get; private set; }
     internal long CreationOrder { get; private set; }
-    internal bool IsLive => _live && !IsDestroyed;
+    /// <summary>Part of the running scene (neither a template nor destroyed).</summary>
+    public bool IsLive => _live && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => _components;
 

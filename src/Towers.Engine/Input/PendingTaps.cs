@@ -19,7 +19,7 @@ internal sealed class PendingTaps
             if (hit is null) continue;
             var components = hit.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i].IsActiveAndEnabled) components[i].OnTap();
+                if (components[i].IsActiveAndEnabled) components[i].InvokeTap();
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class TextInput : Component
 
     protected override void Start() => Refresh();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsFocused)
         {

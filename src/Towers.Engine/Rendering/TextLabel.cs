@@ -3,8 +3,9 @@ using Towers.Engine.Drawing;
 namespace Towers.Engine;
 
 /// <summary>
-/// A line (or lines, split at '\n') of text at the object's place. <see cref="FontSize"/> is the
-/// line height in world units; <see cref="MaxWidth"/>, when set, shrinks the text to fit.
+/// A line (or lines, split at '\n') of text at the object's place: the block is centred vertically
+/// on the object and aligned horizontally by <see cref="Align"/>. <see cref="FontSize"/> is the line
+/// height in world units; <see cref="MaxWidth"/>, when set, shrinks the text to fit.
 /// </summary>
 public sealed class TextLabel : Component, IRenderable
 {

@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Towers.Desktop.Audio;
+using Towers.Desktop.Platform;
+using Towers.Desktop.Rendering;
+using Towers.Engine;
+using Towers.Game.Scenes;
+
+namespace Towers.Desktop;
+
+/// <summary>
+/// The native window and its loop. The game logic runs every tick (60 a second); the window is
+/// only redrawn when something visible changed, so an idle table costs next to nothing.
+/// </summary>
+public static class GameWindow
+{
+    private const double TickSeconds = 1.0 / 60.0;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    ];
+
+    public static int Run(DesktopOptions options)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("towers: no display found (DISPLAY is not set); start it from a desktop session or under xvfb-run");
+            return 2;
+        }
+        Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
+        Directory.CreateDirectory(options.DataDirectory);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Towers");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("towers: the window could not be opened on this display");
+            return 2;
+        }
+        Raylib.SetWindowMinSize(480, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        using var audio = OpenAudio();
+        var device = new DesktopDevice();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Preferences = new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")),
+            Device = device,
+            Audio = (IAudioOutput?)audio ?? NullAudioOutput.Instance,
+            Seed = options.Seed,
+            ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        });
+        GameScenes.RegisterAll();
+        host.LoadFirstScene(options.FirstScene);
+
+        using var renderer = new SceneRenderer(host);
+        if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
+        var exit = Loop(host, renderer, audio, device, options);
+        if (audio is not null) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    private static RaylibAudioOutput? OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
+        Log.Info("no sound device: the game plays silently");
+        return null;
+    }
+
+    private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options)
+    {
+        var drawnVersion = -1L;
+        var wasFocused = true;
+        var playTime = 0.0;
+        var last = Raylib.GetTime();
+        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        {
+            var now = Raylib.GetTime();
+            var dt = (float)Math.Min(now - last, 0.1);
+            last = now;
+            ForwardInput(host);
+            host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            host.Frame(dt);
+            audio?.Update();
+            playTime += dt;
+
+            var focused = Raylib.IsWindowFocused();
+            var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
+            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                drawnVersion = host.RenderVersion;
+                wasFocused = focused;
+                if (screenshotDue) return 0;
+            }
+            else Raylib.PollInputEvents();
+
+            var rest = TickSeconds - (Raylib.GetTime() - now);
+            if (rest > 0) Raylib.WaitTime(rest);
+        }
+        return 0;
+    }
+
+    private static void ForwardInput(EngineHost host)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) host.QueueClick(Raylib.GetMouseX(), Raylib.GetMouseY());
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            host.TypeText(char.ConvertFromUtf32(c));
+        foreach (var (raylibKey, gameKey) in Keys)
+            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) host.PressKey(gameKey);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Log.Info($"screenshot saved to {full}");
+    }
+}

@@ -1,0 +1,45 @@
+using Towers.Engine;
+using Towers.Game.Progress;
+using Towers.Game.Promotion;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+
+namespace Towers.Game.Menus;
+
+/// <summary>Starts a game: resets the round state, counts the game and loads the table a tenth of a second later.</summary>
+public sealed class MainMenu : Component
+{
+    public bool launchNormalGame;
+    public float launchTimer = 0.1f;
+
+    public void PlayGame()
+    {
+        FindObjectOfType<StatisticsControlScript>()?.SetGamesPlayed();
+        StaticValues.CurrentScore = 0;
+        StaticValues.CurrentRoundComplete = false;
+        StaticValues.RoundNumber = 1;
+        PlayerProfile.GamesPlayed++;
+        StaticValues.NumberOfJokerCards = 0;
+        if (StaticValues.GameType == StaticValues.NormalMode) ShowPromotion();
+        launchNormalGame = true;
+    }
+
+    /// <summary>The interstitial moment: the promotion screen when the scene has one, else the ad front's no-op.</summary>
+    public static void ShowPromotion()
+    {
+        if (FindObjectOfType<AdPromotionScreenControl>() is { } promotion) promotion.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+        else AdUnitControl.instance?.ShowInterstitialVideo();
+    }
+
+    public void OpenTournamentsScene() => SceneManager.LoadScene(SceneNames.Tournaments);
+
+    protected override void Update()
+    {
+        if (!launchNormalGame) return;
+        launchTimer -= Time.DeltaTime;
+        if (launchTimer > 0) return;
+        launchNormalGame = false;
+        launchTimer = 0.1f;
+        SceneManager.LoadScene(SceneNames.GameScene);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Towers.Game.Platform;
+
+/// <summary>Secret storage for the player's password: the desktop's keyring or an owner-only encrypted file.</summary>
+public interface ICredentialStore
+{
+    /// <summary>The stored secret, or null when there is none (or it cannot be read).</summary>
+    string? Get(string entry);
+
+    void Set(string entry, string secret);
+
+    void Delete(string entry);
+}

@@ -1,0 +1,39 @@
+using Towers.Engine;
+using Towers.Game.Online;
+
+namespace Towers.Game.Promotion;
+
+/// <summary>The promotion screen: shown for the remotely set number of seconds, then hidden again.</summary>
+public sealed class AdPromotionScreenControl : Component
+{
+    public const string Interstitial = "interstitial";
+    public const string Rewarded = "rewarded";
+
+    public float promotionTimer = -1f;
+    public GameObject? AdPromotionScreen;
+    public string AdVideoType = "";
+
+    public void ActivatePromotionScreen(string adType)
+    {
+        AdVideoType = adType;
+        promotionTimer = AdminDataSetAccess.AdsScreenDurationTime;
+        AdPromotionScreen?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (promotionTimer < 0) return;
+        promotionTimer -= Time.DeltaTime;
+        if (promotionTimer > 0) return;
+        promotionTimer = -1f;
+        DeactivatePromotionScreen();
+    }
+
+    public void DeactivatePromotionScreen()
+    {
+        AdPromotionScreen?.SetActive(false);
+        if (AdUnitControl.instance is not { } ads) return;
+        if (AdVideoType == Interstitial) ads.ShowInterstitialVideo();
+        else ads.ShowRewardedVideo();
+    }
+}

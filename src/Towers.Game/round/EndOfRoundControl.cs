@@ -1,0 +1,148 @@
+using Towers.Engine;
+using Towers.Game.Menus;
+using Towers.Game.Progress;
+using Towers.Game.Promotion;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+using Towers.Game.Versus;
+
+namespace Towers.Game.Round;
+
+/// <summary>
+/// Takes the end of a round from any of its three conditions, opens the round-complete panel one
+/// second later and books the round then: statistics, coins and, after the last round, the
+/// end-of-game updates.
+/// </summary>
+public sealed class EndOfRoundControl : Component
+{
+    public const string AllTowersComplete = "All Towers Complete";
+    public const string TimeHasExpired = "Time Has Expired";
+    public const string NoMovesLeftCondition = "No Moves Left";
+
+    public TextLabel? RoundTextMesh;
+    public GameObject? UIPanel;
+    public bool RoundHasEnded;
+    public string RoundEndedCondition = "";
+    public bool uiPanelOpen;
+    public float delayTimer = 1.0f;
+    public bool callInterstitial;
+    public float waitForInterstitial = 0.4f;
+
+    private GameAudio? _audio;
+    private ScoreControl? _score;
+    private CoinControl? _coins;
+    private StatisticsControlScript? _statistics;
+    private TimeControl? _timeControl;
+
+    protected override void Start()
+    {
+        _audio = FindObjectOfType<GameAudio>();
+        _score = FindObjectOfType<ScoreControl>();
+        _coins = FindObjectOfType<CoinControl>();
+        _statistics = FindObjectOfType<StatisticsControlScript>();
+        _timeControl = GameObject.GetComponent<TimeControl>() ?? FindObjectOfType<TimeControl>();
+        RoundTextMesh?.SetNumber(StaticValues.RoundNumber);
+    }
+
+    public void CallForEndOfRound(string condition)
+    {
+        if (!RoundHasEnded)
+        {
+            StaticValues.CurrentRoundComplete = true;
+            if (condition == AllTowersComplete)
+            {
+                _statistics?.SetTotalRoundsCleared();
+                if (_timeControl is not null)
+                {
+                    _timeControl.CalculateFastestRound();
+                    _statistics?.SetFastestRoundCompleted((int)_timeControl.fastestRoundTime);
+                }
+            }
+        }
+        RoundEndedCondition = condition;
+        RoundHasEnded = true;
+    }
+
+    protected override void Update()
+    {
+        if (RoundHasEnded && !uiPanelOpen)
+        {
+            delayTimer -= Time.DeltaTime;
+            if (delayTimer < 0)
+            {
+                uiPanelOpen = true;
+                OpenRateGamePanel();
+            }
+        }
+        if (uiPanelOpen && callInterstitial) CountDownToInterstitial();
+    }
+
+    private void CountDownToInterstitial()
+    {
+        waitForInterstitial -= Time.DeltaTime;
+        if (waitForInterstitial >= 0) return;
+        callInterstitial = false;
+        waitForInterstitial = 0.4f;
+        if (FindObjectOfType<AdUnitControl>() is not { } ads) return;
+        if (StaticValues.RoundNumber == 7) StaticValues.RewardId_rewardVideo = "default";
+        if (FindObjectOfType<AdPromotionScreenControl>() is { } promotion) promotion.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+        else ads.ShowInterstitialVideo();
+    }
+
+    public void OpenRateGamePanel()
+    {
+        if (StaticValues.RoundNumber == 2 && SceneManager.FindObjectOfTypeIncludingInactive<RateGamePanel>() is { } rate)
+            rate.CheckIfGameRated();
+        else
+            OpenUIPanel();
+    }
+
+    public void OpenUIPanel()
+    {
+        _audio?.PlayRoundCompleteSound();
+        UIPanel?.SetActive(true);
+        var roundScore = _score?.CurrentRoundScore ?? 0;
+        _statistics?.SetBestRoundScore(roundScore);
+        _statistics?.SetTotalRoundsPlayed();
+        _coins?.AddRoundScoreCoins(roundScore);
+        _coins?.CalculateTotalCoins();
+        if (StaticValues.GameType == StaticValues.NormalMode)
+        {
+            if (StaticValues.RoundNumber == 10) EndOfGameUpdates();
+            if (StaticValues.RoundNumber == 7) callInterstitial = true;
+        }
+        else if (StaticValues.GameType == StaticValues.VersusMode && StaticValues.RoundNumber == 5)
+        {
+            EndOfGameUpdates();
+            VersusGameModeControl.VersusGameFinished = "true";
+        }
+    }
+
+    private void EndOfGameUpdates()
+    {
+        _statistics?.SetGamesCompleted();
+        StaticValues.CurrentScore = (_score?.CurrentRoundScore ?? 0) + (_score?.thisRoundScore ?? StaticValues.CurrentScore);
+        FindObjectOfType<HighscoreControl>()?.UpdateScoreList();
+        FindObjectOfType<PlayerProfile>()?.EndOfGameUpdates();
+    }
+
+    public void ReadyNextRound()
+    {
+        StaticValues.CurrentRoundComplete = false;
+        StaticValues.RoundNumber++;
+        StaticValues.CurrentScore = (_score?.CurrentRoundScore ?? 0) + (_score?.thisRoundScore ?? 0);
+        if (StaticValues.RoundNumber > 10)
+        {
+            StaticValues.RoundNumber = 1;
+            StaticValues.CurrentScore = 0;
+            StaticValues.TotalCoins = 0;
+        }
+        SceneManager.LoadScene(StaticValues.RoundNumber == 1 ? SceneNames.MainMenu : SceneNames.GameScene);
+    }
+
+    public void ReplayCurrentRound()
+    {
+        StaticValues.RewardId_rewardVideo = "ReplayRound";
+        (FindObjectOfType<AdUnitControl>() ?? AdUnitControl.instance)?.HandleRewardVideoResult();
+    }
+}

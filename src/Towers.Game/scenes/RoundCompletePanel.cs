@@ -1,0 +1,60 @@
+using Towers.Engine;
+using Towers.Engine.Drawing;
+using Towers.Game.Art;
+using Towers.Game.Round;
+using static Towers.Game.Scenes.SceneKit;
+
+namespace Towers.Game.Scenes;
+
+/// <summary>The board that opens after a round: a framed panel over the dimmed table.</summary>
+public static class RoundCompletePanel
+{
+    public sealed record Parts(GameObject Root, TextLabel Coins);
+
+    private const RenderLayer Overlay = RenderLayer.Overlay;
+
+    public static Parts Build()
+    {
+        var root = new GameObject("RoundCompletePanel");
+        Shade("Shade", 100, root.Transform);
+        var board = Picture("Board", InterfaceArt.Panel(26f, 19f), 0, -0.3f, 101, root.Transform, Overlay);
+        var ribbon = Picture("Ribbon", InterfaceArt.PanelHeader(20f, 3.6f), 0, 9.2f, 102, board.Transform, Overlay);
+        var header = Label("HeaderText", "Round Complete", 0, 0.15f, 1.5f, Cream, 103, ribbon.Transform, Overlay, maxWidth: 16f, shadow: true);
+
+        Label("RoundScoreCaption", "ROUND SCORE", -6f, 5.2f, 0.8f, Gold, 103, board.Transform, Overlay);
+        var roundScore = Object("CurrentRoundScore", -6f, 3.6f, board.Transform);
+        Score(roundScore);
+        Label("TotalScoreCaption", "GAME SCORE", 6f, 5.2f, 0.8f, Gold, 103, board.Transform, Overlay);
+        var totalScore = Object("TotalScore", 6f, 3.6f, board.Transform);
+        Score(totalScore);
+
+        Picture("CoinIcon", InterfaceArt.CoinPopup(PopupKind.Move), -1.6f, 1.0f, 103, board.Transform, Overlay).Transform.LocalScale = new System.Numerics.Vector3(0.7f);
+        var coins = Label("CoinData_text", "0", -0.5f, 1.0f, 1.1f, Gold, 103, board.Transform, Overlay, align: TextAlign.Left);
+        Label("CoinsCaption", "coins", 1.6f, 1.0f, 0.8f, Cream, 103, board.Transform, Overlay, align: TextAlign.Left);
+
+        var message = Label("MotivationalMessage", "Keep up the good work!", 0, -1.6f, 1.05f, Cream, 103, board.Transform, Overlay, maxWidth: 23f);
+
+        var play = Button("PlayButton", InterfaceArt.Button(ButtonStyle.Blue, 9f, 2.8f), 5f, -5.6f, 103, board.Transform, "NEXT ROUND", 1.05f, Overlay);
+        play.AddComponent<NextRoundButton>();
+        var replayRed = Button("ReplayButton_red", InterfaceArt.Button(ButtonStyle.Red, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY", 1.05f, Overlay);
+        replayRed.AddComponent<NextRoundButton>().ReplayRound = true;
+        var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);
+        replayGreen.AddComponent<NextRoundButton>().ReplayRound = true;
+
+        var control = root.AddComponent<RoundCompletePanelControl>();
+        control.HeaderText = header;
+        control.MotivationalMessage = message;
+        control.PlayButtonText = play.GetComponentInChildren<TextLabel>();
+        control.CurrentRoundScore = roundScore;
+        control.TotalScore = totalScore;
+        control.PlayButton = play;
+        control.ReplayButton_red = replayRed;
+        control.ReplayButton_green = replayGreen;
+
+        root.SetActive(false);
+        return new Parts(root, coins);
+    }
+
+    private static void Score(GameObject holder) =>
+        Label(holder.Name + "Text", "0", 0, 0, 2.2f, Cream, 103, holder.Transform, Overlay, maxWidth: 11f, shadow: true);
+}

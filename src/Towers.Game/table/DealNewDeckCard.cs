@@ -1,0 +1,57 @@
+using Towers.Engine;
+using Towers.Game.Menus;
+
+namespace Towers.Game.Table;
+
+/// <summary>The stock's tap: a face-down card flies to slot 1 and becomes the new slot card on landing.</summary>
+public sealed class DealNewDeckCard : Component
+{
+    public GameObject? flyingCard;
+    public bool repositionCard;
+
+    private DeckOfCards? _deck;
+    private CardSlots? _slots;
+    private GameAudio? _audio;
+
+    protected override void Start()
+    {
+        _deck = FindObjectOfType<DeckOfCards>();
+        _slots = FindObjectOfType<CardSlots>();
+        _audio = FindObjectOfType<GameAudio>();
+    }
+
+    protected override void OnTap()
+    {
+        if (_deck is null || _slots is null) return;
+        if (!_slots.spawnComplete || _slots.CardAnimationInProgress || !_deck.HasCards) return;
+        _audio?.PlayCardTouchedSound();
+        _slots.CardAnimationInProgress = true;
+        var start = _deck.DeckSlot?.Transform.Position ?? Transform.Position;
+        flyingCard = GameObject.Instantiate(_deck.StockCardTemplate!, start);
+        var renderer = flyingCard.GetComponent<SpriteRenderer>()!;
+        renderer.SortingOrder = 35;
+        renderer.Sprite = _deck.Sprites?.cards_currentSkin[0];
+        repositionCard = true;
+    }
+
+    protected override void Update()
+    {
+        if (repositionCard) StartRepositioningDeckCard();
+    }
+
+    public void StartRepositioningDeckCard()
+    {
+        if (flyingCard is null || _slots?.CardSlot_1 is not { } slot) return;
+        var target = slot.Transform.Position;
+        if (System.Numerics.Vector3.Distance(flyingCard.Transform.Position, target) > 0.001f)
+        {
+            flyingCard.Transform.Position = CardLocation.MoveTowards(flyingCard.Transform.Position, target, CardLocation.GlideStep);
+            return;
+        }
+        _slots.CardAnimationInProgress = false;
+        flyingCard.Destroy();
+        flyingCard = null;
+        _slots.AddNewCard();
+        repositionCard = false;
+    }
+}

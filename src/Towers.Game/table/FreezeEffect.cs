@@ -1,0 +1,39 @@
+using Towers.Engine;
+using Towers.Engine.Drawing;
+using Towers.Game.Menus;
+using Towers.Game.Round;
+
+namespace Towers.Game.Table;
+
+/// <summary>The freeze control: animates when pressed and calls the timer's freeze hook; it costs nothing.</summary>
+public sealed class FreezeEffect : Component
+{
+    public TimeControl? timeControl;
+    public SpriteRenderer? ButtonSprite;
+    public Sprite? DefaultSprite;
+    public Sprite? OnPressSprite;
+    public bool isPressed;
+    public float pressedDuration = 0.1f;
+
+    private GameAudio? _audio;
+
+    protected override void Start()
+    {
+        timeControl = FindObjectOfType<TimeControl>();
+        _audio = FindObjectOfType<GameAudio>();
+    }
+
+    protected override void OnTap()
+    {
+        timeControl?.ActivateFreezeEffect();
+        isPressed = true;
+        _audio?.PlayButtonPressSound();
+    }
+
+    public void SetSpriteOnPress()
+    {
+        if (ButtonSprite is not null) ButtonSprite.Sprite = OnPressSprite;
+    }
+
+    protected override void Update() => PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+}

@@ -1,0 +1,35 @@
+using Towers.Engine;
+using Towers.Engine.Drawing;
+using Towers.Game.Menus;
+
+namespace Towers.Game.Table;
+
+/// <summary>The undo control, with a short pressed picture. Hidden in a hosted game.</summary>
+public sealed class UndoButton : Component
+{
+    public GameObject? UndoGroup;
+    public SpriteRenderer? ButtonSprite;
+    public Sprite? DefaultSprite;
+    public Sprite? OnPressSprite;
+    public bool isPressed;
+    public float pressedDuration = 0.1f;
+
+    private UndoMove? _undo;
+    private GameAudio? _audio;
+
+    protected override void Start()
+    {
+        _undo = FindObjectOfType<UndoMove>();
+        _audio = FindObjectOfType<GameAudio>();
+        if (StaticValues.HostedGame) UndoGroup?.SetActive(false);
+    }
+
+    protected override void OnTap()
+    {
+        _undo?.UndoLastMove();
+        isPressed = true;
+        _audio?.PlayButtonPressSound();
+    }
+
+    protected override void Update() => PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Towers.Engine;
+using Towers.Game.Round;
+
+namespace Towers.Game.Table;
+
+/// <summary>
+/// Takes back the latest play or draw, one step only, for coins from the game's pool: 20 for the
+/// first undo of a round, 10 more for each further one.
+/// </summary>
+public sealed class UndoMove : Component
+{
+    public const string MoveToSlot1 = "MoveToSlot1";
+    public const string MoveToSlot2 = "MoveToSlot2";
+    public const string NewCardFromDeck = "NewCardFromDeck";
+
+    /// <summary>Where the hidden copy of the latest played card waits, out of sight.</summary>
+    private static readonly Vector3 HiddenPlace = new(1000, 1000, 1000);
+
+    public int UndoMove_coinPrice = 20;
+    public int UndoMove_coinPriceIncrement = 10;
+    public string LastMoveType = "";
+    public int Slot1_OldCardNumber;
+    public int Slot2_OldCardNumber;
+    public int LastCardFromDeck;
+    public int LastSlotFromDeck;
+    public int OldCombo;
+    public bool UndoComboRestored;
+    public bool UndoMoveComboDone;
+    public GameObject? PreviousCard;
+
+    private CardSlots? _cardSlots;
+    private DeckOfCards? _deck;
+    private OpenCardsCheck? _openCards;
+    private ScoreControl? _score;
+
+    protected override void Start()
+    {
+        _cardSlots = FindObjectOfType<CardSlots>();
+        _deck = FindObjectOfType<DeckOfCards>();
+        _openCards = FindObjectOfType<OpenCardsCheck>();
+        _score = FindObjectOfType<ScoreControl>();
+        UndoMove_coinPrice = BackendData.UndoPriceAmount;
+        UndoMove_coinPriceIncrement = BackendData.IncremenAmount;
+    }
+
+    public void UndoLastMove()
+    {
+        if (StaticValues.TotalCoins < UndoMove_coinPrice) return;
+        switch (LastMoveType)
+        {
+            case MoveToSlot1: Log.Info(MoveToSlot1); UndoLastCardFromSlot1(); break;
+            case MoveToSlot2: Log.Info(MoveToSlot2); UndoLastCardFromSlot2(); break;
+            case NewCardFromDeck: Log.Info(NewCardFromDeck); UndoLastCardFromDeck(); break;
+            default: return;
+        }
+        StaticValues.TotalCoins -= UndoMove_coinPrice;
+        UndoMove_coinPrice += UndoMove_coinPriceIncrement;
+    }
+
+    public void SetLastCardFromDeck(int cardNumber, int slot)
+    {
+        LastCardFromDeck = cardNumber;
+        LastSlotFromDeck = slot;
+    }
+
+    public void SetOldValueForSlot1(int cardNumber) => Slot1_OldCardNumber = cardNumber;
+
+    public void SetOldValueForSlot2(int cardNumber) => Slot2_OldCardNumber = cardNumber;
+
+    public void UndoLastCardFromSlot1()
+    {
+        if (Slot1_OldCardNumber == 0 || _cardSlots is null) return;
+        if (LastSlotFromDeck == 2)
+        {
+            // The combo's third play had opened slot 2 from the stock: that card goes back too.
+            _cardSlots.UndoSlot2();
+            _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
+            _cardSlots.moveCounter--;
+        }
+        else _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
+        UndoMoveComboDone = true;
+        if (_cardSlots.moveCounter < 0) _cardSlots.moveCounter = 0;
+        _score?.UndoScore();
+        ReturnOldCardToPlayField();
+    }
+
+    public void UndoLastCardFromSlot2()
+    {
+        if (_cardSlots is null) return;
+        _cardSlots.AddNewMoveToSlot2(Slot2_OldCardNumber, true);
+        UndoMoveComboDone = true;
+        _cardSlots.moveCounter = Math.Max(_cardSlots.moveCounter - 1, 0);
+        _score?.UndoScore();
+        ReturnOldCardToPlayField();
+        LastMoveType = "";
+    }
+
+    public void UndoLastCardFromDeck()
+    {
+        if (Slot1_OldCardNumber == 0 || LastCardFromDeck == 0 || _cardSlots is null) return;
+        _deck?.ReturnLastCardToDeck(LastCardFromDeck);
+        LastCardFromDeck = 0;
+        _cardSlots.NewCardAdded = false;
+        _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
+        if (Slot2_OldCardNumber != 0) _cardSlots.AddNewMoveToSlot2(Slot2_OldCardNumber, true);
+        LastMoveType = "";
+        _cardSlots.moveCounter = OldCombo;
+        UndoComboRestored = true;
+    }
+
+    public void ReturnOldCardToPlayField()
+    {
+        if (PreviousCard?.GetComponent<CardLocation>() is { cardPosition: { } anchor })
+        {
+            var card = GameObject.Instantiate(PreviousCard, anchor.Transform.Position, PreviousCard.Transform.Parent);
+            var value = card.GetComponent<CardValue>()!;
+            _openCards?.AddOldCard(value.row, value.position);
+            value.ChangeSortingOrder();
+        }
+        LastMoveType = "";
+    }
+
+    public void SetDataForCardsInPlayField(GameObject card)
+    {
+        Destroy(PreviousCard);
+        PreviousCard = GameObject.Instantiate(card, card.Transform.Position, card.Transform.Parent);
+        PreviousCard.Transform.Position = HiddenPlace;
+    }
+}
