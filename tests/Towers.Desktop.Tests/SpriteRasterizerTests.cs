@@ -1,0 +1,45 @@
+using Towers.Desktop.Rendering;
+using Towers.Engine.Drawing;
+
+namespace Towers.Desktop.Tests;
+
+public sealed class SpriteRasterizerTests
+{
+    [Theory]
+    [InlineData(3.6f, 5f, 24f, 87, 120)]
+    [InlineData(2f, 1f, 10f, 20, 10)]
+    [InlineData(0.01f, 0.01f, 10f, 1, 1)]
+    public void SizeIsTheWorldSizeTimesPixelsPerUnitRoundedUp(float w, float h, float ppu, int expectedW, int expectedH)
+    {
+        var image = SpriteRasterizer.Rasterize(new Sprite("box", w, h, c => c.FillCircle(1, 1, 1, Color.White)), ppu);
+
+        Assert.Equal((expectedW, expectedH), (image.Width, image.Height));
+        Assert.Equal(expectedW * expectedH * 4, image.Rgba.Length);
+    }
+
+    [Fact]
+    public void NothingToDrawGivesOneTransparentPixel()
+    {
+        foreach (var sprite in new[] { Sprite.Empty, new Sprite("blank", 2, 2, null) })
+        {
+            var image = SpriteRasterizer.Rasterize(sprite, 50);
+            Assert.Equal((1, 1), (image.Width, image.Height));
+            Assert.All(image.Rgba, b => Assert.Equal(0, b));
+        }
+    }
+
+    [Fact]
+    public void PixelsAreUnpremultipliedWithTheTopRowFirst()
+    {
+        // Translucent red over the top half only, in design units (100 per world unit).
+        var sprite = new Sprite("half", 1, 1, c => c.FillRoundRect(0, 0, 100, 50, 0, new Color(255, 0, 0, 128)));
+        var image = SpriteRasterizer.Rasterize(sprite, 10);
+
+        var top = image.Rgba.AsSpan(0, 4).ToArray();
+        var bottom = image.Rgba.AsSpan(image.Rgba.Length - 4, 4).ToArray();
+        Assert.InRange(top[0], 250, 255); // premultiplied would be about 128
+        Assert.Equal(0, top[1]);
+        Assert.InRange(top[3], 126, 130);
+        Assert.Equal(0, bottom[3]);
+    }
+}
