@@ -62,6 +62,7 @@ internal sealed class Database : IDisposable
         _writeGate.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
         // which blocks a restart on the same file in the same process and deleting it afterwards.
-        SqliteConnection.ClearAllPools();
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 }

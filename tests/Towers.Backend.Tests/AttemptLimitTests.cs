@@ -1,0 +1,51 @@
+using Towers.Backend.Tests.Support;
+
+namespace Towers.Backend.Tests;
+
+public sealed class AttemptLimitTests
+{
+    private static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
+
+    [Fact]
+    public async Task TooManyAttemptsFromOneAddressAre429WithRetryAfterUntilTheWindowPasses()
+    {
+        await using var server = await TestServer.StartAsync(options => options with { SignInLimitPerAddress = new AttemptLimit(3, Window) });
+        await server.SignUpAsync("eve@example.org");
+        for (var i = 0; i < 2; i++)
+        {
+            await server.Auth.SignInWithPasswordAsync(TestServer.NewEmail(), "whatever password");
+        }
+
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        using var response = await server.PostRawAsync(
+            "auth/signInWithPassword", $"{{\"email\":\"eve@example.org\",\"password\":\"{TestServer.Password}\"}}");
+        var signUp = await server.Auth.SignUpAsync(TestServer.NewEmail(), TestServer.Password);
+
+        Assert.Equal(429, (int)response.StatusCode);
+        Assert.Equal(TimeSpan.FromSeconds(40), response.Headers.RetryAfter?.Delta);
+        Assert.Contains("TOO_MANY_ATTEMPTS_TRY_LATER", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", signUp.Error?.Code);
+        Assert.Equal(TimeSpan.FromSeconds(40), signUp.Error?.RetryAfter);
+
+        server.Clock.Advance(TimeSpan.FromSeconds(40));
+        Assert.True((await server.Auth.SignInWithPasswordAsync("eve@example.org", TestServer.Password)).Succeeded);
+    }
+
+    [Fact]
+    public async Task TooManyAttemptsForOneEmailLockThatEmailOnly()
+    {
+        await using var server = await TestServer.StartAsync(options => options with { SignInLimitPerEmail = new AttemptLimit(3, Window) });
+        await server.SignUpAsync("fay@example.org");
+        var other = await server.SignUpAsync();
+        for (var i = 0; i < 2; i++)
+        {
+            await server.Auth.SignInWithPasswordAsync("FAY@example.org", "guessing " + i);
+        }
+
+        var rightPasswordTooLate = await server.Auth.SignInWithPasswordAsync("fay@example.org", TestServer.Password);
+        var otherPlayer = await server.Auth.SignInWithPasswordAsync(other.Email, TestServer.Password);
+
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", rightPasswordTooLate.Error?.Code);
+        Assert.True(otherPlayer.Succeeded);
+    }
+}
