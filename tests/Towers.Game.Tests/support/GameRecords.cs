@@ -1,0 +1,24 @@
+using Towers.Game.Online;
+using Towers.Game.Platform;
+using Towers.Game.Progress;
+using Towers.Game.Promotion;
+using Towers.Game.Table;
+using Towers.Game.Versus;
+
+namespace Towers.Game.Tests.Support;
+
+/// <summary>Puts every game-wide record back to its value at process start.</summary>
+public static class GameRecords
+{
+    public static void Reset()
+    {
+        StaticValues.ResetToInitialValues();
+        BackendData.ResetToInitialValues();
+        PlayerProfile.ResetToInitialValues();
+        AdminDataSetAccess.ResetToInitialValues();
+        VersusGameModeControl.ResetToInitialValues();
+        DefaultSkinControl.instance = null;
+        AdUnitControl.instance = null;
+        CredentialStorage.Current = new MemoryCredentialStore();
+    }
+}
