@@ -45,20 +45,25 @@ internal sealed class ProfileStore
         string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct, string? accountDisplayName = null) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            if (!await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false))
-            {
-                return null;
-            }
-
             if (accountDisplayName is not null)
             {
                 await AccountStore.SetDisplayNameAsync(connection, transaction, localId, accountDisplayName, ct).ConfigureAwait(false);
             }
 
-            using var update = BuildUpdate(connection, transaction, localId, changes);
-            await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
-            return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+            // Nearly every push finds its profile, so the update goes first and the row is made only when it is missing.
+            return await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
+                ?? (await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false)
+                    ? await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
+                    : null);
         }, ct);
+
+    private async Task<object?[]?> TryUpdateAsync(
+        SqliteConnection connection, SqliteTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+    {
+        using var update = BuildUpdate(connection, transaction, localId, changes);
+        await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+    }
 
     private SqliteCommand BuildUpdate(
         SqliteConnection connection, SqliteTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes)

@@ -4,13 +4,21 @@ namespace Towers.Backend.Storage;
 
 /// <summary>
 /// The one SQLite file behind the server. Readers open pooled connections freely (WAL lets them run
-/// beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/>, so that a burst of
-/// profile pushes queues here instead of spinning on SQLITE_BUSY.
+/// beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/> on one long-lived
+/// connection, so that a burst of profile pushes queues here instead of spinning on SQLITE_BUSY.
 /// </summary>
 internal sealed class Database : IDisposable
 {
+    /// <summary>
+    /// WAL is a property of the file and sticks once set; these are per connection. NORMAL keeps a
+    /// commit off the disk's flush (WAL still survives a crash of the process, losing at most the last
+    /// commits on a power cut), which is the trade a game's profile counters can take.
+    /// </summary>
+    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private SqliteConnection? _writer;
 
     public Database(string path)
     {
@@ -27,10 +35,6 @@ internal sealed class Database : IDisposable
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(ct).ConfigureAwait(false);
-        using var pragmas = connection.CreateCommand();
-        // WAL is a property of the file and sticks once set; these two are per connection.
-        pragmas.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-        await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         return connection;
     }
 
@@ -45,7 +49,7 @@ internal sealed class Database : IDisposable
         await _writeGate.WaitAsync(ct).ConfigureAwait(false);
         try
         {
-            await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+            var connection = _writer ??= await OpenWriterAsync(ct).ConfigureAwait(false);
             await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
             var result = await write(connection, transaction).ConfigureAwait(false);
             await transaction.CommitAsync(ct).ConfigureAwait(false);
@@ -59,10 +63,19 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
+        _writer?.Dispose();
         _writeGate.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
         // which blocks a restart on the same file in the same process and deleting it afterwards.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
+    {
+        var connection = await OpenAsync(ct).ConfigureAwait(false);
+        using var pragmas = SqlCommands.Create(connection, WriterPragmas);
+        await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        return connection;
     }
 }
