@@ -93,6 +93,40 @@ public abstract class GameTest : IDisposable
         Host.RunUntil(() => !Slots.PlayFieldCardAnimationInProgress, 2f, "the played card's flight");
     }
 
+    /// <summary>The field places in an order in which each is open once the ones before it are gone.</summary>
+    protected static readonly (int Row, int Index)[] ClearingOrder = BuildClearingOrder();
+
+    private static (int Row, int Index)[] BuildClearingOrder()
+    {
+        var order = new List<(int, int)>();
+        for (var i = 1; i <= 10; i++) order.Add((1, i));
+        for (var i = 1; i <= 9; i++) order.Add((2, i));
+        for (var i = 1; i <= 6; i++) order.Add((3, i));
+        for (var i = 1; i <= 3; i++) order.Add((4, i));
+        return [.. order];
+    }
+
+    /// <summary>
+    /// Lays slot 1 = a 7 and gives the field 8, 7, 8, 7 ... in clearing order, so every card can be
+    /// played in turn onto slot 1. <paramref name="suitBase"/> picks the suit (0 hearts, 13 spades, 26 diamonds, 39 clubs).
+    /// </summary>
+    protected void ArrangeChain(int suitBase = 0, int slotSuitBase = 0)
+    {
+        SetSlot(1, slotSuitBase + 7);
+        for (var p = 0; p < ClearingOrder.Length; p++)
+            SetCard(ClearingOrder[p].Row, ClearingOrder[p].Index, suitBase + (p % 2 == 0 ? 8 : 7));
+    }
+
+    /// <summary>Plays the first <paramref name="count"/> cards of the clearing order.</summary>
+    protected void PlayInOrder(int count, int from = 0)
+    {
+        for (var p = from; p < from + count; p++)
+        {
+            Host.Step();
+            Play(Card(ClearingOrder[p].Row, ClearingOrder[p].Index));
+        }
+    }
+
     protected void Draw()
     {
         Host.Tap(Host.FindObject("DeckSlot")!);
