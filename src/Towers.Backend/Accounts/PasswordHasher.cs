@@ -20,7 +20,7 @@ internal sealed class PasswordHasher
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
         _iterations = iterations;
-        // Made lazily in spirit: only its salt is random, the hash is never compared against anything real.
+        // Never matches anything: it exists so that an unknown address costs a real derivation.
         _decoy = new PasswordHash(new byte[HashBytes], RandomNumberGenerator.GetBytes(SaltBytes), iterations);
     }
 

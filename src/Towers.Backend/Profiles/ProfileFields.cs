@@ -34,6 +34,8 @@ internal static class ProfileFields
     /// <summary>Kept for the player's device but never sent back.</summary>
     public static readonly ProfileField FcmToken = new("fcmToken", "fcm_token", ProfileValueKind.Text, "");
 
-    public static ProfileField ByKey(string key) =>
-        key == FcmToken.Key ? FcmToken : Fetched.Single(field => field.Key == key);
+    private static readonly Dictionary<string, ProfileField> ByKeyTable =
+        Fetched.Append(FcmToken).ToDictionary(field => field.Key, StringComparer.Ordinal);
+
+    public static ProfileField ByKey(string key) => ByKeyTable[key];
 }
