@@ -1,0 +1,100 @@
+using Towers.Engine.Drawing;
+using Towers.Game.Round;
+using Towers.Game.Table;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Round;
+
+public sealed class TimerTests : GameTest
+{
+    [Theory]
+    [InlineData(1, 85f)]
+    [InlineData(5, 65f)]
+    [InlineData(10, 40f)]
+    public void Each_round_is_five_seconds_shorter(int round, float seconds)
+    {
+        LoadRound(round);
+        Host.RunUntil(() => Slots.spawnComplete, 2f);
+        Assert.Equal(seconds, Timer.roundLength);
+        Host.Step();
+        Assert.Equal(((int)seconds - 1).ToString(), Timer.TimeTextMesh!.Text);
+    }
+
+    [Theory]
+    [InlineData(11f, "green")]
+    [InlineData(10.5f, "orange")]
+    [InlineData(6f, "orange")]
+    [InlineData(5.5f, "red")]
+    public void The_label_turns_orange_at_exactly_ten_seconds_and_red_at_five(float before, string colour)
+    {
+        StartRound();
+        Timer.currentRoundTime = before;
+        Host.Step(0.5f);
+        var expected = colour switch { "green" => Timer.GreenLight, "orange" => Timer.OrangeLight, _ => Timer.RedLight };
+        Assert.Equal(expected, Timer.TimeTextMesh!.Color);
+    }
+
+    [Fact]
+    public void The_critical_number_shows_in_the_last_five_seconds_and_shrinks_within_each_second()
+    {
+        StartRound();
+        Timer.currentRoundTime = 6f;
+        Host.Step(0.5f);
+        Assert.Equal("", Timer.CriticalTimeText!.Text);
+        Host.Step(0.75f);
+        Assert.Equal("4", Timer.CriticalTimeText.Text);
+        Assert.Equal(0.75f * Timer.criticalTextWorldSize, Timer.CriticalTimeText.FontSize, 3);
+    }
+
+    [Fact]
+    public void Time_running_out_ends_the_round_once()
+    {
+        StartRound();
+        Timer.currentRoundTime = 0.01f;
+        Host.Step();
+        Assert.True(StaticValues.CurrentRoundComplete);
+        Assert.Equal(EndOfRoundControl.TimeHasExpired, RoundEnd.RoundEndedCondition);
+        var rounds = Host.Get<Towers.Game.Progress.StatisticsControlScript>();
+        Timer.pauseCountdown = false;
+        Host.RunFor(1.5f);
+        Assert.Equal(1, rounds.TotalRoundsPlayed);
+    }
+
+    [Fact]
+    public void A_held_countdown_resumes_where_it_stopped()
+    {
+        StartRound();
+        Timer.currentRoundTime = 30f;
+        Timer.pauseCountdown = true;
+        Host.RunFor(60f, 0.5f);
+        Timer.pauseCountdown = false;
+        Host.Step(0.25f);
+        Assert.Equal(29.75f, Timer.currentRoundTime);
+    }
+
+    [Fact]
+    public void Clearing_the_towers_stops_the_clock()
+    {
+        StartRound();
+        ArrangeChain();
+        SetStock(30, 31, 44);
+        PlayInOrder(28);
+        Host.Step();
+        var stopped = Timer.currentRoundTime;
+        Host.RunFor(1f);
+        Assert.Equal(stopped, Timer.currentRoundTime);
+        Assert.Equal(EndOfRoundControl.AllTowersComplete, RoundEnd.RoundEndedCondition);
+    }
+
+    [Fact]
+    public void The_freeze_control_changes_neither_the_clock_nor_the_coins()
+    {
+        StaticValues.TotalCoins = 40;
+        StartRound();
+        var before = Timer.currentRoundTime;
+        Host.Tap(Host.FindObject("FreezeButton")!);
+        Assert.Equal(before - 1f / 60f, Timer.currentRoundTime, 4);
+        Assert.Equal(40, StaticValues.TotalCoins);
+        Assert.Equal(new Color(255, 255, 255), Host.FindObject("FreezeButton")!.GetComponent<Towers.Engine.SpriteRenderer>()!.Tint);
+    }
+}
