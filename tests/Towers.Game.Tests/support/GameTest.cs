@@ -50,8 +50,10 @@ public abstract class GameTest : IDisposable
         Host.Step();
     }
 
+    /// <summary>The field card at a place (not undo's hidden copy, which keeps the name far off the table).</summary>
     protected GameObject Card(int row, int indexFromOne) =>
-        Host.FindObject($"Card_{row}_{indexFromOne}") ?? throw new InvalidOperationException($"no Card_{row}_{indexFromOne} on the field");
+        FieldCards().FirstOrDefault(c => c.Name == $"Card_{row}_{indexFromOne}")
+        ?? throw new InvalidOperationException($"no Card_{row}_{indexFromOne} on the field");
 
     protected IEnumerable<GameObject> FieldCards()
     {

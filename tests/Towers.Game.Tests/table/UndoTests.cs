@@ -1,0 +1,171 @@
+using Towers.Game.Table;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Table;
+
+public sealed class UndoTests : GameTest
+{
+    private void TapUndo() => Host.Tap(Host.FindObject("UndoButton")!);
+
+    private void Begin(int coins)
+    {
+        StaticValues.TotalCoins = coins;
+        StartRound();
+        ArrangeChain(slotSuitBase: 13);
+        SetStock(30, 31, 44);
+    }
+
+    [Fact]
+    public void Without_coins_every_undo_is_refused()
+    {
+        Begin(0);
+        PlayInOrder(1);
+        TapUndo();
+        Assert.Equal(8, Slots.cardSlot_1);
+        Assert.Equal(UndoMove.MoveToSlot1, Undo.LastMoveType);
+    }
+
+    [Fact]
+    public void Undoing_a_play_puts_the_card_back_open_and_the_old_slot_card_back()
+    {
+        Begin(25);
+        PlayInOrder(1);
+        TapUndo();
+        Host.Step();
+        Assert.Equal(20, Slots.cardSlot_1);
+        Assert.Equal(OpenCardsCheck.Open, OpenCards.StateAt(1, 0));
+        var back = Card(1, 1);
+        Assert.Equal(back.GetComponent<CardLocation>()!.cardPosition!.Transform.Position, back.Transform.Position);
+        Assert.True(back.GetComponent<Towers.Engine.TapArea>()!.Enabled);
+        Assert.Equal(5, StaticValues.TotalCoins);
+        Assert.Equal(0, Score.CurrentRoundScore);
+
+        PlayInOrder(1);
+        TapUndo();
+        Assert.Equal(8, Slots.cardSlot_1);
+        Assert.Equal(5, StaticValues.TotalCoins);
+    }
+
+    [Fact]
+    public void The_price_rises_by_ten_each_undo_and_starts_again_next_round()
+    {
+        Begin(200);
+        var prices = new List<int>();
+        for (var p = 0; p < 3; p++)
+        {
+            PlayInOrder(1);
+            var before = StaticValues.TotalCoins;
+            TapUndo();
+            prices.Add(before - StaticValues.TotalCoins);
+            Host.Step();
+        }
+        Assert.Equal([20, 30, 40], prices);
+        Towers.Engine.SceneManager.LoadScene(Towers.Game.Scenes.SceneNames.GameScene);
+        Host.Steps(2);
+        Assert.Equal(20, Undo.UndoMove_coinPrice);
+    }
+
+    [Fact]
+    public void A_second_undo_in_a_row_does_nothing_and_costs_nothing()
+    {
+        Begin(100);
+        PlayInOrder(2);
+        TapUndo();
+        TapUndo();
+        Assert.Equal(80, StaticValues.TotalCoins);
+        Assert.Equal(8, Slots.cardSlot_1);
+    }
+
+    [Fact]
+    public void A_wrong_move_leaves_the_play_before_it_to_be_undone()
+    {
+        Begin(100);
+        PlayInOrder(1);
+        SetCard(1, 5, 3);
+        Host.Tap(Card(1, 5));
+        TapUndo();
+        Assert.Equal(20, Slots.cardSlot_1);
+    }
+
+    [Fact]
+    public void Undoing_the_third_play_of_a_combo_returns_the_slot_2_card_to_the_stock()
+    {
+        Begin(100);
+        PlayInOrder(3);
+        Host.Step();
+        Assert.Equal(44, Slots.cardSlot_2);
+        TapUndo();
+        Host.Step();
+        Assert.Equal(0, Slots.cardSlot_2_NumericalValue);
+        Assert.Equal(44, Stock.CardsInDeck[Stock.lastSlotInDeck]);
+        Assert.Equal(2, Slots.moveCounter);
+    }
+
+    [Fact]
+    public void Undoing_a_play_onto_slot_1_keeps_the_combo_when_slot_2_was_not_just_dealt()
+    {
+        Begin(100);
+        PlayInOrder(2);
+        TapUndo();
+        Host.Step();
+        Assert.Equal(2, Slots.moveCounter);
+        Assert.Equal(8, Slots.cardSlot_1);
+    }
+
+    [Fact]
+    public void Undoing_a_play_onto_slot_2_lowers_the_combo_by_one()
+    {
+        Begin(100);
+        PlayInOrder(4);
+        SetCard(1, 5, 43);
+        Play(Card(1, 5));
+        Assert.Equal(43, Slots.cardSlot_2);
+        Assert.Equal(5, Slots.moveCounter);
+        TapUndo();
+        Assert.Equal(44, Slots.cardSlot_2);
+        Assert.Equal(4, Slots.moveCounter);
+    }
+
+    [Fact]
+    public void Undoing_a_draw_puts_the_card_back_and_restores_the_combo_without_a_reward_until_the_next_play()
+    {
+        Begin(100);
+        PlayInOrder(11);
+        Draw();
+        Host.Step();
+        Assert.False(Slots.comboCoins10Awarded);
+        var jokers = StaticValues.NumberOfJokerCards;
+        TapUndo();
+        Host.Step();
+        Assert.Equal(11, Slots.moveCounter);
+        Assert.Equal(31, Stock.CardsInDeck[Stock.lastSlotInDeck]);
+        Assert.Equal(jokers, StaticValues.NumberOfJokerCards);
+        Assert.True(Undo.UndoComboRestored);
+
+        PlayInOrder(1, from: 11);
+        Host.Step();
+        Assert.Equal(jokers + 1, StaticValues.NumberOfJokerCards);
+    }
+
+    [Fact]
+    public void A_joker_is_not_recorded_and_stays_spent()
+    {
+        Begin(100);
+        PlayInOrder(1);
+        Slots.GrantJoker();
+        Host.Step();
+        var joker = Towers.Engine.SceneManager.FindObjectOfType<JokerCardControl>()!;
+        Host.Tap(joker.GameObject);
+        TapUndo();
+        Assert.Equal(20, Slots.cardSlot_1);
+        Assert.Equal(0, StaticValues.NumberOfJokerCards);
+    }
+
+    [Fact]
+    public void The_undo_control_is_hidden_in_a_hosted_game()
+    {
+        StaticValues.HostedGame = true;
+        StartRound();
+        Assert.Null(Host.FindObject("UndoButton"));
+    }
+}
