@@ -1,1 +1,8 @@
+using BenchmarkDotNet.Running;
+using Towers.Bench.Backend;
+
+// "backend-load" runs the server load test; anything else goes to BenchmarkDotNet
+// (for example: --filter '*Frame*').
+if (args.Length > 0 && args[0] == "backend-load") return await BackendLoadBenchmark.RunAsync(args[1..]);
+BenchmarkSwitcher.FromAssembly(typeof(Towers.Bench.Table.FrameBenchmarks).Assembly).Run(args);
 return 0;

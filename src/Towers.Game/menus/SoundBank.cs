@@ -11,10 +11,16 @@ public static class SoundBank
 {
     public const int SampleRate = 22050;
 
+    private static readonly float[] ComboNotes = [659.25f, 830.61f, 987.77f];
+    private static readonly float[] TowerNotes = [523.25f, 659.25f, 783.99f, 1046.5f];
+    private static readonly float[] FanfareNotes = [392f, 523.25f, 659.25f, 783.99f, 1046.5f];
+    private static readonly float[][] Chords = [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]];
+    private static readonly float[] Melody = [659.25f, 587.33f, 523.25f, 587.33f, 523.25f, 440f, 392f, 440f, 440f, 523.25f, 587.33f, 523.25f, 587.33f, 493.88f, 392f, 493.88f];
+
     private static readonly Lazy<AudioClip> CardTouchClip = new(() => Render("cardTouch", 0.09f, CardSnap));
-    private static readonly Lazy<AudioClip> ComboClip = new(() => Render("combo", 0.45f, t => Arpeggio(t, [659.25f, 830.61f, 987.77f], 0.06f, 0.35f)));
-    private static readonly Lazy<AudioClip> TowerClearedClip = new(() => Render("towerCleared", 0.9f, t => Arpeggio(t, [523.25f, 659.25f, 783.99f, 1046.5f], 0.07f, 0.6f) + Sparkle(t)));
-    private static readonly Lazy<AudioClip> RoundCompleteClip = new(() => Render("roundComplete", 1.4f, t => Arpeggio(t, [392f, 523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.9f)));
+    private static readonly Lazy<AudioClip> ComboClip = new(() => Render("combo", 0.45f, t => Arpeggio(t, ComboNotes, 0.06f, 0.35f)));
+    private static readonly Lazy<AudioClip> TowerClearedClip = new(() => Render("towerCleared", 0.9f, t => Arpeggio(t, TowerNotes, 0.07f, 0.6f) + Sparkle(t)));
+    private static readonly Lazy<AudioClip> RoundCompleteClip = new(() => Render("roundComplete", 1.4f, t => Arpeggio(t, FanfareNotes, 0.11f, 0.9f)));
     private static readonly Lazy<AudioClip> ButtonPressClip = new(() => Render("buttonPress", 0.08f, t => Bell(t, 880f, 40f) * 0.5f + Bell(t, 1320f, 60f) * 0.25f));
     private static readonly Lazy<AudioClip> LockCardsClip = new(() => Render("lockCards", 0.25f, t => Bell(t, 140f, 18f) + Noise(t) * MathF.Exp(-t * 60f) * 0.3f));
     private static readonly Lazy<AudioClip> MusicClip = new(() => Render("music", 16f, MusicLoop));
@@ -75,17 +81,15 @@ public static class SoundBank
     /// <summary>Four bars of soft pads and a plucked melody over I-vi-IV-V in C, four seconds each.</summary>
     private static float MusicLoop(float t)
     {
-        float[][] chords = [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]];
-        float[] melody = [659.25f, 587.33f, 523.25f, 587.33f, 523.25f, 440f, 392f, 440f, 440f, 523.25f, 587.33f, 523.25f, 587.33f, 493.88f, 392f, 493.88f];
         var bar = Math.Min((int)(t / 4f), 3);
         var inBar = t - bar * 4f;
         var pad = 0f;
-        foreach (var f in chords[bar])
+        foreach (var f in Chords[bar])
             pad += MathF.Sin(2f * MathF.PI * f * t) * 0.5f + MathF.Sin(2f * MathF.PI * f * 1.003f * t) * 0.5f;
         var padEnvelope = MathF.Min(inBar * 2f, 1f) * MathF.Min((4f - inBar) * 2f, 1f);
-        var beat = Math.Min((int)(t / 1f), melody.Length - 1);
+        var beat = Math.Min((int)(t / 1f), Melody.Length - 1);
         var local = t - beat;
-        var pluck = Bell(local, melody[beat], 3.5f) * MathF.Min(local * 300f, 1f);
+        var pluck = Bell(local, Melody[beat], 3.5f) * MathF.Min(local * 300f, 1f);
         return pad * padEnvelope * 0.07f + pluck * 0.18f;
     }
 }

@@ -22,8 +22,11 @@ public sealed class TableBot(HeadlessHost host)
     /// <summary>Starts a normal game from the main menu and plays it to the end; returns the final score.</summary>
     public int PlayGame(int frameBudget = 1_000_000)
     {
-        if (SceneManager.ActiveSceneName != SceneNames.MainMenu) host.LoadFirstScene(SceneNames.MainMenu);
+        // A returning player: the one-time tutorial, notifications question and rate prompt are behind them.
         Preferences.SetString("FirstTimeTutorial", "false");
+        Preferences.SetInt("Notifications_firstTime", 1);
+        Preferences.SetInt("GameRated", 1);
+        if (SceneManager.ActiveSceneName != SceneNames.MainMenu) host.LoadFirstScene(SceneNames.MainMenu);
         Step();
         host.Tap(host.Get<PlayButton>().GameObject);
         var finalScore = 0;
@@ -38,12 +41,21 @@ public sealed class TableBot(HeadlessHost host)
                 RoundsPlayed++;
                 if (end.RoundEndedCondition == EndOfRoundControl.AllTowersComplete) RoundsCleared++;
                 finalScore = StaticValues.CurrentScore;
-                Press(host.FindObject("PlayButton")!);
+                Press(NextRoundButton());
                 continue;
             }
             Act();
         }
-        throw new TimeoutException($"the bot's game did not end within {frameBudget} frames");
+        throw new TimeoutException($"the bot's game did not end within {frameBudget} frames: scene {SceneManager.ActiveSceneName}, "
+            + $"round {StaticValues.RoundNumber}, {RoundsPlayed} rounds played, round over {StaticValues.CurrentRoundComplete}");
+    }
+
+    private readonly List<NextRoundButton> _buttons = [];
+
+    private GameObject NextRoundButton()
+    {
+        SceneManager.FindObjectsOfType(_buttons);
+        return _buttons.First(b => !b.ReplayRound).GameObject;
     }
 
     private void Act()
