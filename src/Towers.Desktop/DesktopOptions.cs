@@ -9,7 +9,13 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfterSeconds { get; init; } = 1f;
-    public string FirstScene { get; init; } = Game.Scenes.SceneNames.GameScene;
+    public string FirstScene { get; init; } = Game.Scenes.SceneNames.Splash;
+
+    /// <summary>When set, a picture of every scene is saved here shortly after it loads (docs and window tests).</summary>
+    public string? SceneShotsDirectory { get; init; }
+
+    /// <summary>The addresses file; by default the one installed beside the program.</summary>
+    public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 
     /// <summary>$XDG_DATA_HOME/towers, or ~/.local/share/towers.</summary>
     public static string DefaultDataDirectory()

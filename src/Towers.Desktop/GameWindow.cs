@@ -3,6 +3,8 @@ using Towers.Desktop.Audio;
 using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
 using Towers.Engine;
+using Towers.Game.Menus;
+using Towers.Game.Platform;
 using Towers.Game.Scenes;
 
 namespace Towers.Desktop;
@@ -44,7 +46,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        using var audio = OpenAudio();
+        var audio = OpenAudio();
         var device = new DesktopDevice();
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -54,13 +56,22 @@ public static class GameWindow
             Seed = options.Seed,
             ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         });
+        CredentialStorage.Current = CredentialStoreChooser.Choose(options.DataDirectory);
+        BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
+        GameLinks.Current = GameLinks.Load(options.SettingsFile);
         GameScenes.RegisterAll();
         host.LoadFirstScene(options.FirstScene);
 
-        using var renderer = new SceneRenderer(host);
+        var renderer = new SceneRenderer(host);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
         var exit = Loop(host, renderer, audio, device, options);
-        if (audio is not null) Raylib.CloseAudioDevice();
+        // Textures, fonts and sounds go back before their window and device close.
+        renderer.Dispose();
+        if (audio is not null)
+        {
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
         return exit;
     }
@@ -75,6 +86,7 @@ public static class GameWindow
 
     private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options)
     {
+        var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
         var drawnVersion = -1L;
         var wasFocused = true;
         var playTime = 0.0;
@@ -92,11 +104,13 @@ public static class GameWindow
 
             var focused = Raylib.IsWindowFocused();
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
-            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue)
+            var sceneShot = shots?.Due(SceneManager.ActiveSceneName, dt);
+            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null)
             {
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
+                if (sceneShot is not null) SaveScreenshot(sceneShot);
                 Raylib.EndDrawing();
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;
@@ -119,7 +133,7 @@ public static class GameWindow
             if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) host.PressKey(gameKey);
     }
 
-    private static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

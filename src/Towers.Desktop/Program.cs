@@ -8,11 +8,14 @@ var width = new Option<int>("--width") { Description = "Window width in pixels",
 var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the window's picture to this PNG file and exit" };
 var screenshotAfter = new Option<float>("--screenshot-after") { Description = "Seconds of play before the screenshot", DefaultValueFactory = _ => 1f };
+var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the splash screen (Splash, MainMenu, Tutorial, GameScene, Statistics, Highscores, Tournaments)" };
+var sceneShots = new Option<string?>("--scene-shots") { Description = "Save a PNG of every scene shortly after it opens into this folder" };
+var settings = new Option<string?>("--settings") { Description = "The settings file with the game's web addresses (default: towers.settings.json beside the program)" };
 var artSheet = new Option<string?>("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
 
 var root = new RootCommand("Towers: a card solitaire with three towers and two foundation slots")
 {
-    dataDir, seed, width, height, screenshot, screenshotAfter, artSheet,
+    dataDir, seed, width, height, screenshot, screenshotAfter, scene, sceneShots, settings, artSheet,
 };
 root.SetAction(parsed =>
 {
@@ -21,8 +24,18 @@ root.SetAction(parsed =>
         ArtSheet.Write(sheet);
         return 0;
     }
+    var firstScene = parsed.GetValue(scene);
+    if (firstScene is not null && !Towers.Desktop.SceneChoice.IsKnown(firstScene))
+    {
+        Console.Error.WriteLine($"towers: unknown scene '{firstScene}'; choose one of {string.Join(", ", Towers.Desktop.SceneChoice.Names)}");
+        return 2;
+    }
+    var defaults = new DesktopOptions { DataDirectory = "" };
     var options = new DesktopOptions
     {
+        FirstScene = firstScene ?? defaults.FirstScene,
+        SceneShotsDirectory = parsed.GetValue(sceneShots),
+        SettingsFile = parsed.GetValue(settings) ?? defaults.SettingsFile,
         DataDirectory = parsed.GetValue(dataDir) ?? DesktopOptions.DefaultDataDirectory(),
         Seed = parsed.GetValue(seed),
         Width = Math.Max(parsed.GetValue(width), 320),

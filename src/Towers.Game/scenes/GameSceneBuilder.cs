@@ -2,6 +2,7 @@ using System.Numerics;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Layout;
 using Towers.Game.Menus;
 using Towers.Game.Progress;
 using Towers.Game.Round;
@@ -26,14 +27,17 @@ public static class GameSceneBuilder
     public const float Slot2X = 2.6f;
     public const float StockFanStep = 0.3f;
 
+    /// <summary>Half the reference view's width: the right-hand controls keep their distance to that border.</summary>
+    private const float ViewHalfWidth = 26.6f;
+
     /// <summary>Row 3's places: each lies between the two row-2 places that cover it.</summary>
     private static readonly (int Left, int Right)[] Row3Cover = [(0, 1), (1, 2), (3, 4), (4, 5), (6, 7), (7, 8)];
 
     public static void Build(Scene scene)
     {
         Keepers.Ensure();
-        new GameObject("Main Camera").AddComponent<Camera>();
-        var background = Picture("Background", TableArt.Background(0), 0, 0, -100);
+        MenuKit.SceneCamera();
+        var background = MenuKit.Backdrop(TableArt.Background(0));
 
         var sound = new GameObject("GameAudio");
         sound.AddComponent<AudioSource>();
@@ -82,6 +86,7 @@ public static class GameSceneBuilder
         BuildSlots();
         BuildStock();
         BuildControls();
+        BuildPauseAndPrompts();
 
         var dealer = Object("Dealer", StockX, SlotRowY);
         var shuffle = dealer.AddComponent<ShuffleCards>();
@@ -187,7 +192,47 @@ public static class GameSceneBuilder
         freezeEffect.ButtonSprite = freeze.GetComponent<SpriteRenderer>();
         freezeEffect.DefaultSprite = InterfaceArt.IconButton(Icon.Freeze, 3.2f);
         freezeEffect.OnPressSprite = InterfaceArt.IconButton(Icon.Freeze, 3.2f, pressed: true);
-        Label("FreezeCaption", "FREEZE", 24.2f, SlotRowY - 1.5f, 0.7f, Cream, 10, shadow: true);
+        var freezeCaption = Label("FreezeCaption", "FREEZE", 24.2f, SlotRowY - 1.5f, 0.7f, Cream, 10, shadow: true);
+
+        // The controls stay at the right border however wide the window is.
+        MenuKit.Side(undoGroup, RepositionGameSceneElements.Right, ViewHalfWidth - 20.2f);
+        MenuKit.Side(freeze, RepositionGameSceneElements.Right, ViewHalfWidth - 24.2f);
+        MenuKit.Side(freezeCaption.GameObject, RepositionGameSceneElements.Right, ViewHalfWidth - 24.2f);
+    }
+
+    /// <summary>
+    /// The pause button in the top right corner with its settings panel (the clock stops while it
+    /// is open, and it leads back to the menu), and the one-time rate prompt of round 2.
+    /// </summary>
+    private static void BuildPauseAndPrompts()
+    {
+        var panel = SettingsPanelBuilder.BuildForGame(out _);
+        var pause = MenuKit.RoundButton("PauseButton", Icon.Settings, 2.6f, "", 0, 0, 55);
+        var opener = pause.AddComponent<OpenCloseTestSettingsPanel>();
+        opener.SettingsTestPanel = panel;
+        opener.OpenPanel = true;
+        MenuKit.Corner(pause.Transform.Parent!.GameObject, 1, 2.2f, 2.1f);
+        RatePrompt();
+    }
+
+    private static void RatePrompt()
+    {
+        var prompt = MenuKit.Panel("RateGame_panel", "ENJOYING TOWERS?", 28f, 16f, 250);
+        var board = prompt.Board;
+        for (var i = 0; i < 5; i++)
+            Picture($"RateStar{i}", InterfaceArt.CoinPopup(PopupKind.Tower), -5f + i * 2.5f, 3.2f, 262, board, RenderLayer.Overlay).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        MenuKit.Text("RateText", "If you like the game, a rating on its store page\nhelps other players find it.", 0, -0.4f, 1.0f, 262, board, RenderLayer.Overlay, maxWidth: 25f);
+        var rate = MenuKit.LabelledButton("RateButton", ButtonStyle.Green, 10.5f, 2.8f, Icon.Trophy, "RATE IT", 6f, -4.6f, 263, board, RenderLayer.Overlay);
+        rate.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.RateGame;
+        var later = MenuKit.LabelledButton("LaterButton", ButtonStyle.Grey, 10.5f, 2.8f, Icon.Close, "NOT NOW", -6f, -4.6f, 263, board, RenderLayer.Overlay);
+        later.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;
+        prompt.CloseButton.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;
+
+        var control = new GameObject("RateGame").AddComponent<RateGamePanel>();
+        control.RateGame_panel = prompt.Root;
+        control.AndroidURL = GameLinks.Current.StorePage;
+        control.IosURL = GameLinks.Current.IosStorePage;
+        prompt.Root.GetComponent<EscapeClosesPanel>()!.Close = control.ClosePanel;
     }
 
     private sealed record Hud(TextLabel Score, GameObject ScorePlate, TextLabel Round, TextLabel RoundSuffix, TextLabel Time, TextLabel CriticalTime);
@@ -204,9 +249,11 @@ public static class GameSceneBuilder
         var round = Label("RoundText", "1", -0.2f, -0.3f, 1.5f, Cream, 51, roundPlate.Transform, align: TextAlign.Right);
         var suffix = Label("RoundSuffix", "/10", -0.1f, -0.4f, 1.0f, new Color(255, 246, 222, 190), 51, roundPlate.Transform, align: TextAlign.Left);
 
-        var timePlate = Picture("TimePlate", InterfaceArt.Plate(8f, 3f), 19.5f, y, 50);
+        var timePlate = Picture("TimePlate", InterfaceArt.Plate(8f, 3f), 18.2f, y, 50);
         Label("TimeCaption", "TIME", 0, 0.72f, 0.62f, Gold, 51, timePlate.Transform);
         var time = Label("TimeText", "", 0, -0.3f, 1.5f, Cream, 51, timePlate.Transform);
+
+        foreach (var plate in new[] { scorePlate, roundPlate, timePlate }) MenuKit.Side(plate, RepositionGameSceneElements.Top, Camera.DefaultOrthographicSize - y);
 
         var critical = Label("CriticalTimeText", "", 0, 4.2f, 9f, new Color(255, 80, 70, 230), 70, shadow: true);
         return new Hud(score, scorePlate, round, suffix, time, critical);

@@ -1,31 +1,158 @@
+using System.Numerics;
 using Towers.Engine;
+using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Layout;
 using Towers.Game.Menus;
 using Towers.Game.Progress;
+using Towers.Game.Promotion;
+using static Towers.Game.Scenes.MenuKit;
 using static Towers.Game.Scenes.SceneKit;
 
 namespace Towers.Game.Scenes;
 
-/// <summary>"MainMenu": the title and the start button.</summary>
+/// <summary>
+/// "MainMenu": the title, the play and versus buttons, a row of round buttons for statistics, top
+/// scores, settings and the rules, the exit in the top right corner and the player's corner at the
+/// top left. Panels for the settings, the rules, versus and the one-time notifications question
+/// wait hidden above it.
+/// </summary>
 public static class MainMenuBuilder
 {
+    public static readonly Vector2 PlayButtonPosition = new(0, 0.6f);
+    public static readonly Vector2 SettingsButtonPosition = new(4.5f, -9.6f);
+    public const float BottomRowInset = 5.4f;
+
     public static void Build(Scene scene)
     {
         Keepers.Ensure();
-        new GameObject("Main Camera").AddComponent<Camera>();
-        Picture("Background", TableArt.Background(1), 0, 0, -100);
-        var sound = new GameObject("GameAudio");
-        sound.AddComponent<AudioSource>();
-        sound.AddComponent<GameAudio>();
-        var music = new GameObject("Music");
-        music.AddComponent<AudioSource>();
-        music.AddComponent<VolumeControl>();
+        SceneCamera();
+        Backdrop(InterfaceArt.MenuBackground);
+        SoundObjects();
         new GameObject("Statistics").AddComponent<StatisticsControlScript>();
         new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
         new GameObject("MainMenu").AddComponent<MainMenu>();
 
-        Picture("Logo", InterfaceArt.Logo, 0, 6.5f, 5);
-        var play = Button("PlayButton", InterfaceArt.Button(ButtonStyle.Green, 12f, 3.6f), 0, -4f, 10, caption: "PLAY", captionSize: 1.6f);
+        Picture("Rays", InterfaceArt.SplashRays, 0, 8f, -50).Transform.LocalScale = new Vector3(0.9f, 0.6f, 1);
+        Picture("Logo", InterfaceArt.Logo, 0, 8.2f, 5);
+        Label("Tagline", "Clear the three towers before the clock runs out", 0, 4.1f, 0.95f, Dim, 5, shadow: true);
+
+        var play = LabelledButton("PlayButton", ButtonStyle.Green, 15f, 4f, Icon.Play, "PLAY", PlayButtonPosition.X, PlayButtonPosition.Y, 10, captionSize: 1.9f);
         play.AddComponent<PlayButton>();
+        var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 15f, 3f, Icon.Versus, "VERSUS", 0, -3.4f, 10, captionSize: 1.3f);
+
+        var settings = SettingsPanelBuilder.BuildForMenu();
+        var howToPlay = HowToPlayPanel();
+        var versusPanel = VersusPanel();
+        versus.AddComponent<OpenOrCloseHowToPlay>().HowToPlay_Panel = versusPanel;
+        versus.GetComponent<OpenOrCloseHowToPlay>()!.open = true;
+
+        BottomRow(settings, howToPlay);
+        PlayerCorner();
+        var exit = Button("ExitButton", InterfaceArt.IconButton(Icon.Exit, 2.6f), 0, 0, 10);
+        exit.AddComponent<ExitGame>();
+        Corner(exit, 1, 2.0f, 2.0f);
+        NotificationsQuestion();
+        PromotionScreen();
+    }
+
+    private static void BottomRow(GameObject settings, GameObject howToPlay)
+    {
+        var row = Object("BottomRow", 0, -9.6f);
+        Side(row, RepositionGameSceneElements.Bottom, BottomRowInset);
+        var stats = RoundButton("StatisticsButton", Icon.Stats, 3.4f, "STATISTICS", -13.5f, 0, 10, row.Transform);
+        stats.AddComponent<OpenStatisticsScene>();
+        var scores = RoundButton("HighscoresButton", Icon.Trophy, 3.4f, "TOP SCORES", -4.5f, 0, 10, row.Transform);
+        scores.AddComponent<OpenHighscoreScene>();
+        var settingsButton = RoundButton("SettingsButton", Icon.Settings, 3.4f, "SETTINGS", SettingsButtonPosition.X, 0, 10, row.Transform);
+        settingsButton.AddComponent<OpenSettingsScene>().SettingsPanel = settings;
+        var rules = RoundButton("HowToPlayButton", Icon.Info, 3.4f, "HOW TO PLAY", 13.5f, 0, 10, row.Transform);
+        var open = rules.AddComponent<OpenOrCloseHowToPlay>();
+        open.HowToPlay_Panel = howToPlay;
+        open.open = true;
+    }
+
+    /// <summary>Where the signed-in player will show; until accounts arrive it greets a guest.</summary>
+    private static void PlayerCorner()
+    {
+        var plate = Picture("SignInCorner", InterfaceArt.Plate(11f, 3.2f), 0, 0, 10);
+        var avatar = Picture("GuestAvatar", AvatarArt.Avatars[0], -3.9f, 0, 11, plate.Transform);
+        var size = AvatarArt.Avatars[0].WorldHeight;
+        avatar.Transform.LocalScale = new Vector3(2.5f / size, 2.5f / size, 1);
+        Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
+        Label("GuestNote", "Accounts are coming soon", -2.2f, -0.6f, 0.56f, Dim, 11, plate.Transform, align: TextAlign.Left, maxWidth: 6.6f);
+        Corner(plate, 0, 6.3f, 2.2f);
+    }
+
+    private static GameObject HowToPlayPanel()
+    {
+        var panel = Panel("HowToPlay_Panel", "HOW TO PLAY", 40f, 23f, 320);
+        var close = panel.CloseButton.AddComponent<OpenOrCloseHowToPlay>();
+        close.HowToPlay_Panel = panel.Root;
+        var board = panel.Board;
+        string[] rules =
+        [
+            "Tap an open card that is one rank above or below a slot card. King and Ace fit each other.",
+            "Slot 1 comes first. After three plays in a row slot 2 opens with a card of its own.",
+            "Plays in a row build a combo that multiplies their points; the slot card's suit adds a bonus.",
+            "Combos of 10 and 20 earn a joker: lay it on slot 1 and any card fits it.",
+            "Stuck? Draw from the stock (the combo ends), or undo the last move for coins.",
+            "Clear all three towers before the clock runs out. Ten rounds make a game.",
+        ];
+        for (var i = 0; i < rules.Length; i++)
+        {
+            var y = 6.8f - i * 2.55f;
+            Picture($"RuleBullet{i}", InterfaceArt.CheckMark, -17.3f, y, 330, board, Overlay).Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
+            Text($"Rule{i}", rules[i], -16.2f, y, 0.9f, 330, board, Overlay, TextAlign.Left, maxWidth: 33f);
+        }
+        Text("RulesFooter", "The full tutorial opens the first time you play.", 0, -9.0f, 0.8f, 330, board, Overlay, colour: Gold);
+        return panel.Root;
+    }
+
+    private static GameObject VersusPanel()
+    {
+        var panel = Panel("Versus_Panel", "VERSUS", 30f, 19f, 320);
+        var close = panel.CloseButton.AddComponent<OpenOrCloseHowToPlay>();
+        close.HowToPlay_Panel = panel.Root;
+        var board = panel.Board;
+        Glyph("VersusIcon", Icon.Versus, 3.2f, 0, 4.6f, 330, board, Overlay);
+        Text("VersusText",
+            "Play five rounds against another player: each of you gets your own deal,\n" +
+            "and your running scores are swapped every few seconds.\n" +
+            "If nobody joins within a minute, our computer player takes the seat.",
+            0, 0.4f, 0.9f, 330, board, Overlay, maxWidth: 27f);
+        Text("VersusSoon", "The versus lobby opens in a coming update.", 0, -4.2f, 1.0f, 330, board, Overlay, colour: Gold);
+        var ok = LabelledButton("VersusOk", ButtonStyle.Green, 9f, 2.6f, Icon.Check, "OK", 0, -6.8f, 331, board, Overlay);
+        ok.AddComponent<OpenOrCloseHowToPlay>().HowToPlay_Panel = panel.Root;
+        return panel.Root;
+    }
+
+    private static void NotificationsQuestion()
+    {
+        var panel = Panel("NotificationsPanel", "STAY IN TOUCH?", 30f, 17f, 360);
+        var board = panel.Board;
+        Glyph("BellIcon", Icon.Info, 3f, 0, 3.8f, 370, board, Overlay);
+        Text("NotificationsText", "May we let you know when tournaments open\nand when a friend challenges you?", 0, -0.2f, 1.0f, 370, board, Overlay, maxWidth: 27f);
+        var yes = LabelledButton("NotificationsYes", ButtonStyle.Green, 10f, 2.8f, Icon.Check, "YES", 6f, -5f, 371, board, Overlay);
+        var no = LabelledButton("NotificationsNo", ButtonStyle.Grey, 10f, 2.8f, Icon.Close, "NO, THANKS", -6f, -5f, 371, board, Overlay);
+        foreach (var (button, answer) in new[] { (yes, "yes"), (no, "no"), (panel.CloseButton, "") })
+        {
+            var question = button.AddComponent<NotificationsInfoPanel>();
+            question.NotificationsPanel = panel.Root;
+            question.notifications = answer;
+        }
+        // It is asked once: shown here, and hidden again by its buttons when it was answered before.
+        panel.Root.SetActive(true);
+    }
+
+    /// <summary>The screen shown at a game's start for the remotely set time; a framed card of our own art.</summary>
+    private static void PromotionScreen()
+    {
+        var root = new GameObject("AdPromotionScreen");
+        Shade("PromotionShade", 400, root.Transform, alpha: 220);
+        Picture("PromotionLogo", InterfaceArt.Logo, 0, 2f, 401, root.Transform, Overlay);
+        Label("PromotionText", "Shuffling the deck...", 0, -4.5f, 1.2f, Cream, 401, root.Transform, Overlay, shadow: true);
+        root.SetActive(false);
+        new GameObject("AdPromotion").AddComponent<AdPromotionScreenControl>().AdPromotionScreen = root;
     }
 }

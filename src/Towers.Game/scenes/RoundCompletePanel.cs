@@ -1,6 +1,7 @@
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Menus;
 using Towers.Game.Round;
 using static Towers.Game.Scenes.SceneKit;
 
@@ -40,6 +41,10 @@ public static class RoundCompletePanel
         replayRed.AddComponent<NextRoundButton>().ReplayRound = true;
         var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);
         replayGreen.AddComponent<NextRoundButton>().ReplayRound = true;
+
+        // Leaving mid-game from the board: the game's round state is reset on the way out.
+        var home = Button("MenuButton", InterfaceArt.IconButton(Icon.Home, 2.4f), -11.6f, 8.0f, 104, board.Transform, layer: Overlay);
+        home.AddComponent<ReturnToMenuButton>();
 
         var control = root.AddComponent<RoundCompletePanelControl>();
         control.HeaderText = header;

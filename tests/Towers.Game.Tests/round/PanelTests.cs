@@ -87,6 +87,8 @@ public sealed class PanelTests : GameTest
     [Fact]
     public void Versus_rounds_offer_no_replay()
     {
+        // The one-time rate prompt would take round 2's end; this player has seen it.
+        Preferences.SetInt("GameRated", 1);
         StaticValues.GameType = StaticValues.VersusMode;
         StartRound(2, StaticValues.VersusMode);
         RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);

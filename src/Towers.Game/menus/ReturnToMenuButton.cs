@@ -1,0 +1,39 @@
+using Towers.Engine;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+
+namespace Towers.Game.Menus;
+
+/// <summary>Leaves the running game for the main menu a tenth of a second after the tap, or quits when <see cref="ExitGame"/> is set.</summary>
+public sealed class ReturnToMenuButton : Component
+{
+    public bool ExitGame;
+    public float exitTimer = 0.1f;
+    public bool prepareExit;
+
+    protected override void OnTap()
+    {
+        ButtonSound.Play();
+        if (ExitGame)
+        {
+            Device.Quit();
+            return;
+        }
+        StaticValues.RoundNumber = 1;
+        StaticValues.CurrentScore = 0;
+        StaticValues.CurrentRoundComplete = false;
+        MainMenu.ShowPromotion();
+        prepareExit = true;
+    }
+
+    protected override void Update()
+    {
+        if (!prepareExit) return;
+        exitTimer -= Time.DeltaTime;
+        if (exitTimer > 0) return;
+        // The analytics event of leaving a game goes here once analytics exist.
+        SceneManager.LoadScene(SceneNames.MainMenu);
+        exitTimer = 0.1f;
+        prepareExit = false;
+    }
+}

@@ -1,0 +1,65 @@
+using Towers.Engine;
+using Towers.Game.Menus;
+using Towers.Game.Table;
+
+namespace Towers.Game.Progress;
+
+/// <summary>
+/// The name that new top-ten entries carry. Each edit of the field takes effect for this run;
+/// confirming (Enter in the field, or a tap on this component's button) stores it.
+/// </summary>
+public sealed class DisplayNameControl : Component
+{
+    public const string Placeholder = "enter name";
+
+    public TextInput? NameInput;
+    public string Name = "";
+
+    protected override void Start()
+    {
+        if (NameInput is not null) NameInput.Submitted += OnSubmitted;
+        LoadNameFromPrefs();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NameInput is not null) NameInput.Submitted -= OnSubmitted;
+    }
+
+    protected override void Update()
+    {
+        if (NameInput is not null && NameInput.Text != Name) UpdateName();
+    }
+
+    protected override void OnTap()
+    {
+        ButtonSound.Play();
+        SaveNewName();
+    }
+
+    public void LoadNameFromPrefs()
+    {
+        Name = Preferences.GetString("DisplayName", "");
+        if (NameInput is not null) NameInput.Text = Name;
+        StaticValues.DisplayName = Name.Length == 0 ? Placeholder : Name;
+    }
+
+    public void UpdateName()
+    {
+        Name = NameInput?.Text ?? "";
+        StaticValues.DisplayName = Name;
+    }
+
+    public void SaveNewName()
+    {
+        Preferences.SetString("DisplayName", Name);
+        StaticValues.DisplayName = Name;
+        Log.Info("display name saved");
+    }
+
+    private void OnSubmitted(string text)
+    {
+        UpdateName();
+        SaveNewName();
+    }
+}
