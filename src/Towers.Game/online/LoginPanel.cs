@@ -1,0 +1,27 @@
+using Towers.Engine;
+using Towers.Game.Progress;
+
+namespace Towers.Game.Online;
+
+/// <summary>
+/// The login panel's e-mail and password fields and its two requests. Mind the names, which the
+/// rest of the game already uses: <see cref="LogInExistingUser"/> creates a new account and
+/// <see cref="SignUpNewUser"/> signs an existing one in; the buttons are labelled by what they do.
+/// </summary>
+public sealed class LoginPanel : Component
+{
+    public TextInput? Email;
+    public TextInput? Password;
+
+    public void LogInExistingUser() =>
+        FindObjectOfType<PlayerProfile>()?.SetUpLoginData(Email?.Text ?? "", Password?.Text ?? "", true);
+
+    public void SignUpNewUser() =>
+        FindObjectOfType<PlayerProfile>()?.SetUpLoginData(Email?.Text ?? "", Password?.Text ?? "", false);
+
+    public void ClosePanel()
+    {
+        if (FindObjectOfType<LoginProfileControl>() is { } corner) corner.TryToLogIn = false;
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,29 @@
+using Towers.Engine;
+
+namespace Towers.Game.Platform;
+
+/// <summary>
+/// Where the game finds its online services: the desktop host sets <see cref="Current"/> at start
+/// (through <see cref="OnlineServices"/>), tests set it to fakes. Without one the game is offline:
+/// the start-up check says so and every remote call fails quietly with a log line.
+/// </summary>
+public sealed class BackendConnection(IAuthenticationService authentication, IRemoteFunctions functions)
+{
+    public static BackendConnection? Current { get; set; }
+
+    public IAuthenticationService Authentication { get; } = authentication ?? throw new ArgumentNullException(nameof(authentication));
+
+    public IRemoteFunctions Functions { get; } = functions ?? throw new ArgumentNullException(nameof(functions));
+
+    /// <summary>The start-up check of the account service; unavailable when the game has no connection.</summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+        Current?.Authentication.CheckDependenciesAsync() ?? Task.FromResult(DependencyStatus.UnavailableMissing);
+
+    /// <summary>Calls a function through <see cref="Current"/>; see <see cref="IRemoteFunctions.CallAsync"/>.</summary>
+    public static Task<FunctionResult> CallFunctionAsync(string name, IReadOnlyDictionary<string, object?>? args = null)
+    {
+        if (Current is { } connection) return connection.Functions.CallAsync(name, args);
+        Log.Warning($"remote function {name} skipped: the game runs without a server");
+        return Task.FromResult(FunctionResult.Failure(FunctionResult.NetworkErrorStatus, "The game runs without a server."));
+    }
+}

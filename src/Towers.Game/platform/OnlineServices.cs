@@ -1,0 +1,88 @@
+using Towers.Engine;
+
+namespace Towers.Game.Platform;
+
+/// <summary>
+/// The online side of one run: our server (the game's own, started in-process, or a shared one
+/// given by address), one HTTP client, the account service and the remote functions, published as
+/// <see cref="BackendConnection.Current"/>. Starting never blocks the window: the embedded server
+/// comes up in the background and the first requests wait for it. If it cannot start, the game
+/// plays offline and every sign-in says why.
+/// </summary>
+public sealed class OnlineServices : IAsyncDisposable
+{
+    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly HttpClient _http;
+    private readonly Task<IAsyncDisposable?> _server;
+    private readonly ServerAuthenticationService _auth;
+
+    private OnlineServices(HttpClient http, Task<Uri?> address, Task<IAsyncDisposable?> server, MainThreadQueue frame,
+        ICredentialStore? credentials, TimeProvider? clock)
+    {
+        _http = http;
+        _server = server;
+        Address = address;
+        _auth = new ServerAuthenticationService(ClientAsync(address, a => new AuthServiceClient(http, a, clock)), frame, clock, credentials);
+        Connection = new BackendConnection(_auth, new ServerRemoteFunctions(ClientAsync(address, a => new RemoteFunctionsClient(http, a)), _auth));
+    }
+
+    /// <summary>The server's address once it is known; null when the game's own server did not start.</summary>
+    public Task<Uri?> Address { get; }
+
+    public BackendConnection Connection { get; }
+
+    /// <summary>
+    /// Starts the services on the frame thread's queue and publishes them. With <paramref name="backendAddress"/>
+    /// the game uses that server; without it, <paramref name="startEmbeddedServer"/> starts the game's own
+    /// and answers its address and the handle that stops it.
+    /// </summary>
+    public static OnlineServices Start(MainThreadQueue frame, Uri? backendAddress,
+        Func<Task<(Uri Address, IAsyncDisposable Server)>>? startEmbeddedServer,
+        ICredentialStore? credentials = null, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var http = new HttpClient { Timeout = RequestTimeout };
+        var embedded = backendAddress is null && startEmbeddedServer is not null ? StartEmbeddedAsync(startEmbeddedServer) : null;
+        var address = backendAddress is not null ? Task.FromResult<Uri?>(backendAddress) : AddressOf(embedded);
+        var server = embedded is null ? Task.FromResult<IAsyncDisposable?>(null) : ServerOf(embedded);
+        var services = new OnlineServices(http, address, server, frame, credentials, clock);
+        BackendConnection.Current = services.Connection;
+        Log.Info(backendAddress is not null ? $"online: using the server at {backendAddress}" : "online: starting the game's own server");
+        return services;
+    }
+
+    /// <summary>Ends requests in flight, stops the game's own server and withdraws the services.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (BackendConnection.Current == Connection) BackendConnection.Current = null;
+        _auth.Dispose();
+        if (await _server.ConfigureAwait(false) is { } server) await server.DisposeAsync().ConfigureAwait(false);
+        _http.Dispose();
+    }
+
+    private static async Task<(Uri Address, IAsyncDisposable Server)?> StartEmbeddedAsync(Func<Task<(Uri, IAsyncDisposable)>> start)
+    {
+        try
+        {
+            var started = await start().ConfigureAwait(false);
+            Log.Info($"online: the game's own server listens at {started.Item1}");
+            return started;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Net.Sockets.SocketException
+            or System.Data.Common.DbException or ArgumentException)
+        {
+            Log.Error($"online: the game's own server did not start ({e.GetType().Name}: {e.Message}); playing offline");
+            return null;
+        }
+    }
+
+    private static async Task<Uri?> AddressOf(Task<(Uri Address, IAsyncDisposable Server)?>? embedded) =>
+        embedded is null ? null : (await embedded.ConfigureAwait(false))?.Address;
+
+    private static async Task<IAsyncDisposable?> ServerOf(Task<(Uri Address, IAsyncDisposable Server)?> embedded) =>
+        (await embedded.ConfigureAwait(false))?.Server;
+
+    private static async Task<T?> ClientAsync<T>(Task<Uri?> address, Func<Uri, T> create) where T : class =>
+        await address.ConfigureAwait(false) is { } a ? create(a) : null;
+}
