@@ -22,7 +22,7 @@ measure() { # name, window title, command...
     local start end pid rss cpu0 cpu1
     start=$(date +%s%N)
     "$@" >/dev/null 2>&1 & pid=$!
-    xdotool search --sync --onlyvisible --name "^${title}\$" >/dev/null
+    until xdotool search --onlyvisible --name "^${title}\$" >/dev/null 2>&1; do sleep 0.005; done
     end=$(date +%s%N)
     sleep 1
     cpu0=$(awk '{print $14 + $15}' "/proc/$pid/stat")
@@ -37,4 +37,5 @@ measure() { # name, window title, command...
 
 measure bare "Towers bare window" dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll
 measure towers "Towers" dotnet src/Towers.Desktop/bin/Release/net10.0/Towers.dll --data-dir "$data"
+measure table "Towers" dotnet src/Towers.Desktop/bin/Release/net10.0/Towers.dll --data-dir "$data" --scene GameScene
 rm -rf "$data"

@@ -1,0 +1,42 @@
+using SkiaSharp;
+using Towers.Desktop.Tests.Support;
+
+namespace Towers.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("towers-window").FullName;
+
+    [SkippableFact]
+    public void The_window_shows_the_dealt_table()
+    {
+        using var display = VirtualDisplay.TryStart();
+        Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
+        var shot = Path.Combine(_dir, "deal.png");
+
+        var (exit, errors) = GameProcess.Run(display!.Name, TimeSpan.FromSeconds(90),
+            "--scene", "GameScene", "--seed", "1", "--data-dir", _dir, "--screenshot", shot, "--screenshot-after", "1.2");
+
+        Assert.True(exit == 0, errors);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
+        var pixels = bitmap.Pixels;
+        var colours = pixels.Select(p => (uint)p & 0xF0F0F0F0).Distinct().Count();
+        var cardWhite = pixels.Count(p => p.Red > 230 && p.Green > 225 && p.Blue > 210) / (double)pixels.Length;
+        var felt = pixels.Count(p => p.Green > p.Red + 30 && p.Green > p.Blue + 10) / (double)pixels.Length;
+        Assert.True(colours > 200, $"only {colours} colours: the picture looks blank");
+        Assert.True(cardWhite > 0.05, $"open card faces cover only {cardWhite:P1} of the window");
+        Assert.True(felt > 0.3, $"the green table covers only {felt:P1} of the window");
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_fails()
+    {
+        var (exit, errors) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--data-dir", _dir);
+        Assert.NotEqual(0, exit);
+        Assert.Contains("no display", errors, StringComparison.Ordinal);
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
