@@ -1,0 +1,21 @@
+using System.Text.Json;
+using Towers.Game.Platform;
+
+namespace Towers.Game.Tests.Online;
+
+/// <summary>Remembers every call and answers with the JSON the test gives for that function (an empty map otherwise).</summary>
+public sealed class FakeRemoteFunctions : IRemoteFunctions
+{
+    public List<(string Name, IReadOnlyDictionary<string, object?>? Args)> Calls { get; } = [];
+
+    public Dictionary<string, string> Answers { get; } = [];
+
+    public int CallsOf(string name) => Calls.Count(c => c.Name == name);
+
+    public Task<FunctionResult> CallAsync(string name, IReadOnlyDictionary<string, object?>? args = null)
+    {
+        Calls.Add((name, args));
+        using var answer = JsonDocument.Parse(Answers.GetValueOrDefault(name, "{}"));
+        return Task.FromResult(FunctionResult.Success(answer.RootElement));
+    }
+}

@@ -1,0 +1,167 @@
+using Towers.Backend;
+using Towers.Engine;
+using Towers.Game.Online;
+using Towers.Game.Platform;
+using Towers.Game.Progress;
+using Towers.Game.Scenes;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Online;
+
+/// <summary>
+/// The sign-in corner against the real server, started in-process on a free loopback port with a
+/// temporary database: a player creates an account by typing, names it, plays a game's worth of
+/// counters up and down the wire, and a restart finds them signed in.
+/// </summary>
+public sealed class RealServerTests : IAsyncLifetime
+{
+    private const string Email = "ada@example.com";
+    private const string Password = "correct horse battery";
+
+    private readonly string _directory = Directory.CreateTempSubdirectory("towers-game-online-").FullName;
+    private readonly MemoryPreferencesStore _prefs = new();
+    private readonly MemoryCredentialStore _credentials = new();
+    private RunningBackend? _server;
+    private HeadlessHost? _host;
+    private OnlineServices? _online;
+
+    private HeadlessHost Host => _host!;
+
+    public async Task InitializeAsync() =>
+        _server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000 });
+
+    [Fact]
+    public async Task An_account_made_in_the_panel_keeps_its_profile_on_the_server_and_is_signed_in_again_after_a_restart()
+    {
+        await StartGameAsync();
+        Assert.Equal("LoginButton", Shown());
+        Tap("LoginButton");
+        TypeInto("EmailField", Email);
+        TypeInto("PasswordField", Password);
+        Tap("CreateAccountButton");
+        await RunUntilAsync(() => Shown() == "ConfigureProfilePanel" && PlayerProfile.SaveDataFromBackend == false && PlayerProfile.PlayerUID.Length > 0,
+            "the new account's first profile");
+        Assert.Contains("User Creation completed", Log.Recent());
+        Assert.Equal((1000, 1000, 0), (PlayerProfile.BestGlobalRanking, PlayerProfile.CurrentGlobalRanking, PlayerProfile.CurrencyAmount));
+
+        TypeInto("DisplayNameField", "Ada");
+        TypeInto("RegionField", "Lisbon");
+        Tap("AvatarChoice3");
+        Tap("ConfigureDoneButton");
+        Host.Step();
+        Assert.Equal("ProfileIcon", Shown());
+        await RunUntilAsync(() => Log.Recent().Contains("complete profile configuration success"), "the first configuration");
+
+        (PlayerProfile.CurrencyAmount, PlayerProfile.GamesWon, PlayerProfile.TopScore, PlayerProfile.AvatarFrame) = (140, 3, 5400, 2);
+        await Host.Get<BackendUpdateProfile>().TryToUpdatePlayerProfile();
+        Assert.Contains("update profile data success", Log.Recent());
+
+        var keptEmail = PlayerProfile.EmailAddress;
+        await RestartGameAsync();
+        await RunUntilAsync(() => PlayerProfile.UserSignedIn && PlayerProfile.CurrencyAmount == 140 && Shown() == "ProfileIcon", "the restored session's profile");
+        Assert.Equal(("Ada", "Lisbon", 3, 2, 3, 5400), (PlayerProfile.DisplayName, PlayerProfile.Region, PlayerProfile.AvatarImage,
+            PlayerProfile.AvatarFrame, PlayerProfile.GamesWon, PlayerProfile.TopScore));
+        Assert.Equal(Email, keptEmail);
+
+        // Secrets only ever reach the credential store.
+        var refreshToken = _credentials.Get(ServerAuthenticationService.RefreshTokenEntry);
+        Assert.False(string.IsNullOrEmpty(refreshToken));
+        var prefsText = string.Join("\n", _prefs.Keys.Select(k => k + "=" + _prefs.GetString(k, "")));
+        var logText = string.Join("\n", Log.Recent());
+        foreach (var secret in new[] { Password, refreshToken! })
+        {
+            Assert.DoesNotContain(secret, prefsText, StringComparison.Ordinal);
+            Assert.DoesNotContain(secret, logText, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task A_server_that_does_not_answer_leaves_the_player_offline_with_a_clear_line_in_the_panel()
+    {
+        var address = _server!.Address;
+        await _server.StopAsync();
+        await StartGameAsync(address);
+        Tap("LoginButton");
+        TypeInto("EmailField", Email);
+        TypeInto("PasswordField", Password);
+        Tap("SignInButton");
+        await RunUntilAsync(() => LogLabel().StartsWith("AuthError.NETWORK_ERROR: ", StringComparison.Ordinal), "the offline line");
+        Assert.False(PlayerProfile.UserSignedIn);
+        Assert.Equal("LoginPanel", Shown());
+    }
+
+    private async Task StartGameAsync(Uri? address = null)
+    {
+        GameRecords.Reset();
+        BackendLogin.ResetToInitialValues();
+        CredentialStorage.Current = _credentials;
+        Log.ClearRecent();
+        _host = new HeadlessHost(new EngineHostOptions { Preferences = _prefs, Seed = 1 });
+        GameScenes.RegisterAll();
+        SignInScene.Register();
+        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, _credentials);
+        _host.LoadFirstScene(SignInScene.Name);
+        await RunUntilAsync(() => BackendLogin.instance?.auth is not null, "the account service's start-up");
+        Host.Step();
+    }
+
+    private async Task RestartGameAsync()
+    {
+        await _online!.DisposeAsync();
+        _host!.Dispose();
+        await StartGameAsync();
+    }
+
+    /// <summary>Frames with a short real pause between them: the server answers on its own threads.</summary>
+    private async Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+            await Task.Delay(2);
+        }
+
+        Assert.Fail($"{what} did not happen within {frames} frames; last log lines:\n{string.Join("\n", Log.Recent().TakeLast(15))}");
+    }
+
+    private string Shown()
+    {
+        var corner = Host.Get<LoginProfileControl>();
+        return Assert.Single(new[] { corner.LoginButton, corner.LoginPanel, corner.ConfigureProfilePanel, corner.ProfileIcon }, e => e!.ActiveSelf)!.Name;
+    }
+
+    private string LogLabel() => SceneManager.FindObjectOfTypeIncludingInactive<PlayerLoginLogText>()!.LogText!.Text;
+
+    private void Tap(string name)
+    {
+        Host.Tap(Host.FindObject(name) ?? throw new InvalidOperationException($"'{name}' is not on screen"));
+        Host.Step();
+    }
+
+    private void TypeInto(string field, string text)
+    {
+        Tap(field);
+        Host.TypeText(text);
+        Host.Step();
+        Host.PressKey(Key.Enter);
+        Host.Step();
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_online is not null) await _online.DisposeAsync();
+        _host?.Dispose();
+        if (_server is not null) await _server.StopAsync();
+        BackendConnection.Current = null;
+        GameRecords.Reset();
+        try
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // SQLite may still hold its side files for a moment; the temp folder is cleaned by the system.
+        }
+    }
+}
