@@ -90,6 +90,28 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.Equal("LoginPanel", Shown());
     }
 
+    [Fact]
+    public async Task An_id_token_near_its_end_is_renewed_once_and_the_new_refresh_token_is_kept()
+    {
+        await StartGameAsync();
+        var clock = new ShiftedClock();
+        var auth = new ServerAuthenticationService(Task.FromResult<AuthServiceClient?>(new AuthServiceClient(new HttpClient(), _server!.Address, clock)),
+            Host.HandOver, clock, _credentials);
+        var signUp = auth.CreateUserWithEmailAndPasswordAsync("renew@example.com", Password);
+        await RunUntilAsync(() => signUp.IsCompleted, "the sign-up");
+        Assert.False(string.IsNullOrEmpty(await auth.GetIdTokenAsync(false)));
+        var firstRefresh = _credentials.Get(ServerAuthenticationService.RefreshTokenEntry);
+
+        clock.Shift = TimeSpan.FromMinutes(56);
+        var (renewed, again) = (auth.GetIdTokenAsync(false), auth.GetIdTokenAsync(false));
+        Assert.Same(renewed, again);
+        await RunUntilAsync(() => renewed.IsCompleted, "the renewal");
+        Assert.False(string.IsNullOrEmpty(await renewed));
+        Assert.NotEqual(firstRefresh, _credentials.Get(ServerAuthenticationService.RefreshTokenEntry));
+        Assert.Same(await signUp, auth.CurrentUser);
+        auth.Dispose();
+    }
+
     private async Task StartGameAsync(Uri? address = null)
     {
         GameRecords.Reset();
@@ -146,6 +168,13 @@ public sealed class RealServerTests : IAsyncLifetime
         Host.Step();
         Host.PressKey(Key.Enter);
         Host.Step();
+    }
+
+    private sealed class ShiftedClock : TimeProvider
+    {
+        public TimeSpan Shift { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + Shift;
     }
 
     public async Task DisposeAsync()
