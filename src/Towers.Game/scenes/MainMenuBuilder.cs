@@ -23,6 +23,9 @@ public static class MainMenuBuilder
     public static readonly Vector2 SettingsButtonPosition = new(4.5f, -9.6f);
     public const float BottomRowInset = 5.4f;
 
+    /// <summary>Where the notifications question's "no" button lies on a 16:9 screen (its board sits 0.6 below the centre).</summary>
+    public static readonly Vector2 NotificationsNoPosition = new(-6f, -5.6f);
+
     public static void Build(Scene scene)
     {
         Keepers.Ensure();
@@ -134,7 +137,7 @@ public static class MainMenuBuilder
         Glyph("BellIcon", Icon.Info, 3f, 0, 3.8f, 370, board, Overlay);
         Text("NotificationsText", "May we let you know when tournaments open\nand when a friend challenges you?", 0, -0.2f, 1.0f, 370, board, Overlay, maxWidth: 27f);
         var yes = LabelledButton("NotificationsYes", ButtonStyle.Green, 10f, 2.8f, Icon.Check, "YES", 6f, -5f, 371, board, Overlay);
-        var no = LabelledButton("NotificationsNo", ButtonStyle.Grey, 10f, 2.8f, Icon.Close, "NO, THANKS", -6f, -5f, 371, board, Overlay);
+        var no = LabelledButton("NotificationsNo", ButtonStyle.Grey, 10f, 2.8f, Icon.Close, "NO, THANKS", NotificationsNoPosition.X, NotificationsNoPosition.Y + 0.6f, 371, board, Overlay);
         foreach (var (button, answer) in new[] { (yes, "yes"), (no, "no"), (panel.CloseButton, "") })
         {
             var question = button.AddComponent<NotificationsInfoPanel>();
