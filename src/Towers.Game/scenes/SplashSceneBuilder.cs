@@ -58,7 +58,7 @@ public static class SplashSceneBuilder
     {
         var root = new GameObject("GDPR_Panel");
         Shade("ConsentShade", ConsentOrder, root.Transform);
-        var board = Picture("ConsentBoard", InterfaceArt.Panel(34f, 19f), 0, -0.8f, ConsentOrder + 1, root.Transform, Overlay).Transform;
+        var board = Picture("ConsentBoard", InterfaceArt.Panel(37f, 19f), 0, -0.8f, ConsentOrder + 1, root.Transform, Overlay).Transform;
         var ribbon = Picture("ConsentRibbon", InterfaceArt.PanelHeader(22f, 3.4f), 0, 9.3f, ConsentOrder + 2, board, Overlay);
         Label("ConsentTitle", "YOUR PRIVACY", 0, 0.15f, 1.35f, Cream, ConsentOrder + 3, ribbon.Transform, Overlay, shadow: true);
         Glyph("ConsentIcon", Icon.Lock, 2.6f, 0, 5.3f, ConsentOrder + 3, board, Overlay);
