@@ -14,6 +14,12 @@ public sealed record DesktopOptions
     /// <summary>When set, a picture of every scene is saved here shortly after it loads (docs and window tests).</summary>
     public string? SceneShotsDirectory { get; init; }
 
+    /// <summary>A shared server to use instead of starting the game's own; null = start our own.</summary>
+    public Uri? BackendAddress { get; init; }
+
+    /// <summary>The table plays itself (attract mode, and pictures of a round in play for the docs).</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 

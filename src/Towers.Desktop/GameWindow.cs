@@ -57,9 +57,12 @@ public static class GameWindow
             ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         });
         CredentialStorage.Current = CredentialStoreChooser.Choose(options.DataDirectory);
+        var online = OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
         GameLinks.Current = GameLinks.Load(options.SettingsFile);
         GameScenes.RegisterAll();
+        // Opening the table directly plays a normal game, as the main menu's play button would.
+        if (options.FirstScene == SceneNames.GameScene) Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;
         host.LoadFirstScene(options.FirstScene);
 
         var renderer = new SceneRenderer(host);
@@ -67,6 +70,7 @@ public static class GameWindow
         var exit = Loop(host, renderer, audio, device, options);
         // Textures, fonts and sounds go back before their window and device close.
         renderer.Dispose();
+        online.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (audio is not null)
         {
             audio.Dispose();
@@ -87,6 +91,11 @@ public static class GameWindow
     private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options)
     {
         var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
+        var demo = options.Demo ? new DemoPlayer(host) : null;
+        // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
+        var firstFrame = true;
         var drawnVersion = -1L;
         var wasFocused = true;
         var playTime = 0.0;
@@ -97,6 +106,7 @@ public static class GameWindow
             var dt = (float)Math.Min(now - last, 0.1);
             last = now;
             ForwardInput(host);
+            demo?.Tick(dt);
             host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.Frame(dt);
             audio?.Update();
@@ -112,6 +122,11 @@ public static class GameWindow
                 if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
                 Raylib.EndDrawing();
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    Log.Info($"first frame painted {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                }
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;
                 if (screenshotDue) return 0;

@@ -11,11 +11,13 @@ var screenshotAfter = new Option<float>("--screenshot-after") { Description = "S
 var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the splash screen (Splash, MainMenu, Tutorial, GameScene, Statistics, Highscores, Tournaments)" };
 var sceneShots = new Option<string?>("--scene-shots") { Description = "Save a PNG of every scene shortly after it opens into this folder" };
 var settings = new Option<string?>("--settings") { Description = "The settings file with the game's web addresses (default: towers.settings.json beside the program)" };
+var backend = new Option<Uri?>("--backend") { Description = "Use the shared server at this address (for example http://192.168.1.20:5380) instead of starting the game's own" };
+var demo = new Option<bool>("--demo") { Description = "Let the table play itself" };
 var artSheet = new Option<string?>("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
 
 var root = new RootCommand("Towers: a card solitaire with three towers and two foundation slots")
 {
-    dataDir, seed, width, height, screenshot, screenshotAfter, scene, sceneShots, settings, artSheet,
+    dataDir, seed, width, height, screenshot, screenshotAfter, scene, sceneShots, settings, backend, demo, artSheet,
 };
 root.SetAction(parsed =>
 {
@@ -38,6 +40,8 @@ root.SetAction(parsed =>
         SettingsFile = parsed.GetValue(settings) ?? defaults.SettingsFile,
         DataDirectory = parsed.GetValue(dataDir) ?? DesktopOptions.DefaultDataDirectory(),
         Seed = parsed.GetValue(seed),
+        BackendAddress = parsed.GetValue(backend),
+        Demo = parsed.GetValue(demo),
         Width = Math.Max(parsed.GetValue(width), 320),
         Height = Math.Max(parsed.GetValue(height), 240),
         ScreenshotPath = parsed.GetValue(screenshot),

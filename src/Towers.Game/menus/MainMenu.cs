@@ -20,6 +20,8 @@ public sealed class MainMenu : Component
         StaticValues.RoundNumber = 1;
         PlayerProfile.GamesPlayed++;
         StaticValues.NumberOfJokerCards = 0;
+        // Pushed whether or not anyone is signed in; a signed-out push is refused and changes nothing.
+        FindObjectOfType<Online.BackendUpdateProfile>()?.UpdatePlayerProfile();
         if (StaticValues.GameType == StaticValues.NormalMode) ShowPromotion();
         launchNormalGame = true;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Towers.Engine;
+using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Table;
 
@@ -147,6 +148,20 @@ public sealed class PlayerProfile : Component
     public void UpdatePlayerProfileData()
     {
         if (!UserSignedIn) return;
+        FindObjectOfType<BackendUpdateProfile>()?.UpdatePlayerProfile();
+    }
+
+    public void GetPlayerProfileData() => FindObjectOfType<BackendGetProfile>()?.GetPlayerProfileData();
+
+    /// <summary>Keeps the credentials of this request and sends it: registration, or sign-in of an existing account.</summary>
+    public void SetUpLoginData(string email, string password, bool isRegister)
+    {
+        EmailAddress = email;
+        Password = password;
+        FindObjectOfType<PlayerLoginLogText>()?.UpdateLogText("Attempting to log in user...");
+        var login = FindObjectOfType<BackendLogin>();
+        if (isRegister) login?.CreateUserWithEmailAsync();
+        else login?.SigninWithEmailAsync();
     }
 
     public void SignOutUserData()

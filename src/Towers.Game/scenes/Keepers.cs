@@ -5,7 +5,7 @@ using Towers.Game.Promotion;
 
 namespace Towers.Game.Scenes;
 
-/// <summary>The objects that live across scene loads: the sprite catalogue and the ad front.</summary>
+/// <summary>The objects that live across scene loads: the sprite catalogue, the ad front and the backend start-up.</summary>
 public static class Keepers
 {
     /// <summary>Every scene asks for them; only the first call of a run creates them.</summary>
@@ -13,6 +13,7 @@ public static class Keepers
     {
         if (DefaultSkinControl.instance is not { GameObject.IsLive: true }) CreateCatalogue();
         if (AdUnitControl.instance is not { GameObject.IsLive: true }) new GameObject("AdUnitControl").AddComponent<AdUnitControl>();
+        Online.BackendKeeper.Ensure();
     }
 
     private static void CreateCatalogue()

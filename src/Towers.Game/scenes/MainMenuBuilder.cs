@@ -4,6 +4,7 @@ using Towers.Engine.Drawing;
 using Towers.Game.Art;
 using Towers.Game.Layout;
 using Towers.Game.Menus;
+using Towers.Game.Online;
 using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using static Towers.Game.Scenes.MenuKit;
@@ -51,7 +52,7 @@ public static class MainMenuBuilder
         versus.GetComponent<OpenOrCloseHowToPlay>()!.open = true;
 
         BottomRow(settings, howToPlay);
-        PlayerCorner();
+        SignInCornerBuilder.Build();
         var exit = Button("ExitButton", InterfaceArt.IconButton(Icon.Exit, 2.6f), 0, 0, 10);
         exit.AddComponent<ExitGame>();
         Corner(exit, 1, 2.0f, 2.0f);
@@ -73,18 +74,6 @@ public static class MainMenuBuilder
         var open = rules.AddComponent<OpenOrCloseHowToPlay>();
         open.HowToPlay_Panel = howToPlay;
         open.open = true;
-    }
-
-    /// <summary>Where the signed-in player will show; until accounts arrive it greets a guest.</summary>
-    private static void PlayerCorner()
-    {
-        var plate = Picture("SignInCorner", InterfaceArt.Plate(11f, 3.2f), 0, 0, 10);
-        var avatar = Picture("GuestAvatar", AvatarArt.Avatars[0], -3.9f, 0, 11, plate.Transform);
-        var size = AvatarArt.Avatars[0].WorldHeight;
-        avatar.Transform.LocalScale = new Vector3(2.5f / size, 2.5f / size, 1);
-        Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
-        Label("GuestNote", "Accounts are coming soon", -2.2f, -0.6f, 0.56f, Dim, 11, plate.Transform, align: TextAlign.Left, maxWidth: 6.6f);
-        Corner(plate, 0, 6.3f, 2.2f);
     }
 
     private static GameObject HowToPlayPanel()

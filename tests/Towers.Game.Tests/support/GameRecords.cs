@@ -20,5 +20,7 @@ public static class GameRecords
         DefaultSkinControl.instance = null;
         AdUnitControl.instance = null;
         CredentialStorage.Current = new MemoryCredentialStore();
+        BackendLogin.ResetToInitialValues();
+        BackendConnection.Current = null;
     }
 }
