@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Menus;
 using Towers.Game.Round;
 
 namespace Towers.Game.Table;
@@ -12,6 +13,7 @@ public static class AutoPlayer
 {
     private static readonly List<CardValue> Cards = [];
     private static readonly List<NextRoundButton> Buttons = [];
+    private static readonly List<RateGameButtons> RateButtons = [];
 
     /// <summary>What a player would tap now, or null while a card is flying or the round is not on.</summary>
     public static GameObject? NextTap()
@@ -24,10 +26,16 @@ public static class AutoPlayer
         return StaticValues.NumberOfJokerCards > 0 ? SceneManager.FindObjectOfType<JokerCardControl>()?.GameObject : null;
     }
 
-    /// <summary>The round-complete panel's play button once the panel is up, else null.</summary>
+    /// <summary>
+    /// Once the round is over: "not now" on the rate prompt when it asks, then the round-complete
+    /// panel's play button; null before that.
+    /// </summary>
     public static GameObject? PanelPlayButton()
     {
         if (SceneManager.FindObjectOfType<EndOfRoundControl>() is not { uiPanelOpen: true }) return null;
+        SceneManager.FindObjectsOfType(RateButtons);
+        foreach (var b in RateButtons)
+            if (b.ButtonId == RateGameButtons.ClosePanel) return b.GameObject;
         SceneManager.FindObjectsOfType(Buttons);
         foreach (var b in Buttons)
             if (!b.ReplayRound) return b.GameObject;
