@@ -9,21 +9,39 @@ namespace Towers.Desktop;
 /// </summary>
 internal static class EmbeddedServer
 {
-    public const string UsualAddress = "http://127.0.0.1:5380";
+    public const int UsualPort = 5380;
 
     public static async Task<(Uri Address, IAsyncDisposable Server)> StartAsync(string dataDirectory)
     {
         var folder = Directory.CreateDirectory(Path.Combine(dataDirectory, "server")).FullName;
-        var options = new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db"), ListenUrl = UsualAddress };
+        var port = UsualPortIsFree() ? UsualPort : 0;
+        var options = new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db"), ListenUrl = $"http://127.0.0.1:{port}" };
         RunningBackend server;
         try
         {
             server = await BackendServer.StartAsync(options).ConfigureAwait(false);
         }
-        catch (IOException)
+        catch (IOException) when (port != 0)
         {
+            // Another program took the port between the look and the start.
             server = await BackendServer.StartAsync(options with { ListenUrl = "http://127.0.0.1:0" }).ConfigureAwait(false);
         }
         return (server.Address, server);
+    }
+
+    /// <summary>A look before the start, so a second copy of the game does not log a failed bind.</summary>
+    private static bool UsualPortIsFree()
+    {
+        try
+        {
+            var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, UsualPort);
+            probe.Start();
+            probe.Stop();
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 }

@@ -42,13 +42,13 @@ public sealed class OnlineServices : IAsyncDisposable
         ICredentialStore? credentials = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        Log.Info(backendAddress is not null ? $"online: using the server at {backendAddress}" : "online: starting the game's own server");
         var http = new HttpClient { Timeout = RequestTimeout };
         var embedded = backendAddress is null && startEmbeddedServer is not null ? StartEmbeddedAsync(startEmbeddedServer) : null;
         var address = backendAddress is not null ? Task.FromResult<Uri?>(backendAddress) : AddressOf(embedded);
         var server = embedded is null ? Task.FromResult<IAsyncDisposable?>(null) : ServerOf(embedded);
         var services = new OnlineServices(http, address, server, frame, credentials, clock);
         BackendConnection.Current = services.Connection;
-        Log.Info(backendAddress is not null ? $"online: using the server at {backendAddress}" : "online: starting the game's own server");
         return services;
     }
 
