@@ -134,7 +134,8 @@ public static class GameWindow
             else Raylib.PollInputEvents();
 
             var rest = TickSeconds - (Raylib.GetTime() - now);
-            if (rest > 0) Raylib.WaitTime(rest);
+            // A plain sleep: Raylib's own wait spins through its last stretch, which an idle table should not pay for.
+            if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
         }
         return 0;
     }

@@ -41,6 +41,9 @@ public static class RoundCompletePanel
         replayRed.AddComponent<NextRoundButton>().ReplayRound = true;
         var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);
         replayGreen.AddComponent<NextRoundButton>().ReplayRound = true;
+        var centring = play.AddComponent<CentreWhenAlone>();
+        centring.Neighbours = [replayRed, replayGreen];
+        centring.PairedX = play.Transform.LocalPosition.X;
 
         // Leaving mid-game from the board: the game's round state is reset on the way out.
         var home = Button("MenuButton", InterfaceArt.IconButton(Icon.Home, 2.4f), -11.6f, 8.0f, 104, board.Transform, layer: Overlay);
