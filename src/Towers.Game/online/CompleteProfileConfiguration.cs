@@ -21,6 +21,9 @@ public sealed class CompleteProfileConfiguration : Component
         if (FindObjectOfType<BackendUpdateProfile>() is not { } update || !PlayerProfile.UserSignedIn) return;
         PlayerProfile.DisplayName = DisplayName?.Text ?? "";
         PlayerProfile.Region = Region?.Text ?? "";
+        // The configuration call carries no picture, so the chosen avatar goes with the profile push;
+        // without it the next start would fetch the default avatar back from the server.
+        update.UpdatePlayerProfile();
         update.TryToCompleteProfileConfiguration();
     }
 }

@@ -57,7 +57,8 @@ public static class SignInCornerBuilder
         var frames = DefaultSkinControl.instance?.AvatarFrameSprites is { Length: > 0 } f ? f : AvatarArt.Frames;
         display.Frame = Portrait("ProfileFrame", frames[0], -3.9f, 0, 12, plate.Transform, PortraitSize * AvatarArt.FrameSize / AvatarArt.AvatarSize)
             .GetComponent<SpriteRenderer>();
-        display.Name = Label("ProfileName", "", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 5.6f);
+        // Ends short of the sign-out button (its left rim is at 3.25) so a long name never runs under it.
+        display.Name = Label("ProfileName", "", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 5.1f);
         Glyph("ProfileGemsIcon", Icon.Trophy, 0.8f, -1.8f, -0.6f, 11, plate.Transform);
         display.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
         var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.Exit, 1.9f), 4.2f, 0, 12, plate.Transform);

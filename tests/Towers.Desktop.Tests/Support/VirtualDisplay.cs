@@ -1,26 +1,40 @@
 using System.Diagnostics;
+using System.Numerics;
 
 namespace Towers.Desktop.Tests.Support;
 
 /// <summary>
 /// A private X display for window tests: Xvfb on a free display number, started by the test and
 /// stopped after it. <see cref="TryStart"/> returns null (and the test skips) where Xvfb is missing.
+/// With xdotool and ImageMagick's import on the PATH it also clicks, types and takes pictures.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _xvfb;
 
-    private VirtualDisplay(Process xvfb, string name)
+    private VirtualDisplay(Process xvfb, string name, int width, int height)
     {
         _xvfb = xvfb;
         Name = name;
+        Width = width;
+        Height = height;
     }
 
     /// <summary>The DISPLAY value, e.g. ":93".</summary>
     public string Name { get; }
 
-    public static string? XvfbPath => Environment.GetEnvironmentVariable("PATH")?.Split(':')
-        .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static string? XvfbPath => Tool("Xvfb");
+
+    public static string? XdotoolPath => Tool("xdotool");
+
+    public static string? ImportPath => Tool("import");
+
+    public static string? Tool(string name) => Environment.GetEnvironmentVariable("PATH")?.Split(':')
+        .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     public static VirtualDisplay? TryStart(int width = 1280, int height = 720)
     {
@@ -33,12 +47,59 @@ public sealed class VirtualDisplay : IDisposable
             var process = Process.Start(start)!;
             for (var wait = 0; wait < 50 && !process.HasExited; wait++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(process, $":{number}");
+                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(process, $":{number}", width, height);
                 Thread.Sleep(100);
             }
             if (!process.HasExited) process.Kill();
         }
         return null;
+    }
+
+    /// <summary>The screen pixel of a world point of the game's 16:9 view (30 units high, centre (0,0), y up) in a window filling the display.</summary>
+    public (int X, int Y) ScreenPoint(Vector2 world)
+    {
+        var perUnit = Height / 30f;
+        return ((int)MathF.Round(Width / 2f + world.X * perUnit), (int)MathF.Round(Height / 2f - world.Y * perUnit));
+    }
+
+    /// <summary>Presses and releases the left button at a world point, slowly enough for one frame to see each.</summary>
+    public void Click(Vector2 world)
+    {
+        var (x, y) = ScreenPoint(world);
+        Xdotool("mousemove", $"{x}", $"{y}");
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(250);
+    }
+
+    /// <summary>Types text into whatever has the keyboard (the window under the pointer: Xvfb runs no window manager).</summary>
+    public void Type(string text)
+    {
+        Xdotool("type", "--delay", "60", text);
+        Thread.Sleep(250);
+    }
+
+    /// <summary>A PNG of the whole display as it is now.</summary>
+    public void Capture(string png) => Run(ImportPath ?? throw new InvalidOperationException("ImageMagick's import is not installed"),
+        "-window", "root", png);
+
+    public void Xdotool(params string[] args) => Run(XdotoolPath ?? throw new InvalidOperationException("xdotool is not installed"), args);
+
+    private void Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(15000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{Path.GetFileName(tool)} {string.Join(' ', args)} did not finish");
+        }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(tool)} {string.Join(' ', args)} failed: {errors.Result}");
     }
 
     public void Dispose()

@@ -57,4 +57,25 @@ public sealed class ProfilePushTests : OnlineTest
             args!.Select(p => (p.Key, (string)p.Value!)));
         Assert.Equal(5, PlayerProfile.AvatarImage);
     }
+
+    [Fact]
+    public void Done_pushes_the_chosen_avatar_which_the_configuration_call_does_not_carry()
+    {
+        Functions.Answers["getPlayerProfileData"] = ProfileFetchTests.Profile(("displayName", "\"\""), ("age", "0"), ("gender", "\"\""));
+        OpenMenu();
+        EnterCredentials();
+        Tap("SignInButton");
+        Auth.Succeed();
+        Host.Steps(3);
+
+        TypeInto("DisplayNameField", "Ada");
+        Tap("AvatarChoice5");
+        Tap("ConfigureDoneButton");
+        Host.Step();
+
+        var pushes = Functions.Calls.Where(c => c.Name == "updatePlayerProfileDataV2").ToList();
+        Assert.NotEmpty(pushes);
+        Assert.Equal(5, pushes[^1].Args!["avatarImage"]);
+        Assert.Equal("completeProfileConfiguration", Functions.Calls[^1].Name);
+    }
 }

@@ -1,0 +1,70 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Towers.Desktop.Tests.Support;
+
+/// <summary>
+/// The built program (Towers.dll beside the tests) running on a display while a test drives it,
+/// with its log lines (stderr) collected as they come.
+/// </summary>
+public sealed class RunningGame : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    public RunningGame(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Towers.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        // Sessions made by tests belong in their temporary data directory, never in the desktop
+        // keyring of whoever runs the tests: with no session bus the game keeps them in its file.
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent/towers-tests";
+        _process = Process.Start(start)!;
+        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public IReadOnlyList<string> Lines => [.. _lines];
+
+    /// <summary>Waits until the log holds a line containing <paramref name="text"/> (the given number of times).</summary>
+    public void WaitFor(string text, int occurrence = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            if (_lines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= occurrence) return;
+            if (_process.HasExited) break;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"the game never logged '{text}' (x{occurrence}); {Tail()}");
+    }
+
+    /// <summary>Asks the program to close as a window manager would (SIGTERM) and waits for it to finish.</summary>
+    public int Close()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", $"{_process.Id}"])) kill.WaitForExit(5000);
+        if (!_process.WaitForExit(Patience))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not close on SIGTERM; {Tail()}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public string Tail() => $"its log ends:\n{string.Join('\n', _lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(25))}";
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(5000);
+        _process.Dispose();
+    }
+}
