@@ -7,19 +7,7 @@ public sealed class DontDestroyObject : Component
 {
     public static DontDestroyObject? instance;
 
-    protected override void Start()
-    {
-        if (instance is { GameObject.IsLive: true } && instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        instance = this;
-        if (Transform.Parent is null) GameObject.DontDestroyOnLoad();
-    }
+    protected override void Start() => SingleInstance.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 }

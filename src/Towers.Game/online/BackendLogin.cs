@@ -54,18 +54,7 @@ public sealed class BackendLogin : Component
     }
 
     /// <summary>Keeps the first instance; true when this one is it.</summary>
-    public bool CheckIfDuplicateExists()
-    {
-        if (instance is { GameObject.IsLive: true } && instance != this)
-        {
-            GameObject.Destroy();
-            return false;
-        }
-
-        instance = this;
-        if (Transform.Parent is null) GameObject.DontDestroyOnLoad();
-        return true;
-    }
+    public bool CheckIfDuplicateExists() => SingleInstance.Claim(ref instance, this);
 
     public void InitializeBackend()
     {

@@ -26,21 +26,9 @@ public sealed class DefaultSkinControl : Component
     public string[] ScreenDecorationsSpriteIdArray = [];
     public Sprite[] ScreenDecorationsSprites = [];
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && instance.GameObject.IsLive)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        instance = this;
-        if (Transform.Parent is null) GameObject.DontDestroyOnLoad();
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     /// <summary>
     /// Looks an id up in the backgrounds, panel headers, panel images, buttons and screen decorations,

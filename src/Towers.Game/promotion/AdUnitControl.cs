@@ -18,20 +18,10 @@ public sealed class AdUnitControl : Component
 
     protected override void Start()
     {
-        if (instance is not null && instance != this && instance.GameObject.IsLive)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        instance = this;
-        if (Transform.Parent is null) GameObject.DontDestroyOnLoad();
-        ShowBanner();
+        if (SingleInstance.Claim(ref instance, this)) ShowBanner();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     public void ShowRewardedVideo() { }
     public void ShowInterstitialVideo() { }
