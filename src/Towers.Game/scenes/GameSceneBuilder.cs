@@ -158,6 +158,11 @@ public static class GameSceneBuilder
         tap.SortingOrder = 30;
         deckSlot.AddComponent<DealNewDeckCard>();
         Picture("StockMarker", CardArt.SlotMarker, StockX, SlotRowY, -2);
+
+        // The top of the stock glows when drawing is the only move left.
+        var outline = Picture("StockOutline", CardArt.Outline, StockX, SlotRowY, 31);
+        outline.AddComponent<AnimateDeckCardOutline>();
+        deckSlot.AddComponent<StockHint>().Outline = outline;
     }
 
     private static void BuildSlots()

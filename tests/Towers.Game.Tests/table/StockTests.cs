@@ -68,4 +68,20 @@ public sealed class StockTests : GameTest
         Assert.False(Stock.DeckIsEmpty);
         Assert.Equal(0, Stock.DeckCards[0]!.GetComponent<SpriteRenderer>()!.SortingOrder);
     }
+
+    [Theory]
+    [InlineData(1, 5, true)]
+    [InlineData(1, 9, false)]
+    [InlineData(0, 5, false)]
+    public void With_hints_on_the_stock_glows_while_a_draw_is_the_only_move(int hints, int frontRank, bool glows)
+    {
+        Prefs.SetInt("Hints", hints);
+        StartRound();
+        SetSlot(1, 10);
+        for (var i = 1; i <= 10; i++) SetCard(1, i, i == 1 ? frontRank + 13 : 5);
+        Host.RunFor(1.2f);
+        var outline = Host.FindObject("StockOutline");
+        Assert.Equal(glows, outline is not null);
+        if (glows) Assert.InRange(outline!.GetComponent<SpriteRenderer>()!.Tint.A, 1, 255);
+    }
 }
