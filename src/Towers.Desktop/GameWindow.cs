@@ -33,6 +33,9 @@ public static class GameWindow
             return 2;
         }
         Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
+        // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
+        _ = Task.Run(SoundBank.WarmUp);
+        _ = Task.Run(SpriteRasterizer.WarmUp);
         Directory.CreateDirectory(options.DataDirectory);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Towers.Engine;
+using Towers.Engine.Drawing;
 using EngineColor = Towers.Engine.Drawing.Color;
 using TextAlign = Towers.Engine.Drawing.TextAlign;
 
@@ -15,6 +16,7 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
     private readonly TextureCache _textures = new();
     private readonly FontCache _fonts = new();
     private readonly List<IRenderable> _visible = [];
+    private readonly List<Sprite> _missing = [];
     private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
 
     public bool HasTrueTypeFont => _fonts.HasTrueType;
@@ -24,6 +26,7 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
         var ppu = Camera.PixelsPerUnit;
         _textures.SetScale(ppu);
         CollectVisible();
+        PrepareTextures();
         Raylib.ClearBackground(Clear);
         foreach (var item in _visible)
         {
@@ -41,6 +44,15 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
         foreach (var r in host.Renderables)
             if (r.Owner.IsActiveAndEnabled) _visible.Add(r);
         _visible.Sort(DrawOrder);
+    }
+
+    private void PrepareTextures()
+    {
+        _missing.Clear();
+        foreach (var item in _visible)
+            if (item is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !_textures.Has(sprite) && !_missing.Contains(sprite))
+                _missing.Add(sprite);
+        _textures.Prepare(_missing);
     }
 
     private static int DrawOrder(IRenderable a, IRenderable b)

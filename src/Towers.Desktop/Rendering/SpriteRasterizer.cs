@@ -6,6 +6,9 @@ namespace Towers.Desktop.Rendering;
 /// <summary>Turns a sprite recipe into pixels for texture upload.</summary>
 public static class SpriteRasterizer
 {
+    /// <summary>Loads the native library and compiles the drawing path once, off the window's thread.</summary>
+    public static void WarmUp() => Rasterize(Game.Art.CardArt.Faces(0)[1], 4f);
+
     public static RasterImage Rasterize(Sprite sprite, float pixelsPerWorldUnit)
     {
         if (sprite.Recipe is null || sprite.WorldWidth <= 0 || sprite.WorldHeight <= 0)

@@ -23,12 +23,30 @@ public sealed unsafe class TextureCache : IDisposable
         _pixelsPerUnit = pixelsPerUnit;
     }
 
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite) =>
+        _textures.TryGetValue(sprite, out var texture) ? texture : Upload(sprite, Rasterize(sprite));
+
+    /// <summary>
+    /// Rasterises the sprites that have no texture yet side by side on worker threads (a new scene
+    /// brings a dozen large pictures at once); only the upload stays on the window's thread.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Sprite> missing)
     {
-        if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
-        var ppu = sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : _pixelsPerUnit;
-        var raster = SpriteRasterizer.Rasterize(sprite, ppu);
+        if (missing.Count < 2) return;
+        var rasters = new RasterImage[missing.Count];
+        Parallel.For(0, missing.Count, i => rasters[i] = Rasterize(missing[i]));
+        for (var i = 0; i < missing.Count; i++) Upload(missing[i], rasters[i]);
+    }
+
+    public bool Has(Sprite sprite) => _textures.ContainsKey(sprite);
+
+    // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
+    private RasterImage Rasterize(Sprite sprite) =>
+        SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : _pixelsPerUnit);
+
+    private Texture2D Upload(Sprite sprite, RasterImage raster)
+    {
+        Texture2D texture;
         fixed (byte* pixels = raster.Rgba)
         {
             var image = new Image

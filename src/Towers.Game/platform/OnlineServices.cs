@@ -65,7 +65,9 @@ public sealed class OnlineServices : IAsyncDisposable
     {
         try
         {
-            var started = await start().ConfigureAwait(false);
+            // The server's host is built synchronously before its first await; off the frame thread
+            // the window paints while it starts.
+            var started = await Task.Run(start).ConfigureAwait(false);
             Log.Info($"online: the game's own server listens at {started.Item1}");
             return started;
         }
