@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up and memory of the game beside a bare Raylib window: for each run, the time from process
-# start until the window is mapped on the X display, the resident memory 5 s later, and the CPU
-# used while idle over those 5 s. Needs Xvfb (or a desktop) and xdotool.
+# start until the window is mapped on the X display, the resident memory 5 s after start, and the
+# CPU used while idle over the 4 s after that. Needs Xvfb (or a desktop) and xdotool.
 # Usage: bench/startup.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -24,11 +24,11 @@ measure() { # name, window title, command...
     "$@" >/dev/null 2>&1 & pid=$!
     until xdotool search --onlyvisible --name "^${title}\$" >/dev/null 2>&1; do sleep 0.005; done
     end=$(date +%s%N)
-    sleep 1
+    sleep 5
+    rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status")
     cpu0=$(awk '{print $14 + $15}' "/proc/$pid/stat")
     sleep 4
     cpu1=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-    rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status")
     kill "$pid"; wait "$pid" 2>/dev/null || true
     printf '%-8s run %d: mapped after %4d ms, %4d MiB resident at 5 s, idle CPU %3d %%\n' \
       "$name" "$i" $(( (end - start) / 1000000 )) $(( rss / 1024 )) $(( (cpu1 - cpu0) * 100 / 4 / $(getconf CLK_TCK) ))
