@@ -45,7 +45,7 @@ public class EngineHost : IDisposable
     internal World World => _world;
 
     /// <summary>What the renderer draws: sprites and labels of live objects (filter by active yourself).</summary>
-    public IReadOnlyList<IRenderable> Renderables => _world.Renderables;
+    public IReadOnlyList<Renderable> Renderables => _world.Renderables;
 
     /// <summary>Loads a scene now (start-up); later loads go through <see cref="SceneManager.LoadScene"/>.</summary>
     public void LoadFirstScene(string name)

@@ -16,7 +16,7 @@ internal sealed class World
     internal readonly List<Component> Components = [];
     internal readonly List<Component> PendingStart = [];
     internal readonly List<GameObject> DestroyQueue = [];
-    internal readonly List<IRenderable> Renderables = [];
+    internal readonly List<Renderable> Renderables = [];
     internal readonly List<TapArea> TapAreas = [];
     internal readonly Dictionary<string, Action<Scene>> SceneBuilders = new(StringComparer.Ordinal);
     internal readonly ConcurrentQueue<Action> HandOvers = new();
@@ -49,7 +49,7 @@ internal sealed class World
         c.CreationOrder = ++CreationCounter;
         Components.Add(c);
         PendingStart.Add(c);
-        if (c is IRenderable r) Renderables.Add(r);
+        if (c is Renderable r) Renderables.Add(r);
         if (c is TapArea t) TapAreas.Add(t);
         c.RaiseAwake();
         MarkVisualChange();

@@ -15,7 +15,7 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly FontCache _fonts = new();
-    private readonly List<IRenderable> _visible = [];
+    private readonly List<Renderable> _visible = [];
     private readonly List<Sprite> _missing = [];
     private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
 
@@ -55,7 +55,7 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
         _textures.Prepare(_missing);
     }
 
-    private static int DrawOrder(IRenderable a, IRenderable b)
+    private static int DrawOrder(Renderable a, Renderable b)
     {
         var c = a.Layer.CompareTo(b.Layer);
         if (c != 0) return c;

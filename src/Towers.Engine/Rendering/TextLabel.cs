@@ -7,21 +7,17 @@ namespace Towers.Engine;
 /// on the object and aligned horizontally by <see cref="Align"/>. <see cref="FontSize"/> is the line
 /// height in world units; <see cref="MaxWidth"/>, when set, shrinks the text to fit.
 /// </summary>
-public sealed class TextLabel : Component, IRenderable
+public sealed class TextLabel : Renderable
 {
     private string _text = "";
     private float _fontSize = 1f;
     private Color _color = Color.White;
     private TextAlign _align = TextAlign.Center;
-    private int _sortingOrder;
-    private RenderLayer _layer;
     private bool _bold = true;
     private float _maxWidth;
     private Color? _shadow;
     private int _shownNumber;
     private bool _showsNumber;
-
-    public Component Owner => this;
 
     public string Text
     {
@@ -30,9 +26,7 @@ public sealed class TextLabel : Component, IRenderable
         {
             value ??= "";
             _showsNumber = false;
-            if (_text == value) return;
-            _text = value;
-            Changed();
+            Set(ref _text, value);
         }
     }
 
@@ -50,52 +44,38 @@ public sealed class TextLabel : Component, IRenderable
     public float FontSize
     {
         get => _fontSize;
-        set { if (_fontSize != value) { _fontSize = value; Changed(); } }
+        set => Set(ref _fontSize, value);
     }
 
     public Color Color
     {
         get => _color;
-        set { if (_color != value) { _color = value; Changed(); } }
+        set => Set(ref _color, value);
     }
 
     public TextAlign Align
     {
         get => _align;
-        set { if (_align != value) { _align = value; Changed(); } }
-    }
-
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } }
-    }
-
-    public RenderLayer Layer
-    {
-        get => _layer;
-        set { if (_layer != value) { _layer = value; Changed(); } }
+        set => Set(ref _align, value);
     }
 
     public bool Bold
     {
         get => _bold;
-        set { if (_bold != value) { _bold = value; Changed(); } }
+        set => Set(ref _bold, value);
     }
 
     /// <summary>Widest the text may be, in world units; 0 = no limit.</summary>
     public float MaxWidth
     {
         get => _maxWidth;
-        set { if (_maxWidth != value) { _maxWidth = value; Changed(); } }
+        set => Set(ref _maxWidth, value);
     }
 
     /// <summary>A soft drop shadow in this colour keeps text readable on busy backgrounds; null = none.</summary>
     public Color? Shadow
     {
         get => _shadow;
-        set { if (_shadow != value) { _shadow = value; Changed(); } }
+        set => Set(ref _shadow, value);
     }
-
-    private static void Changed() => World.Current?.MarkVisualChange();
 }

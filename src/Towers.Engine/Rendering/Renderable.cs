@@ -1,0 +1,32 @@
+namespace Towers.Engine;
+
+/// <summary>
+/// What sprites and labels share: a layer, a drawing order, and setters that tell the window a
+/// redraw is due only when a value really changes.
+/// </summary>
+public abstract class Renderable : Component
+{
+    private int _sortingOrder;
+    private RenderLayer _layer;
+
+    public Component Owner => this;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => Set(ref _sortingOrder, value);
+    }
+
+    public RenderLayer Layer
+    {
+        get => _layer;
+        set => Set(ref _layer, value);
+    }
+
+    protected static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        World.Current?.MarkVisualChange();
+    }
+}
