@@ -120,7 +120,7 @@ public class EngineHost : IDisposable
         if (!_world.ComponentsRemoved) return;
         _world.ComponentsRemoved = false;
         _world.Components.RemoveAll(static c => !c.GameObject.IsLive);
-        _world.Renderables.RemoveAll(static r => !r.Owner.GameObject.IsLive);
+        _world.Renderables.RemoveAll(static r => !r.GameObject.IsLive);
         _world.TapAreas.RemoveAll(static t => !t.GameObject.IsLive);
     }
 

@@ -42,7 +42,7 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
     {
         _visible.Clear();
         foreach (var r in host.Renderables)
-            if (r.Owner.IsActiveAndEnabled) _visible.Add(r);
+            if (r.IsActiveAndEnabled) _visible.Add(r);
         _visible.Sort(DrawOrder);
     }
 
@@ -62,8 +62,8 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
         c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0) return c;
         // Farther objects (greater depth) first, as a camera looking into the scene sees them.
-        c = b.Owner.Transform.Position.Z.CompareTo(a.Owner.Transform.Position.Z);
-        return c != 0 ? c : a.Owner.CreationOrder.CompareTo(b.Owner.CreationOrder);
+        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        return c != 0 ? c : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 
     private void DrawSprite(SpriteRenderer s, float ppu)

@@ -9,8 +9,6 @@ public abstract class Renderable : Component
     private int _sortingOrder;
     private RenderLayer _layer;
 
-    public Component Owner => this;
-
     public int SortingOrder
     {
         get => _sortingOrder;
