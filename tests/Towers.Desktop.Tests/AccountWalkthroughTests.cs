@@ -138,7 +138,7 @@ public sealed class AccountWalkthroughTests : IDisposable
         public bool ShowsProfilePlate() => Average(Plate + new Vector2(4.2f, 0)) is var c && c.Red > 150 && c.Red > c.Green + 60;
 
         /// <summary>The light face of a text field, at its left end where no text reaches.</summary>
-        public bool IsField(Vector2 field) => Average(field + new Vector2(-8f, 0)) is var c && c.Red > 235 && c.Green > 230 && c.Blue > 215;
+        public bool IsField(Vector2 field) => Average(field + new Vector2(8f, 0)) is var c && c.Red > 235 && c.Green > 230 && c.Blue > 215;
 
         public bool IsGreen(Vector2 at) => Average(at) is var c && c.Green > c.Red + 50 && c.Green > c.Blue + 50;
 

@@ -5,7 +5,7 @@ namespace Towers.Engine;
 /// <summary>
 /// A one-line text field. A click on its tap area gives it the focus; typed characters, Backspace,
 /// Enter (submit) and Escape (leave) then go to it. It shows itself through the
-/// <see cref="TextLabel"/> on the same object.
+/// <see cref="TextLabel"/> on its object or a child (a child lets the text start at the field's left).
 /// </summary>
 public sealed class TextInput : Component
 {
@@ -61,7 +61,7 @@ public sealed class TextInput : Component
 
     private void Refresh()
     {
-        _label ??= GameObject.IsLive ? GameObject.GetComponent<TextLabel>() : null;
+        _label ??= GameObject.IsLive ? GameObject.GetComponentInChildren<TextLabel>() : null;
         if (_label is null) return;
         // The caret blinks twice a second while the field has the focus.
         _caretShown = IsFocused && (long)(Time.TimeSinceStart * 2) % 2 == 0;

@@ -130,19 +130,7 @@ public static class SignInCornerBuilder
     {
         const float width = 18f, height = 2.2f;
         Text(name + "Caption", caption, -13.2f, y, 0.8f, order, board, Overlay, TextAlign.Left, Gold);
-        var field = Picture(name, InterfaceArt.TextField(width, height), 3f, y, order, board, Overlay);
-        field.AddComponent<TapArea>().Size = new Vector2(width, height);
-        var label = field.AddComponent<TextLabel>();
-        label.FontSize = 0.95f;
-        label.SortingOrder = order + 1;
-        label.Layer = Overlay;
-        label.Bold = false;
-        label.MaxWidth = width - 1.2f;
-        var input = field.AddComponent<TextInput>();
-        input.Placeholder = placeholder;
-        input.Masked = masked;
-        input.MaxLength = maxLength;
-        input.TextColor = FieldInk;
+        var input = TextField(name, 3f, y, width, height, order, board, Overlay, placeholder, FieldInk, maxLength, masked);
         return input;
     }
 

@@ -60,16 +60,8 @@ public static class HighscoresSceneBuilder
         Label("NameTitle", "YOUR NAME", 0, 7.8f, 1.0f, Gold, Order + 1, plate.Transform, shadow: true);
         Label("NameNote", "New top scores carry\nthis name.", 0, 5.6f, 0.72f, Dim, Order + 1, plate.Transform);
 
-        var field = Picture("NameInput", InterfaceArt.TextField(12.5f, 2.2f), NameFieldPosition.X - 17.2f, NameFieldPosition.Y + 1.2f, Order + 1, plate.Transform);
-        field.AddComponent<TapArea>().Size = new Vector2(12.5f, 2.2f);
-        var text = field.AddComponent<TextLabel>();
-        text.FontSize = 0.95f;
-        text.SortingOrder = Order + 2;
-        text.MaxWidth = 11.5f;
-        var input = field.AddComponent<TextInput>();
-        input.Placeholder = DisplayNameControl.Placeholder;
-        input.MaxLength = 16;
-        input.TextColor = Ink;
+        var input = TextField("NameInput", NameFieldPosition.X - 17.2f, NameFieldPosition.Y + 1.2f, 12.5f, 2.2f, Order + 1, plate.Transform,
+            RenderLayer.World, DisplayNameControl.Placeholder, Ink, maxLength: 16);
 
         var save = LabelledButton("SaveNameButton", ButtonStyle.Green, 12.5f, 2.6f, Icon.Check, "SAVE NAME",
             SaveNamePosition.X - 17.2f, SaveNamePosition.Y + 1.2f, Order + 1, plate.Transform);

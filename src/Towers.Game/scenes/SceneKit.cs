@@ -68,6 +68,26 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>
+    /// A one-line text field: its picture takes the click that gives it the focus, and the typed text
+    /// starts at its left edge, shrinking to fit once it reaches the right one.
+    /// </summary>
+    public static TextInput TextField(string name, float x, float y, float width, float height, int order, Transform parent,
+        RenderLayer layer, string placeholder, Color ink, int maxLength = 64, bool masked = false)
+    {
+        var field = Picture(name, Art.InterfaceArt.TextField(width, height), x, y, order, parent, layer);
+        field.AddComponent<TapArea>().Size = new Vector2(width, height);
+        const float padding = 0.6f;
+        var text = Label(name + "Text", "", -width / 2 + padding, 0, 0.95f, ink, order + 1, field.Transform, layer, TextAlign.Left, width - 2 * padding);
+        text.Bold = false;
+        var input = field.AddComponent<TextInput>();
+        input.Placeholder = placeholder;
+        input.Masked = masked;
+        input.MaxLength = maxLength;
+        input.TextColor = ink;
+        return input;
+    }
+
     /// <summary>A full-screen shade that dims what lies below and swallows taps meant for it.</summary>
     public static GameObject Shade(string name, int order, Transform? parent, RenderLayer layer = RenderLayer.Overlay, byte alpha = 160)
     {
