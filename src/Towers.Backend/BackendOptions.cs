@@ -27,6 +27,18 @@ public sealed record BackendOptions
 
     public AttemptLimit SignInLimitPerEmail { get; init; } = new(10, TimeSpan.FromMinutes(5));
 
+    /// <summary>Analytics batches each client address may post; the game sends one every few seconds at most.</summary>
+    public AttemptLimit AnalyticsLimitPerAddress { get; init; } = new(120, TimeSpan.FromMinutes(1));
+
+    /// <summary>The newest analytics events kept; older ones are dropped as new ones arrive.</summary>
+    public int MaxStoredAnalyticsEvents { get; init; } = 1_000_000;
+
+    /// <summary>
+    /// The operator's remote settings ("adsScreenDurationTime", "versusModeDataRefreshRate"), written to
+    /// the database at start; a setting not named here keeps the value the database has.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> AdminSettings { get; init; } = new Dictionary<string, int>();
+
     /// <summary>The clock behind token lifetimes and attempt windows.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Towers.Backend.Accounts;
+using Towers.Backend.Admin;
+using Towers.Backend.Analytics;
 using Towers.Backend.Functions;
 using Towers.Backend.Profiles;
 using Towers.Backend.Storage;
@@ -21,6 +23,8 @@ public static class BackendServer
     public static async Task<RunningBackend> StartAsync(BackendOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        AdminSettings.Check(options.AdminSettings);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.MaxStoredAnalyticsEvents, 1);
         var databasePath = Path.GetFullPath(options.DatabasePath);
         Directory.CreateDirectory(Path.GetDirectoryName(databasePath)!);
 
@@ -31,6 +35,11 @@ public static class BackendServer
             var signingKey = options.SigningKey is { } given
                 ? DecodeSigningKey(given)
                 : await ServerSettingsStore.GetOrCreateSigningKeyAsync(database, ct).ConfigureAwait(false);
+
+            if (options.AdminSettings.Count > 0)
+            {
+                await new AdminSettingsStore(database).SetAsync(options.AdminSettings, ct).ConfigureAwait(false);
+            }
 
             var app = Build(options, database, signingKey);
             await app.StartAsync(ct).ConfigureAwait(false);
@@ -67,6 +76,7 @@ public static class BackendServer
         app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok" }));
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);
         app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
+        app.Services.GetRequiredService<AnalyticsEndpoint>().Map(app);
         return app;
     }
 
@@ -87,6 +97,9 @@ public static class BackendServer
         services.AddSingleton<AuthEndpoints>();
         services.AddSingleton<ProfileStore>();
         services.AddSingleton<FunctionEndpoint>();
+        services.AddSingleton<AdminSettingsStore>();
+        services.AddSingleton<AnalyticsStore>();
+        services.AddSingleton<AnalyticsEndpoint>();
         FunctionRegistry.AddHandlers(services);
     }
 

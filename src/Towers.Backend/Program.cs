@@ -3,7 +3,9 @@ using Towers.Backend;
 // The stand-alone server, for players on several machines:
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --db PATH
 // Every setting may also come from the environment: TOWERS_DB, TOWERS_URLS, TOWERS_SIGNING_KEY,
-// TOWERS_PASSWORD_ITERATIONS; the command line wins.
+// TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
+// --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
+// (TOWERS_VERSUS_REFRESH_RATE); given once, they stay in the database until given again.
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("TOWERS_")
     .AddCommandLine(args, new Dictionary<string, string>
@@ -12,6 +14,8 @@ var settings = new ConfigurationBuilder()
         ["--urls"] = "URLS",
         ["--signing-key"] = "SIGNING_KEY",
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
+        ["--ads-screen-duration-time"] = "ADS_SCREEN_DURATION_TIME",
+        ["--versus-refresh-rate"] = "VERSUS_REFRESH_RATE",
     })
     .Build();
 
@@ -22,8 +26,22 @@ if (string.IsNullOrWhiteSpace(databasePath))
     return 2;
 }
 
+var adminSettings = new Dictionary<string, int>();
+foreach (var (key, setting) in new[] { ("ADS_SCREEN_DURATION_TIME", "adsScreenDurationTime"), ("VERSUS_REFRESH_RATE", "versusModeDataRefreshRate") })
+{
+    if (settings[key] is not { } text) continue;
+    if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+    {
+        await Console.Error.WriteLineAsync($"{setting} must be a whole number of seconds, not \"{text}\".");
+        return 2;
+    }
+
+    adminSettings[setting] = seconds;
+}
+
 var options = new BackendOptions
 {
+    AdminSettings = adminSettings,
     DatabasePath = databasePath,
     ListenUrl = settings["URLS"] ?? "http://127.0.0.1:5380",
     SigningKey = settings["SIGNING_KEY"],

@@ -9,7 +9,7 @@ public sealed class FunctionCatalogueTests
     [
         "getAchievementsData", "updateAchievementsData",
         "getGlobalHighscoresList", "getCurrentPlayerGlobalRank", "getVersusModeHighscoresList", "getMostGamesPlayedList",
-        "getHighestComboList", "updateGlobalHighscoreList", "getAdminDataSet",
+        "getHighestComboList", "updateGlobalHighscoreList",
         "getActiveVersusGamesList", "createNewVersusGame", "updateHostedVersusGameDocumentId", "deleteSingleHostedVersusGame",
         "deleteOldVersusGames", "joinHostedVersusGame", "getHostedVersusGameData", "launchHostedVersusGame",
         "updateVersusHostPlayerStatus", "updateVersusGuestPlayerStatus", "updatePlayerVersusScore", "getVersusPlayerData",
@@ -26,7 +26,7 @@ public sealed class FunctionCatalogueTests
 
         Assert.Equal(30, names.Count);
         Assert.Equal(30, names.Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal(27, OtherNames.Length);
+        Assert.Equal(26, OtherNames.Length);
         Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
     }
 

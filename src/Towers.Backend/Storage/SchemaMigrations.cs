@@ -63,6 +63,38 @@ internal static class SchemaMigrations
             updated_at                INTEGER NOT NULL
         ) STRICT;
         """,
+
+        // 2: the operator's remote settings (seeded with the game's own defaults) and the analytics events.
+        """
+        CREATE TABLE admin_settings (
+            name  TEXT PRIMARY KEY,
+            value INTEGER NOT NULL
+        ) STRICT;
+        INSERT INTO admin_settings (name, value) VALUES ('adsScreenDurationTime', 2), ('versusModeDataRefreshRate', 4);
+
+        CREATE TABLE analytics_events (
+            id          INTEGER PRIMARY KEY,
+            received_at INTEGER NOT NULL,
+            local_id    TEXT,
+            name        TEXT NOT NULL,
+            parameters  TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX analytics_events_by_name ON analytics_events(name, received_at);
+        """,
+
+        // The global top-score board: one entry per account, its score only ever raised.
+        """
+        CREATE TABLE IF NOT EXISTS global_highscores (
+            local_id     TEXT PRIMARY KEY REFERENCES accounts(local_id),
+            display_name TEXT NOT NULL,
+            avatar_image INTEGER NOT NULL,
+            avatar_frame INTEGER NOT NULL,
+            top_score    INTEGER NOT NULL,
+            reached_at   INTEGER NOT NULL,
+            updated_at   INTEGER NOT NULL
+        ) STRICT;
+        CREATE INDEX IF NOT EXISTS global_highscores_by_place ON global_highscores(top_score DESC, reached_at, local_id);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;
