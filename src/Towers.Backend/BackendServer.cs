@@ -96,6 +96,7 @@ public static class BackendServer
         services.AddSingleton<AuthService>();
         services.AddSingleton<AuthEndpoints>();
         services.AddSingleton<ProfileStore>();
+        services.AddSingleton<Leaderboards.LeaderboardStore>();
         services.AddSingleton<FunctionEndpoint>();
         services.AddSingleton<AdminSettingsStore>();
         services.AddSingleton<AnalyticsStore>();

@@ -8,8 +8,6 @@ public sealed class FunctionCatalogueTests
     private static readonly string[] OtherNames =
     [
         "getAchievementsData", "updateAchievementsData",
-        "getGlobalHighscoresList", "getCurrentPlayerGlobalRank", "getVersusModeHighscoresList", "getMostGamesPlayedList",
-        "getHighestComboList", "updateGlobalHighscoreList",
         "getActiveVersusGamesList", "createNewVersusGame", "updateHostedVersusGameDocumentId", "deleteSingleHostedVersusGame",
         "deleteOldVersusGames", "joinHostedVersusGame", "getHostedVersusGameData", "launchHostedVersusGame",
         "updateVersusHostPlayerStatus", "updateVersusGuestPlayerStatus", "updatePlayerVersusScore", "getVersusPlayerData",
@@ -26,7 +24,7 @@ public sealed class FunctionCatalogueTests
 
         Assert.Equal(30, names.Count);
         Assert.Equal(30, names.Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal(26, OtherNames.Length);
+        Assert.Equal(20, OtherNames.Length);
         Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
     }
 

@@ -1,0 +1,25 @@
+using Towers.Backend.Functions;
+
+namespace Towers.Backend.Leaderboards;
+
+internal static class LeaderboardFunctions
+{
+    /// <summary>A player names only themself: the id sent must be the caller's own, or nothing is done.</summary>
+    public static void RequireOwnId(FunctionCall call, string playerUid)
+    {
+        if (!string.Equals(playerUid, call.CallerId, StringComparison.Ordinal))
+        {
+            throw new FunctionException(FunctionStatus.PermissionDenied, "\"playerUID\" must be the caller's own id.");
+        }
+    }
+
+    /// <summary>
+    /// The short boards go out worst first and best last: the all-stars block reads the last entry as
+    /// first place, and the highest-combo reader keeps the last entry it reads.
+    /// </summary>
+    public static List<OrderedDictionary<string, object?>> BestLast(List<OrderedDictionary<string, object?>> bestFirst)
+    {
+        bestFirst.Reverse();
+        return bestFirst;
+    }
+}

@@ -1,0 +1,103 @@
+using Microsoft.Data.Sqlite;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Leaderboards;
+
+/// <summary>
+/// The global top-score board and the views that come straight from the profiles (versus wins, games
+/// played, highest combo). The board orders by score, then by who reached that score first, then by
+/// account id, so that ties always come out in the same order and a rank agrees with the list.
+/// Only entries above 0 are shown: a player who has not scored yet is not on a board.
+/// </summary>
+internal sealed class LeaderboardStore
+{
+    private const string BoardOrder = "top_score DESC, reached_at ASC, local_id ASC";
+
+    private static readonly string TopScoresSql = $"""
+        SELECT display_name, avatar_image, avatar_frame, top_score FROM global_highscores
+        WHERE top_score > 0 ORDER BY {BoardOrder} LIMIT $limit;
+        """;
+
+    private const string UploadSql = """
+        INSERT INTO global_highscores (local_id, display_name, avatar_image, avatar_frame, top_score, reached_at, updated_at)
+        SELECT local_id, $name, $image, $frame, $score, $now, $now FROM accounts WHERE local_id = $id
+        ON CONFLICT (local_id) DO UPDATE SET
+            display_name = excluded.display_name,
+            avatar_image = excluded.avatar_image,
+            avatar_frame = excluded.avatar_frame,
+            reached_at = CASE WHEN excluded.top_score > top_score THEN excluded.reached_at ELSE reached_at END,
+            top_score = MAX(top_score, excluded.top_score),
+            updated_at = excluded.updated_at
+        RETURNING top_score;
+        """;
+
+    // Everyone strictly ahead in the board's order; a player without an entry (or at 0) is behind all who scored.
+    private const string PlacesAheadSql = """
+        SELECT COUNT(*) FROM global_highscores AS other
+        LEFT JOIN global_highscores AS me ON me.local_id = $id AND me.top_score > 0
+        WHERE other.top_score > 0
+          AND (me.local_id IS NULL
+               OR other.top_score > me.top_score
+               OR (other.top_score = me.top_score AND (other.reached_at < me.reached_at
+                   OR (other.reached_at = me.reached_at AND other.local_id < me.local_id))));
+        """;
+
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+
+    public LeaderboardStore(Database database, TimeProvider clock)
+    {
+        _database = database;
+        _clock = clock;
+    }
+
+    public Task<List<OrderedDictionary<string, object?>>> TopScoresAsync(int limit, CancellationToken ct) =>
+        _database.ReadAsync(connection => ReadEntriesAsync(connection, TopScoresSql, "topScore", limit, ct), ct);
+
+    /// <summary>The best of a profile counter (a column of <see cref="ProfileBoard"/>), best first.</summary>
+    public Task<List<OrderedDictionary<string, object?>>> BestOfProfilesAsync(ProfileBoard board, int limit, CancellationToken ct) =>
+        _database.ReadAsync(connection => ReadEntriesAsync(connection, board.Sql, board.Key, limit, ct), ct);
+
+    /// <summary>How many players stand ahead of this one on the top-score board (the zero-based rank).</summary>
+    public Task<int> PlacesAheadAsync(string localId, CancellationToken ct) =>
+        _database.ReadAsync(async connection =>
+        {
+            using var command = SqlCommands.Create(connection, PlacesAheadSql, null, ("$id", localId));
+            return Convert.ToInt32(await command.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+        }, ct);
+
+    /// <summary>
+    /// Puts the player's current name and pictures on the board and raises the score when the new one
+    /// is higher; a lower score never lowers it. Answers the score the board now holds, or null when
+    /// the account does not exist.
+    /// </summary>
+    public Task<int?> UploadAsync(string localId, string displayName, int avatarImage, int avatarFrame, int topScore, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            using var command = SqlCommands.Create(connection, UploadSql, transaction,
+                ("$id", localId), ("$name", displayName), ("$image", avatarImage), ("$frame", avatarFrame), ("$score", topScore),
+                ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+            var stored = await command.ExecuteScalarAsync(ct).ConfigureAwait(false);
+            return stored is long score ? (int?)score : null;
+        }, ct);
+
+    private static async Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(
+        SqliteConnection connection, string sql, string valueKey, int limit, CancellationToken ct)
+    {
+        using var command = SqlCommands.Create(connection, sql, null, ("$limit", limit));
+        await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        var entries = new List<OrderedDictionary<string, object?>>();
+        while (await reader.ReadAsync(ct).ConfigureAwait(false))
+        {
+            entries.Add(new OrderedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["displayName"] = reader.GetString(0),
+                ["avatarImage"] = reader.GetInt32(1),
+                ["avatarFrame"] = reader.GetInt32(2),
+                [valueKey] = reader.GetInt32(3),
+            });
+        }
+
+        return entries;
+    }
+}
