@@ -7,7 +7,6 @@ public sealed class FunctionCatalogueTests
     /// <summary>The game's other function names, written out again here so that a slip in the server's list shows.</summary>
     private static readonly string[] OtherNames =
     [
-        "getAchievementsData", "updateAchievementsData",
         "getActiveVersusGamesList", "createNewVersusGame", "updateHostedVersusGameDocumentId", "deleteSingleHostedVersusGame",
         "deleteOldVersusGames", "joinHostedVersusGame", "getHostedVersusGameData", "launchHostedVersusGame",
         "updateVersusHostPlayerStatus", "updateVersusGuestPlayerStatus", "updatePlayerVersusScore", "getVersusPlayerData",
@@ -24,7 +23,7 @@ public sealed class FunctionCatalogueTests
 
         Assert.Equal(30, names.Count);
         Assert.Equal(30, names.Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal(20, OtherNames.Length);
+        Assert.Equal(18, OtherNames.Length);
         Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
     }
 

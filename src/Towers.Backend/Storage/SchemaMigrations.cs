@@ -82,6 +82,17 @@ internal static class SchemaMigrations
         CREATE INDEX analytics_events_by_name ON analytics_events(name, received_at);
         """,
 
+        // 3: achievement statuses, one row per player and achievement key.
+        """
+        CREATE TABLE achievements (
+            local_id   TEXT NOT NULL REFERENCES accounts(local_id),
+            key        TEXT NOT NULL,
+            status     TEXT NOT NULL,
+            updated_at INTEGER NOT NULL,
+            PRIMARY KEY (local_id, key)
+        ) STRICT, WITHOUT ROWID;
+        """,
+
         // The global top-score board: one entry per account, its score only ever raised.
         """
         CREATE TABLE IF NOT EXISTS global_highscores (
