@@ -12,7 +12,7 @@ namespace Towers.Game.Online;
 /// <summary>
 /// Builds the main menu's sign-in corner: the guest plate that opens the login panel, the login
 /// panel with its e-mail and password fields, the configure-profile panel of a new player and the
-/// profile plate of a signed-in one. <see cref="LoginProfileControl"/> shows one of the four at a time.
+/// profile plate of a signed-in one, which opens the profile panel. <see cref="LoginProfileControl"/> shows one of the four at a time.
 /// </summary>
 public static class SignInCornerBuilder
 {
@@ -28,6 +28,10 @@ public static class SignInCornerBuilder
     {
         BackendKeeper.Ensure();
         var corner = new GameObject("SignInCorner").AddComponent<LoginProfileControl>();
+        // The achievement table converts a fetch on the frame after it; the corner is always live in the menu.
+        corner.GameObject.AddComponent<AchievementsData>();
+        corner.GameObject.AddComponent<BackendGetAchievements>();
+        corner.GameObject.AddComponent<BackendUpdateAchievements>();
         var loginPanel = LoginPanelObject();
         corner.LoginPanel = loginPanel;
         corner.LoginButton = GuestPlate(loginPanel);
@@ -41,7 +45,12 @@ public static class SignInCornerBuilder
         var plate = Picture("LoginButton", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
         plate.AddComponent<LoginButton>().LoginPanel = loginPanel;
-        Portrait("GuestAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform);
+        var guest = Portrait("GuestAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform);
+        // A guest keeps a device-only avatar under "AvatarId"; the picture follows it.
+        var guestAvatar = guest.AddComponent<SelectPlayerAvatar>();
+        guestAvatar.SelectedAvatar = guest.GetComponent<SpriteRenderer>();
+        guestAvatar.Avatar_sprites = [.. Avatars().Take(3)];
+        guestAvatar.isPlayerAvatar = true;
         Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
         Label("GuestNote", "Tap to sign in or create an account", -2.2f, -0.6f, 0.58f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
         Corner(plate, 0, 6.3f, 2.2f);
@@ -52,15 +61,21 @@ public static class SignInCornerBuilder
     private static GameObject ProfilePlate()
     {
         var plate = Picture("ProfileIcon", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
-        var display = plate.AddComponent<ProfileIconDisplay>();
-        display.Avatar = Portrait("ProfileAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform).GetComponent<SpriteRenderer>();
+        plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
+        var icon = plate.AddComponent<ProfileIcon>();
+        icon.ProfilePanel = ProfilePanelBuilder.Build();
+        icon.Avatar = Portrait("ProfileAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform).GetComponent<SpriteRenderer>();
         var frames = DefaultSkinControl.instance?.AvatarFrameSprites is { Length: > 0 } f ? f : AvatarArt.Frames;
-        display.Frame = Portrait("ProfileFrame", frames[0], -3.9f, 0, 12, plate.Transform, PortraitSize * AvatarArt.FrameSize / AvatarArt.AvatarSize)
+        icon.AvatarFrame = Portrait("ProfileFrame", frames[0], -3.9f, 0, 12, plate.Transform, PortraitSize * AvatarArt.FrameSize / AvatarArt.AvatarSize)
             .GetComponent<SpriteRenderer>();
         // Ends short of the sign-out button (its left rim is at 3.25) so a long name never runs under it.
-        display.Name = Label("ProfileName", "", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 5.1f);
+        icon.DisplayName = Label("ProfileName", "", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 5.1f);
         Glyph("ProfileGemsIcon", Icon.Trophy, 0.8f, -1.8f, -0.6f, 11, plate.Transform);
-        display.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
+        icon.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
+        Label("ProfileHint", "Tap for your profile", 0.6f, -0.62f, 0.5f, Dim, 11, plate.Transform, align: TextAlign.Left, maxWidth: 2.6f);
+        // A small "new" badge until the player has opened the profile once.
+        var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);
+        marker.AddComponent<ProfileIndicatorFirstClick>();
         var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.Exit, 1.9f), 4.2f, 0, 12, plate.Transform);
         signOut.AddComponent<SignInCornerTap>().Tapped = () => BackendLogin.instance?.BackendSignOut();
         Corner(plate, 0, 6.3f, 2.2f);
