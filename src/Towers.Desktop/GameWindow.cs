@@ -63,6 +63,7 @@ public static class GameWindow
         var online = OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
         GameLinks.Current = GameLinks.Load(options.SettingsFile);
+        Game.Promotion.AdMediationSettings.Current = Game.Promotion.AdMediationSettings.Load(options.SettingsFile);
         GameScenes.RegisterAll();
         // Opening the table directly plays a normal game, as the main menu's play button would.
         if (options.FirstScene == SceneNames.GameScene) Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;

@@ -30,6 +30,7 @@ public sealed class PlayButton : Component
         }
         StaticValues.HostedGame = isHostedGame;
         StaticValues.GameType = StaticValues.NormalMode;
+        FindObjectOfType<Online.AnalyticsEventsControl>()?.LaunchedNewGame();
         Menu?.PlayGame();
         isPressed = true;
         FindObjectOfType<GameAudio>()?.PlayButtonPressSound();

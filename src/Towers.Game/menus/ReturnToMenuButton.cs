@@ -31,7 +31,7 @@ public sealed class ReturnToMenuButton : Component
         if (!prepareExit) return;
         exitTimer -= Time.DeltaTime;
         if (exitTimer > 0) return;
-        // The analytics event of leaving a game goes here once analytics exist.
+        FindObjectOfType<Online.AnalyticsEventsControl>()?.ExitCurrentGame();
         SceneManager.LoadScene(SceneNames.MainMenu);
         exitTimer = 0.1f;
         prepareExit = false;

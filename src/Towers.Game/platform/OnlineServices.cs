@@ -16,6 +16,7 @@ public sealed class OnlineServices : IAsyncDisposable
     private readonly HttpClient _http;
     private readonly Task<IAsyncDisposable?> _server;
     private readonly ServerAuthenticationService _auth;
+    private readonly ServerAnalytics _analytics;
 
     private OnlineServices(HttpClient http, Task<Uri?> address, Task<IAsyncDisposable?> server, MainThreadQueue frame,
         ICredentialStore? credentials, TimeProvider? clock)
@@ -25,6 +26,7 @@ public sealed class OnlineServices : IAsyncDisposable
         Address = address;
         _auth = new ServerAuthenticationService(ClientAsync(address, a => new AuthServiceClient(http, a, clock)), frame, clock, credentials);
         Connection = new BackendConnection(_auth, new ServerRemoteFunctions(ClientAsync(address, a => new RemoteFunctionsClient(http, a)), _auth));
+        _analytics = new ServerAnalytics(ClientAsync(address, a => new AnalyticsClient(http, a)));
     }
 
     /// <summary>The server's address once it is known; null when the game's own server did not start.</summary>
@@ -49,6 +51,7 @@ public sealed class OnlineServices : IAsyncDisposable
         var server = embedded is null ? Task.FromResult<IAsyncDisposable?>(null) : ServerOf(embedded);
         var services = new OnlineServices(http, address, server, frame, credentials, clock);
         BackendConnection.Current = services.Connection;
+        GameAnalytics.Current = services._analytics;
         return services;
     }
 
@@ -56,6 +59,8 @@ public sealed class OnlineServices : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (BackendConnection.Current == Connection) BackendConnection.Current = null;
+        if (GameAnalytics.Current == _analytics) GameAnalytics.Current = null;
+        await _analytics.DisposeAsync().ConfigureAwait(false);
         _auth.Dispose();
         if (await _server.ConfigureAwait(false) is { } server) await server.DisposeAsync().ConfigureAwait(false);
         _http.Dispose();

@@ -159,6 +159,7 @@ public sealed class PlayerProfile : Component
         EmailAddress = email;
         Password = password;
         FindObjectOfType<PlayerLoginLogText>()?.UpdateLogText("Attempting to log in user...");
+        if (isRegister) FindObjectOfType<AnalyticsEventsControl>()?.AccountCreated();
         var login = FindObjectOfType<BackendLogin>();
         if (isRegister) login?.CreateUserWithEmailAsync();
         else login?.SigninWithEmailAsync();

@@ -16,7 +16,8 @@ public sealed class AdPromotionScreenControl : Component
     public void ActivatePromotionScreen(string adType)
     {
         AdVideoType = adType;
-        promotionTimer = AdminDataSetAccess.AdsScreenDurationTime;
+        // A negative duration would read as idle and leave the screen up for good.
+        promotionTimer = Math.Max(0, AdminDataSetAccess.AdsScreenDurationTime);
         AdPromotionScreen?.SetActive(true);
     }
 

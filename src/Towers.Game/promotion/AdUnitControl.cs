@@ -13,12 +13,18 @@ public sealed class AdUnitControl : Component
 {
     public const string ReplayRound = "ReplayRound";
 
+    /// <summary>The mediation layer's interstitial; nothing here uses it.</summary>
+    public object? Interstitial;
+    public ShowRewardVideoScript? Reward;
+
     public static AdUnitControl? instance;
     public static bool canDisplayAd;
 
     protected override void Start()
     {
-        if (SingleInstance.Claim(ref instance, this)) ShowBanner();
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        Reward = FindObjectOfType<ShowRewardVideoScript>();
+        ShowBanner();
     }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
@@ -28,7 +34,7 @@ public sealed class AdUnitControl : Component
     public void RequestNewInterstitial() { }
     public void RequestNewRewardedVideo() { }
     public void ShowBanner() => HideBanner();
-    public void HideBanner() { }
+    public void HideBanner() => AdMediation.HideBanner();
 
     /// <summary>Grants the pending reward; the replay reloads the round with the score it started with.</summary>
     public void HandleRewardVideoResult()

@@ -95,6 +95,7 @@ public sealed class RoundCompletePanelControl : Component
         motivationalMessage = !versusModeWin ? "You have been defeated. Better luck next time!"
             : versusGameDisconnect ? "User disconnected.\nCongratulations! You have won the game!"
             : "Congratulations! You have won the game!";
+        FindObjectOfType<Online.AnalyticsEventsControl>()?.CompletedVersusGame();
         ActivateVersusGameFinishedLayout();
     }
 

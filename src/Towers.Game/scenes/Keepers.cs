@@ -14,6 +14,10 @@ public static class Keepers
         if (DefaultSkinControl.instance is not { GameObject.IsLive: true }) CreateCatalogue();
         if (AdUnitControl.instance is not { GameObject.IsLive: true }) new GameObject("AdUnitControl").AddComponent<AdUnitControl>();
         Online.BackendKeeper.Ensure();
+        MyAppStart.Ensure();
+        Online.AnalyticsStartup.Ensure();
+        Online.AnalyticsEventsControl.Ensure();
+        Online.AdminDataSetAccess.AddToScene();
     }
 
     private static void CreateCatalogue()

@@ -1,0 +1,33 @@
+using Towers.Engine;
+
+namespace Towers.Game.Platform;
+
+/// <summary>
+/// The analytics service of the run: the desktop's online start-up publishes one that posts to our
+/// server, tests put a recorder here. Without one the events are dropped, and that is said once.
+/// </summary>
+public static class GameAnalytics
+{
+    private static bool _offlineSaid;
+
+    public static IAnalyticsService? Current { get; set; }
+
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        if (Current is { } service)
+        {
+            service.LogEvent(new AnalyticsEvent(name, parameters));
+            return;
+        }
+
+        if (_offlineSaid) return;
+        _offlineSaid = true;
+        Log.Info("analytics: the game runs without a server; events are dropped");
+    }
+
+    public static void ResetToInitialValues()
+    {
+        Current = null;
+        _offlineSaid = false;
+    }
+}

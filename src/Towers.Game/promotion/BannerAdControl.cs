@@ -1,0 +1,16 @@
+using Towers.Engine;
+
+namespace Towers.Game.Promotion;
+
+/// <summary>Hides the banner half a second into the scene, once the ad front has settled.</summary>
+public sealed class BannerAdControl : Component
+{
+    public float timer = 0.5f;
+
+    protected override void Update()
+    {
+        if (timer <= 0) return;
+        timer -= Time.DeltaTime;
+        if (timer <= 0) AdUnitControl.instance?.HideBanner();
+    }
+}

@@ -1,0 +1,138 @@
+using Towers.Engine;
+using Towers.Engine.Drawing;
+using Towers.Game.Online;
+using Towers.Game.Promotion;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Promotion;
+
+public sealed class PromotionTests : GameTest
+{
+    private const string Scene = "PromotionTest";
+
+    public PromotionTests() => SceneManager.Register(Scene, _ =>
+    {
+        Keepers.Ensure();
+        var screen = new GameObject("AdPromotionScreen");
+        screen.SetActive(false);
+        new GameObject("AdPromotion").AddComponent<AdPromotionScreenControl>().AdPromotionScreen = screen;
+        var button = new GameObject("RewardCoinsButton");
+        button.AddComponent<SpriteRenderer>();
+        button.AddComponent<TapArea>().Size = new System.Numerics.Vector2(3, 3);
+        button.AddComponent<RewardCoinsForRewardVideo>();
+        button.AddComponent<BannerAdControl>();
+        button.AddComponent<ShowRewardVideoScript>();
+    });
+
+    private AdPromotionScreenControl Promotion => Host.Get<AdPromotionScreenControl>();
+
+    private bool ScreenShown => Promotion.AdPromotionScreen!.ActiveSelf;
+
+    public static TheoryData<int, float[], bool[]> Timings => new()
+    {
+        // duration, frame times after the screen is shown, whether it is shown after each frame
+        { 0, [0.01f], [false] },
+        { 2, [1f, 0.99f, 0.01f], [true, true, false] },
+        { 2, [2f], [false] },
+        { -3, [0.01f], [false] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timings))]
+    public void The_screen_stays_up_for_the_remote_duration_and_then_goes_idle(int duration, float[] frames, bool[] shown)
+    {
+        Open();
+        AdminDataSetAccess.AdsScreenDurationTime = duration;
+
+        Promotion.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+        Assert.True(ScreenShown);
+        var seen = frames.Select(dt => { Host.Step(dt); return ScreenShown; }).ToArray();
+
+        Assert.Equal(shown, seen);
+        Assert.Equal(-1f, Promotion.promotionTimer);
+    }
+
+    [Fact]
+    public void Activating_again_while_shown_restarts_the_timer_with_the_new_kind()
+    {
+        Open();
+        Promotion.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+        Host.Step(1.5f);
+
+        Promotion.ActivatePromotionScreen(AdPromotionScreenControl.Rewarded);
+        Host.Step(1.5f);
+
+        Assert.True(ScreenShown);
+        Assert.Equal(AdPromotionScreenControl.Rewarded, Promotion.AdVideoType);
+        Host.Step(0.5f);
+        Assert.False(ScreenShown);
+    }
+
+    [Fact]
+    public void The_reward_button_is_dimmed_without_a_video_and_a_tap_only_marks_the_reward()
+    {
+        Open();
+        var button = Host.FindObject("RewardCoinsButton")!;
+        var (coins, score) = (StaticValues.TotalCoins, StaticValues.CurrentScore);
+
+        Host.Tap(button);
+
+        Assert.False(StaticValues.RewardVideoLoaded);
+        Assert.Equal(77, button.GetComponent<SpriteRenderer>()!.Tint.A);
+        Assert.Equal(RewardCoinsForRewardVideo.GiveCoins, StaticValues.RewardId_rewardVideo);
+        Assert.Equal((coins, score), (StaticValues.TotalCoins, StaticValues.CurrentScore));
+    }
+
+    [Fact]
+    public void The_banner_is_hidden_at_the_start_and_again_half_a_second_into_the_scene()
+    {
+        Open();
+        var atStart = AdMediation.BannerHideRequests;
+
+        Host.RunFor(0.6f);
+
+        Assert.Equal(1, atStart);
+        Assert.Equal(2, AdMediation.BannerHideRequests);
+    }
+
+    [Theory]
+    [InlineData("5e7a0c19", "5e7a0c19")]
+    [InlineData("", null)]
+    [InlineData("5E7A0C19", null)]
+    [InlineData("5e7a0c1", null)]
+    public void The_mediation_layer_starts_once_with_the_builds_key_and_the_fixed_user_id(string key, string? started)
+    {
+        AdMediationSettings.Current = new AdMediationSettings { AppKey = key };
+        Open();
+        SceneManager.LoadScene(Scene);
+        Host.Steps(2);
+
+        Assert.Equal(started, AdMediation.AppKey);
+        Assert.Equal(("uniqueUserId", true), (AdMediation.UserId, AdMediation.ClientSideCallbacks));
+        MyAppStart.instance!.OnApplicationPause(true);
+        Assert.True(AdMediation.Paused);
+    }
+
+    [Fact]
+    public void The_settings_file_gives_the_key_and_a_file_without_one_gives_none()
+    {
+        var directory = Directory.CreateTempSubdirectory("towers-ad-settings-").FullName;
+        var good = Path.Combine(directory, "good.json");
+        var bad = Path.Combine(directory, "bad.json");
+        File.WriteAllText(good, """{ "links": {}, "adMediation": { "appKey": "0123abcd" } }""");
+        File.WriteAllText(bad, """{ "adMediation": { "appKey": "not a key" } }""");
+
+        Assert.Equal("0123abcd", AdMediationSettings.Load(good).AppKey);
+        Assert.Equal("", AdMediationSettings.Load(bad).AppKey);
+        Assert.Equal("", AdMediationSettings.Load(Path.Combine(directory, "missing.json")).AppKey);
+        Directory.Delete(directory, recursive: true);
+    }
+
+    private void Open()
+    {
+        Host.LoadFirstScene(Scene);
+        Host.Steps(2);
+    }
+}
