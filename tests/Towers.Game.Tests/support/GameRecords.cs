@@ -15,6 +15,8 @@ public static class GameRecords
         StaticValues.ResetToInitialValues();
         BackendData.ResetToInitialValues();
         PlayerProfile.ResetToInitialValues();
+        AchievementsData.ResetToInitialValues();
+        PlayerProfilePanelUi.ResetToInitialValues();
         AdminDataSetAccess.ResetToInitialValues();
         VersusGameModeControl.ResetToInitialValues();
         DefaultSkinControl.instance = null;
