@@ -70,6 +70,7 @@ public sealed class TokenTests
     {
         { "no token", (_, _) => "" },
         { "garbage", (_, _) => "not-a-token" },
+        { "dots and characters outside base64url", (_, _) => "not.a.token!" },
         { "signature cut off", (account, _) => account.IdToken[..account.IdToken.IndexOf('.', StringComparison.Ordinal)] },
         { "another player's id under the old signature", (account, other) => SwapSubject(account.IdToken, other) },
         { "signed with another key", (account, _) => Resign(account.IdToken) },

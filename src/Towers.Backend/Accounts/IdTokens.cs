@@ -64,7 +64,15 @@ internal sealed class IdTokens
     private bool HasValidSignature(ReadOnlySpan<char> encodedPayload, ReadOnlySpan<char> encodedSignature)
     {
         Span<byte> given = stackalloc byte[HMACSHA256.HashSizeInBytes];
-        if (!Base64Url.TryDecodeFromChars(encodedSignature, given, out var written) || written != given.Length)
+        try
+        {
+            // Characters outside base64url throw rather than fail: a hostile token is just invalid.
+            if (!Base64Url.TryDecodeFromChars(encodedSignature, given, out var written) || written != given.Length)
+            {
+                return false;
+            }
+        }
+        catch (FormatException)
         {
             return false;
         }
