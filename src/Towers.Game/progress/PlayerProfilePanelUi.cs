@@ -41,7 +41,7 @@ public sealed class PlayerProfilePanelUi : Component
 
     public void ActivateStatisticsScrollView()
     {
-        // The analytics event OpenStatistics goes here once analytics exist.
+        Analytics?.OpenStatistics();
         Show(StatisticsScrollView);
     }
 
@@ -50,7 +50,7 @@ public sealed class PlayerProfilePanelUi : Component
         PlayerProfile.AvatarImage = avatarId;
         ShowPlayerPictures();
         SaveAndPush();
-        // The analytics event SelectedAvatarImageEvent goes here once analytics exist.
+        Analytics?.SelectedAvatarImageEvent();
     }
 
     public void SetSelectedAvatarFrame(int avatarId)
@@ -58,7 +58,7 @@ public sealed class PlayerProfilePanelUi : Component
         PlayerProfile.AvatarFrame = avatarId;
         ShowPlayerPictures();
         SaveAndPush();
-        // The analytics event SelectedAvatarFrameEvent goes here once analytics exist.
+        Analytics?.SelectedAvatarFrameEvent();
     }
 
     /// <summary>Stored only: the card set is assembled when a game scene starts, so the choice shows from the next one.</summary>
@@ -67,14 +67,16 @@ public sealed class PlayerProfilePanelUi : Component
         if (CardsId_isDeckHolder)
         {
             Preferences.SetInt("DeckSkinId", cardId);
-            // The analytics event SelectedDeckSkinEvent goes here once analytics exist.
+            Analytics?.SelectedDeckSkinEvent();
         }
         else
         {
             Preferences.SetInt("SkinId", cardId);
-            // The analytics event SelectedCardSkinEvent goes here once analytics exist.
+            Analytics?.SelectedCardSkinEvent();
         }
     }
+
+    private static Online.AnalyticsEventsControl? Analytics => FindObjectOfType<Online.AnalyticsEventsControl>();
 
     public void LogOutCurrentPlayer() => FindObjectOfType<Online.BackendLogin>()?.BackendSignOut();
 

@@ -41,7 +41,7 @@ public sealed class ProfileIcon : Component
     public void OpenPlayerProfilePanel()
     {
         Menus.ButtonSound.Play();
-        // The analytics event OpenUserProfile goes here once analytics exist.
+        FindObjectOfType<Online.AnalyticsEventsControl>()?.OpenUserProfile();
         Preferences.SetString(FirstClickKey, "true");
         // The panel lists the achievements; fetch them fresh each time it opens.
         if (PlayerProfile.UserSignedIn) FindObjectOfType<Online.BackendGetAchievements>()?.GetAchievementsData();
