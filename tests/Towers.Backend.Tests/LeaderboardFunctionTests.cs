@@ -107,6 +107,26 @@ public sealed class LeaderboardFunctionTests
     }
 
     [Fact]
+    public async Task AShortBoardOfTwoPlayersIsPaddedInFrontSoThatTheLeaderIsStillLast()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await PlayersWithScoresAsync(server, ("Al", 100), ("Bo", 200));
+        for (var i = 0; i < players.Count; i++)
+        {
+            var push = GamePush.Full();
+            push["highestCombo"] = (10 + i).ToString(CultureInfo.InvariantCulture);
+            await CallAsync(server, "updatePlayerProfileDataV2", players[i], push);
+        }
+
+        var combo = await CallAsync(server, "getHighestComboList", players[0]);
+
+        Assert.Equal(3, combo.GetArrayLength());
+        Assert.Equal(("", 0, 0, 0), (combo[0].GetProperty("displayName").GetString(), combo[0].GetProperty("avatarImage").GetInt32(),
+            combo[0].GetProperty("avatarFrame").GetInt32(), combo[0].GetProperty("highestCombo").GetInt32()));
+        Assert.Equal([10, 11], combo.EnumerateArray().Skip(1).Select(e => e.GetProperty("highestCombo").GetInt32()));
+    }
+
+    [Fact]
     public async Task EmptyBoardsAnswerEmptyListsAndAPlayerWithoutAScoreIsFirst()
     {
         await using var server = await TestServer.StartAsync();

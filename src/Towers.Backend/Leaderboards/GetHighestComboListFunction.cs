@@ -11,6 +11,6 @@ internal sealed class GetHighestComboListFunction(LeaderboardStore boards) : ICa
     {
         FunctionArguments.RequireNone(call.Data);
         var bestFirst = await boards.BestOfProfilesAsync(ProfileBoard.HighestCombo, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
-        return LeaderboardFunctions.BestLast(bestFirst);
+        return LeaderboardFunctions.BestLast(bestFirst, ProfileBoard.HighestCombo.Key);
     }
 }

@@ -11,6 +11,6 @@ internal sealed class GetMostGamesPlayedListFunction(LeaderboardStore boards) : 
     {
         FunctionArguments.RequireNone(call.Data);
         var bestFirst = await boards.BestOfProfilesAsync(ProfileBoard.GamesPlayed, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
-        return LeaderboardFunctions.BestLast(bestFirst);
+        return LeaderboardFunctions.BestLast(bestFirst, ProfileBoard.GamesPlayed.Key);
     }
 }

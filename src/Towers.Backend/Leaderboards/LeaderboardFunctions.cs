@@ -15,10 +15,21 @@ internal static class LeaderboardFunctions
 
     /// <summary>
     /// The short boards go out worst first and best last: the all-stars block reads the last entry as
-    /// first place, and the highest-combo reader keeps the last entry it reads.
+    /// first place, and the highest-combo reader keeps the last entry it reads. A board with fewer
+    /// than three players is padded in front with blank places, so that the leader is always last
+    /// and shows as first place instead of second or third.
     /// </summary>
-    public static List<OrderedDictionary<string, object?>> BestLast(List<OrderedDictionary<string, object?>> bestFirst)
+    public static List<OrderedDictionary<string, object?>> BestLast(List<OrderedDictionary<string, object?>> bestFirst, string valueKey)
     {
+        if (bestFirst.Count == 0) return bestFirst;
+        while (bestFirst.Count < LeaderboardLimits.ShortBoard)
+        {
+            bestFirst.Add(new OrderedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["displayName"] = "", ["avatarImage"] = 0, ["avatarFrame"] = 0, [valueKey] = 0,
+            });
+        }
+
         bestFirst.Reverse();
         return bestFirst;
     }

@@ -17,5 +17,6 @@ public static class BackendKeeper
         keeper.AddComponent<BackendLogin>();
         keeper.AddComponent<BackendGetProfile>();
         keeper.AddComponent<BackendUpdateProfile>();
+        keeper.AddComponent<UploadHighscoreData>();
     }
 }

@@ -126,6 +126,7 @@ public sealed class PlayerProfile : Component
     {
         if (!UserSignedIn || TopScore >= newScore) return;
         TopScore = newScore;
+        FindObjectOfType<UploadHighscoreData>()?.TryToUpdateHighscoreData();
     }
 
     public void AddNewCurrency(int amountToAdd)

@@ -30,6 +30,7 @@ public static class GameRecords
         GameAnalytics.ResetToInitialValues();
         CredentialStorage.Current = new MemoryCredentialStore();
         BackendLogin.ResetToInitialValues();
+        GetHighscoreData.ResetToInitialValues();
         BackendConnection.Current = null;
     }
 }
