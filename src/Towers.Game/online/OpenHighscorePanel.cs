@@ -19,6 +19,6 @@ public sealed class OpenHighscorePanel : Component
 
         if (Tabs is not null) Tabs.ShowWorld();
         else HighscorePanel?.SetActive(true);
-        // The analytics event of the leaderboard goes here once the analytics front exists.
+        FindObjectOfType<AnalyticsEventsControl>()?.OpenedHighscorePanel();
     }
 }
