@@ -19,6 +19,9 @@ public static class GameRecords
         PlayerProfilePanelUi.ResetToInitialValues();
         AdminDataSetAccess.ResetToInitialValues();
         VersusGameModeControl.ResetToInitialValues();
+        VersusModeData.ResetToInitialValues();
+        VersusModeBackendAccess.ResetToInitialValues();
+        GetUserDataBackup.ResetToInitialValues();
         DefaultSkinControl.instance = null;
         AdUnitControl.instance = null;
         MyAppStart.ResetToInitialValues();

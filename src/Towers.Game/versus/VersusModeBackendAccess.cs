@@ -1,0 +1,363 @@
+using System.Text.Json;
+using Towers.Engine;
+using Towers.Game.Online;
+using Towers.Game.Platform;
+using Towers.Game.Progress;
+using Towers.Game.Table;
+
+namespace Towers.Game.Versus;
+
+/// <summary>
+/// Every backend call of the versus mode. Each answer is read on a worker thread into a list of
+/// writes that the next frame applies in order; flags come last in the list, after the data they
+/// guard. A call that fails writes nothing, so a backend that does not know a function yet leaves
+/// the lobby and the match as they were.
+/// </summary>
+public sealed class VersusModeBackendAccess : Component
+{
+    public const int ListLength = 20;
+
+    public static int EntryCounter;
+    public static bool NewVersusGamesListAcquired;
+    public static bool RefreshHostActivity;
+    public static bool CreatedNewVersusGame;
+    public static bool GatherOpponentData;
+
+    public string[] ListOfGameIds = Blank();
+    public string[] ListOfHostPlayerNames = Blank();
+    public string[] ListOfHostPlayerIds = Blank();
+    public int[] ListOfHostAvatarImages = new int[ListLength];
+    public int[] ListOfHostAvatarFrames = new int[ListLength];
+    public bool versusGameHosted;
+
+    public static void ResetToInitialValues()
+    {
+        EntryCounter = 0;
+        NewVersusGamesListAcquired = false;
+        RefreshHostActivity = false;
+        CreatedNewVersusGame = false;
+        GatherOpponentData = false;
+    }
+
+    protected override void Update()
+    {
+        if (!versusGameHosted) return;
+        versusGameHosted = false;
+        UpdateHostedGameId();
+    }
+
+    public void GetListOfActiveVersusGames() => _ = TryToGetListOfActiveVersusGames();
+    public void CreateNewHostedGame() => _ = TryToCreateNewHostedGame();
+    public void UpdateHostedGameId() => _ = TryToUpdateHostedGameId();
+    public void DeleteSingleHostedVersusGame() => _ = TryToDeleteSingleHostedVersusGame();
+    public void DeleteOldHostedVersusGames() => _ = TryToDeleteOldHostedVersusGames();
+    public void JoinSelectedVersusGame(string hostedGameId) => _ = TryToJoinSelectedVersusGame(hostedGameId);
+    public void GetVersusGameData() => _ = TryToGetVersusGameData();
+    public void LaunchHostedGame() => _ = TryToLaunchHostedGame();
+    public void UpdateHostPlayerVersusData() => _ = TryToUpdateHostPlayerVersusData();
+    public void UpdateGuestPlayerVersusData() => _ = TryToUpdateGuestPlayerVersusData();
+    public void UpdatePlayerVersusScore() => _ = TryToUpdatePlayerVersusScore();
+    public void GetVersusPlayerData() => _ = TryToGetVersusPlayerData();
+
+    // The argument maps, in the order the backend reads them. Counters and scores go as integers.
+
+    public static OrderedDictionary<string, object?> PlayerArguments() => new()
+    {
+        ["playerUID"] = PlayerProfile.PlayerUID,
+        ["displayName"] = PlayerProfile.DisplayName,
+        ["avatarImage"] = PlayerProfile.AvatarImage,
+        ["avatarFrame"] = PlayerProfile.AvatarFrame,
+    };
+
+    public static OrderedDictionary<string, object?> GameArguments() => new() { ["hostedVersusGameId"] = VersusModeData.VersusGameId };
+
+    public static OrderedDictionary<string, object?> JoinArguments(string hostedGameId)
+    {
+        var args = PlayerArguments();
+        args["hostedVersusGameId"] = hostedGameId;
+        return args;
+    }
+
+    public static OrderedDictionary<string, object?> StatusArguments(string role) => new()
+    {
+        ["hostedVersusGameId"] = VersusModeData.VersusGameId,
+        [role + "UserCurrentScore"] = StaticValues.CurrentScore,
+        [role + "UserGameFinished"] = VersusGameModeControl.VersusGameFinished,
+    };
+
+    public static OrderedDictionary<string, object?> VersusScoreArguments()
+    {
+        var args = PlayerArguments();
+        args["versusGamesWon"] = PlayerProfile.VersusGamesWon;
+        return args;
+    }
+
+    /// <summary>Always the other player: the guest's id on the host's device and the host's on the guest's.</summary>
+    public static OrderedDictionary<string, object?> OpponentArguments() => new()
+    {
+        ["versusPlayerId"] = VersusModeData.IsHost ? VersusModeData.GuestPlayerId : VersusModeData.HostPlayerId,
+    };
+
+    public Task TryToGetListOfActiveVersusGames()
+    {
+        Log.Info("get list of active versus games");
+        return Send("getActiveVersusGamesList", null, ReadActiveGamesList);
+    }
+
+    public Task TryToCreateNewHostedGame()
+    {
+        Log.Info("host new versus game  call");
+        return Send("createNewVersusGame", PlayerArguments(), ReadCreatedGame);
+    }
+
+    public Task TryToUpdateHostedGameId()
+    {
+        Log.Info("update hosted game id  call");
+        return Send("updateHostedVersusGameDocumentId", GameArguments(), _ =>
+        {
+            Log.Info("update Highscore data success");
+            return [() => RefreshHostActivity = true];
+        });
+    }
+
+    public Task TryToDeleteSingleHostedVersusGame()
+    {
+        Log.Info("delete player's hosted versus games call");
+        return Send("deleteSingleHostedVersusGame", GameArguments(), _ => Logged("delete player's hosted versus games success"));
+    }
+
+    public Task TryToDeleteOldHostedVersusGames()
+    {
+        Log.Info("delete old hosted versus games call");
+        return Send("deleteOldVersusGames", null, _ => Logged("delete old hosted versus games success"));
+    }
+
+    public Task TryToJoinSelectedVersusGame(string hostedGameId)
+    {
+        // What an earlier game of this run left in the record must not launch this one before its first poll.
+        VersusModeData.ResetVersusValuesToDefault();
+        VersusModeData.VersusGameId = hostedGameId;
+        Log.Info("join hosted versus game  call");
+        return Send("joinHostedVersusGame", JoinArguments(hostedGameId), _ =>
+        {
+            Log.Info("join hosted versus game success");
+            return
+            [
+                () => VersusModeData.VersusGamePlayerTag = VersusModeData.GuestTag,
+                () => VersusModeData.VersusGameSelectedAndInProggress = true,
+            ];
+        });
+    }
+
+    public Task TryToGetVersusGameData()
+    {
+        Log.Info("get versus game data call");
+        return Send("getHostedVersusGameData", GameArguments(), ReadGameRecord);
+    }
+
+    public Task TryToLaunchHostedGame()
+    {
+        Log.Info("update hosted game id  call");
+        return Send("launchHostedVersusGame", GameArguments(), _ => Logged("launching hosted versus game success"));
+    }
+
+    public Task TryToUpdateHostPlayerVersusData()
+    {
+        Log.Info("update host versus player data call");
+        return Send("updateVersusHostPlayerStatus", StatusArguments(VersusModeData.HostTag), _ => []);
+    }
+
+    public Task TryToUpdateGuestPlayerVersusData()
+    {
+        Log.Info("update host versus player data call");
+        return Send("updateVersusGuestPlayerStatus", StatusArguments(VersusModeData.GuestTag), _ => []);
+    }
+
+    public Task TryToUpdatePlayerVersusScore()
+    {
+        Log.Info("update player versus game score call");
+        return Send("updatePlayerVersusScore", VersusScoreArguments(), _ => []);
+    }
+
+    public Task TryToGetVersusPlayerData()
+    {
+        Log.Info("get versus player data data call");
+        return Send("getVersusPlayerData", OpponentArguments(), ReadOpponentData);
+    }
+
+    /// <summary>The writes of a hosted-games answer: all twenty entries cleared and counted first, the flag last.</summary>
+    public List<Action> ReadActiveGamesList(JsonElement data)
+    {
+        var writes = new List<Action>();
+        Log.Info("data from backend returned result ");
+        if (data.ValueKind != JsonValueKind.Array)
+        {
+            Log.Info("data from backend returned result 1");
+            return writes;
+        }
+        Log.Info("data from backend returned result 1");
+        var count = Math.Min(data.GetArrayLength(), ListLength);
+        writes.Add(() =>
+        {
+            Array.Fill(ListOfGameIds, "");
+            Array.Fill(ListOfHostPlayerNames, "");
+            Array.Fill(ListOfHostPlayerIds, "");
+            Array.Clear(ListOfHostAvatarImages);
+            Array.Clear(ListOfHostAvatarFrames);
+            EntryCounter = count;
+        });
+        Log.Info("data from backend returned result 2");
+
+        for (var i = 0; i < count; i++)
+        {
+            var entry = data[i];
+            var at = i;
+            if (!VersusResultReader.IsMap(entry))
+            {
+                Log.Warning("a hosted game entry is not a map; the list is read up to here");
+                return writes;
+            }
+            var reader = new VersusResultReader(entry, writes, "hosted games list")
+                .Text("hostUserDisplayName", v => ListOfHostPlayerNames[at] = v)
+                .Text("hostUserId", v => ListOfHostPlayerIds[at] = v)
+                .Note("data from backend returned result 3")
+                .Integer("hostUserAvatarImage", v => ListOfHostAvatarImages[at] = v)
+                .Note("data from backend returned result 4")
+                .Integer("hostUserAvatarFrame", v => ListOfHostAvatarFrames[at] = v)
+                .Note("data from backend returned result 5");
+            if (reader.Stopped) return writes;
+            var id = entry.TryGetProperty("hostedVersusGameId", out var value) ? BackendValues.Text(value) : "";
+            writes.Add(() => ListOfGameIds[at] = id);
+            Log.Info("data from backend returned result 6");
+        }
+
+        writes.Add(() =>
+        {
+            Log.Info("got a list of all active versus games");
+            foreach (var name in ListOfHostPlayerNames) Log.Info(name);
+        });
+        writes.Add(() => NewVersusGamesListAcquired = true);
+        return writes;
+    }
+
+    public List<Action> ReadCreatedGame(JsonElement data)
+    {
+        Log.Info("host new versus game success");
+        if (data.ValueKind != JsonValueKind.String)
+        {
+            Log.Warning("the new game's id is not a text; nothing is hosted");
+            return [];
+        }
+        var id = data.GetString()!;
+        Log.Info("data from backend returned result 1");
+        return
+        [
+            () => VersusModeData.VersusGameId = id,
+            () => VersusModeData.VersusGamePlayerTag = VersusModeData.HostTag,
+            () => VersusModeData.VersusGameSelectedAndInProggress = true,
+            () => CreatedNewVersusGame = true,
+            () => versusGameHosted = true,
+        ];
+    }
+
+    /// <summary>The writes of a game-record poll, in the record's order; a gap stops it where it is.</summary>
+    public static List<Action> ReadGameRecord(JsonElement data)
+    {
+        var writes = new List<Action>();
+        Log.Info("data from backend returned result ");
+        if (!VersusResultReader.IsMap(data))
+        {
+            Log.Info("data from backend returned result 1");
+            return writes;
+        }
+        Log.Info("data from backend returned result 1");
+        var reader = new VersusResultReader(data, writes, "versus game record")
+            .Text("hostUserDisplayName", v => VersusModeData.HostPlayerName = v)
+            .Text("hostUserId", v => VersusModeData.HostPlayerId = v)
+            .Integer("hostUserAvatarImage", v => VersusModeData.HostPlayerAvatarImage = v)
+            .Integer("hostUserAvatarFrame", v => VersusModeData.HostPlayerAvatarFrame = v)
+            .Note("data from backend returned result 3")
+            .Text("guestUserDisplayName", v => VersusModeData.GuestPlayerName = v)
+            .Integer("guestUserAvatarImage", v => VersusModeData.GuestPlayerAvatarImage = v)
+            .Integer("guestUserAvatarFrame", v => VersusModeData.GuestPlayerAvatarFrame = v)
+            .Text("guestUserId", v => VersusModeData.GuestPlayerId = v)
+            .Note("data from backend returned result 4")
+            .Text("guestUserReady", v => VersusModeData.GuestUserReady = v)
+            .Text("launchGame", v => VersusModeData.LaunchGame = v)
+            .Note("data from backend returned result 5")
+            .Text("hostUserGameFinished", v => VersusModeData.HostUserGameFinished = v)
+            .Text("guestUserGameFinished", v => VersusModeData.GuestUserGameFinished = v)
+            .Integer("hostUserCurrentScore", v => VersusModeData.HostUserCurrentScore = v)
+            .Integer("guestUserCurrentScore", v => VersusModeData.GuestUserCurrentScore = v);
+        if (reader.Stopped) return writes;
+
+        if (data.TryGetProperty("dateHostLastActive", out var hostActive))
+        {
+            if (!ReadSeconds(hostActive, v => VersusModeData.HostLastActiveTime = v, writes)) return writes;
+            if (!data.TryGetProperty("dateGuestLastActive", out var guestActive)
+                || !ReadSeconds(guestActive, v => VersusModeData.GuestLastActiveTime = v, writes))
+            {
+                Log.Warning("versus game record: the guest's last-active time is missing or unreadable");
+                return writes;
+            }
+        }
+        Log.Info("data from backend returned result 6");
+        return writes;
+    }
+
+    public static List<Action> ReadOpponentData(JsonElement data)
+    {
+        var writes = new List<Action>();
+        Log.Info("data from backend returned result ");
+        if (!VersusResultReader.IsMap(data))
+        {
+            Log.Warning("the opponent's record is not a map; nothing is read");
+            return writes;
+        }
+        var keys = data.EnumerateObject().Select(p => p.Name).ToList();
+        Log.Info(BackendValues.Decimal(keys.Count));
+        foreach (var key in keys) Log.Info(key);
+        Log.Info("data from backend returned result 2");
+        var reader = new VersusResultReader(data, writes, "opponent record")
+            .Integer("versusGamesPlayed", v => VersusModeData.OpponentGamesPlayed = v)
+            .Integer("versusGamesWon", v => VersusModeData.OpponentGamesWon = v);
+        if (reader.Stopped) return writes;
+        if (data.TryGetProperty("versusTopScore", out _)) reader.Integer("versusTopScore", v => VersusModeData.OpponentTopScore = v);
+        else writes.Add(() => VersusModeData.OpponentTopScore = 0);
+        reader.Note("All versus player data is loaded");
+        return writes;
+    }
+
+    private static bool ReadSeconds(JsonElement stamp, Action<int> set, List<Action> writes)
+    {
+        if (!VersusResultReader.IsMap(stamp)) return false;
+        return !new VersusResultReader(stamp, writes, "last-active time").Integer("_seconds", set).Stopped;
+    }
+
+    private static List<Action> Logged(string line)
+    {
+        Log.Info(line);
+        return [];
+    }
+
+    private static string[] Blank() => Enumerable.Repeat("", ListLength).ToArray();
+
+    private static Task Send(string function, IReadOnlyDictionary<string, object?>? args, Func<JsonElement, List<Action>> read) =>
+        ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync(function, args), MainThreadQueue.Current, function, read);
+
+    private static async Task ApplyWhenAnsweredAsync(Task<FunctionResult> call, MainThreadQueue frame, string function, Func<JsonElement, List<Action>> read)
+    {
+        var result = await call.ConfigureAwait(false);
+        if (!result.Succeeded)
+        {
+            Log.Info($"{function} failed ({result.ErrorStatus}); nothing changes");
+            return;
+        }
+        var writes = read(result.Result);
+        if (writes.Count == 0) return;
+        frame.Post(() =>
+        {
+            foreach (var write in writes) write();
+        });
+    }
+}
