@@ -14,8 +14,6 @@ public sealed class FunctionCatalogueTests
         "updateHostPlayerGameStatus", "updateGuestPlayerGameStatus",
     ];
 
-    public static TheoryData<string> NotYetImplemented => new(OtherNames);
-
     [Fact]
     public void TheCatalogueHoldsTheThirtyNamesOnce()
     {
@@ -27,18 +25,13 @@ public sealed class FunctionCatalogueTests
         Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
     }
 
-    [Theory]
-    [MemberData(nameof(NotYetImplemented))]
-    public async Task AListedFunctionWithoutAHandlerSaysSo(string name)
+    [Fact]
+    public void AListedFunctionWithoutAHandlerSaysItIsNotImplementedYet()
     {
-        await using var server = await TestServer.StartAsync();
-        var account = await server.SignUpAsync();
+        var registry = new Functions.FunctionRegistry([]);
 
-        var answer = await server.Functions.CallAsync(name, new Dictionary<string, object?> { ["any"] = "thing" }, account.IdToken);
-
-        Assert.Equal("NOT_FOUND", answer.ErrorStatus);
-        Assert.Equal("not implemented yet", answer.ErrorMessage);
-        Assert.Equal(404, answer.HttpStatus);
+        Assert.Equal(Functions.FunctionAvailability.NotImplementedYet, registry.Find("getActiveVersusGamesList").Availability);
+        Assert.Equal(Functions.FunctionAvailability.Unknown, registry.Find("getPlayerProfile").Availability);
     }
 
     [Theory]

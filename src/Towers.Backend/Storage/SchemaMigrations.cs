@@ -106,6 +106,34 @@ internal static class SchemaMigrations
         ) STRICT;
         CREATE INDEX IF NOT EXISTS global_highscores_by_place ON global_highscores(top_score DESC, reached_at, local_id);
         """,
+
+        // 5: hosted versus games. Times are Unix milliseconds; the guest's columns stay empty until someone joins.
+        """
+        CREATE TABLE hosted_versus_games (
+            game_id            TEXT PRIMARY KEY,
+            host_id            TEXT NOT NULL REFERENCES accounts(local_id),
+            host_display_name  TEXT NOT NULL,
+            host_avatar_image  INTEGER NOT NULL,
+            host_avatar_frame  INTEGER NOT NULL,
+            guest_id           TEXT REFERENCES accounts(local_id),
+            guest_display_name TEXT NOT NULL DEFAULT '',
+            guest_avatar_image INTEGER NOT NULL DEFAULT 0,
+            guest_avatar_frame INTEGER NOT NULL DEFAULT 0,
+            listed             INTEGER NOT NULL,
+            launched           INTEGER NOT NULL DEFAULT 0,
+            host_score         INTEGER NOT NULL DEFAULT 0,
+            guest_score        INTEGER NOT NULL DEFAULT 0,
+            host_finished      INTEGER NOT NULL DEFAULT 0,
+            guest_finished     INTEGER NOT NULL DEFAULT 0,
+            created_at         INTEGER NOT NULL,
+            host_active_at     INTEGER NOT NULL,
+            guest_active_at    INTEGER NOT NULL
+        ) STRICT;
+        CREATE INDEX hosted_versus_games_open ON hosted_versus_games(created_at DESC)
+            WHERE guest_id IS NULL AND launched = 0 AND listed = 1;
+        CREATE INDEX hosted_versus_games_by_host ON hosted_versus_games(host_id);
+        CREATE INDEX hosted_versus_games_by_guest ON hosted_versus_games(guest_id);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -1,0 +1,267 @@
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Versus;
+
+/// <summary>
+/// The hosted versus games. Every change reads the game, checks the caller's right to it and writes in
+/// one transaction on the single writer, so two guests racing for one place cannot both get it. A
+/// refusal leaves as a <see cref="Towers.Backend.Functions.FunctionException"/> from inside the transaction, which
+/// then rolls back: a refused call changes nothing.
+/// </summary>
+internal sealed class HostedGameStore
+{
+    private const string IdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private const string Columns = """
+        game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
+        guest_id, guest_display_name, guest_avatar_image, guest_avatar_frame,
+        listed, launched, host_score, guest_score, host_finished, guest_finished,
+        created_at, host_active_at, guest_active_at
+        """;
+
+    private const string SelectOneSql = $"SELECT {Columns} FROM hosted_versus_games WHERE game_id = $game;";
+
+    private const string SelectOpenSql = $"""
+        SELECT {Columns} FROM hosted_versus_games
+        WHERE guest_id IS NULL AND launched = 0 AND listed = 1 AND host_active_at >= $since
+        ORDER BY created_at DESC, game_id LIMIT $limit;
+        """;
+
+    // The row is made only for an account that exists, so a token of a removed account hosts nothing.
+    private const string InsertSql = """
+        INSERT INTO hosted_versus_games (game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
+            listed, created_at, host_active_at, guest_active_at)
+        SELECT $game, local_id, $name, $image, $frame, $listed, $now, $now, $now FROM accounts WHERE local_id = $host;
+        """;
+
+    // A host waits in one lobby at a time: hosting again, or clearing up before hosting, ends the
+    // host's games that never started. Launched games stay, for the guest's device to see them out.
+    private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = $host AND launched = 0;";
+
+    private const string DeleteStaleSql = "DELETE FROM hosted_versus_games WHERE MAX(host_active_at, guest_active_at) < $before;";
+
+    private const string SharedGameSql = """
+        SELECT 1 FROM hosted_versus_games
+        WHERE (host_id = $me AND guest_id = $other) OR (host_id = $other AND guest_id = $me) LIMIT 1;
+        """;
+
+    // The profile's wins only rise here: the game pushes them twice at the end of a game (before and
+    // after counting the win), and the two calls may arrive in either order.
+    private const string RaiseWinsSql = """
+        UPDATE profiles SET versus_games_won = MAX(versus_games_won, $won), updated_at = $now
+        WHERE local_id = $id RETURNING versus_games_won;
+        """;
+
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+
+    public HostedGameStore(Database database, TimeProvider clock)
+    {
+        _database = database;
+        _clock = clock;
+    }
+
+    /// <summary>
+    /// Opens a new game for the host, ending the host's other games that never started. An unlisted
+    /// game can be joined by its id but is not offered in the lobby until its host says it is ready.
+    /// Answers the new id, or null when the host's account does not exist.
+    /// </summary>
+    public Task<string?> CreateAsync(VersusPlayer host, bool listed, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("$host", host.Id)).ConfigureAwait(false);
+            var gameId = new string(RandomNumberGenerator.GetItems<char>(IdAlphabet, VersusLimits.GameIdLength));
+            var inserted = await ExecuteAsync(connection, transaction, InsertSql, ct,
+                ("$game", gameId), ("$host", host.Id), ("$name", host.DisplayName), ("$image", host.AvatarImage),
+                ("$frame", host.AvatarFrame), ("$listed", listed ? 1 : 0), ("$now", Now())).ConfigureAwait(false);
+            return inserted == 1 ? gameId : null;
+        }, ct);
+
+    /// <summary>The games that can be joined, newest first: nobody joined, not launched, listed, host still there.</summary>
+    public Task<List<HostedGame>> ListOpenAsync(CancellationToken ct) =>
+        _database.ReadAsync(async connection =>
+        {
+            using var command = SqlCommands.Create(connection, SelectOpenSql, null,
+                ("$since", Now() - (long)VersusLimits.ListedWhileHostActiveWithin.TotalMilliseconds),
+                ("$limit", VersusLimits.ListedGames));
+            await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            var games = new List<HostedGame>();
+            while (await reader.ReadAsync(ct).ConfigureAwait(false))
+            {
+                games.Add(ReadGame(reader));
+            }
+
+            return games;
+        }, ct);
+
+    public Task<HostedGame?> FindAsync(string gameId, CancellationToken ct) =>
+        _database.ReadAsync(connection => FindAsync(connection, null, gameId, ct), ct);
+
+    /// <summary>The host says the game is ready and still there: it is listed and the host's time moves on.</summary>
+    public Task<HostedGame> RefreshHostAsync(string gameId, string callerId, CancellationToken ct) =>
+        ChangeAsync(gameId, ct, game =>
+        {
+            RequireSide(game, callerId, VersusSide.Host);
+            return ("UPDATE hosted_versus_games SET listed = 1, host_active_at = $now WHERE game_id = $game;", []);
+        });
+
+    /// <summary>Takes the guest's place: not the host's own game, not one already taken or launched.</summary>
+    public Task<HostedGame> JoinAsync(string gameId, VersusPlayer guest, CancellationToken ct) =>
+        ChangeAsync(gameId, ct, game =>
+        {
+            if (game.Host.Id == guest.Id)
+            {
+                throw VersusRefusals.OwnGame();
+            }
+
+            if (game.Launched)
+            {
+                throw VersusRefusals.AlreadyLaunched();
+            }
+
+            // The same guest joining again (a retried call) only refreshes their name and pictures.
+            if (game.Guest is not null && game.Guest.Id != guest.Id)
+            {
+                throw VersusRefusals.Full();
+            }
+
+            return ("""
+                UPDATE hosted_versus_games SET guest_id = $guest, guest_display_name = $name, guest_avatar_image = $image,
+                    guest_avatar_frame = $frame, guest_active_at = $now WHERE game_id = $game;
+                """,
+                [("$guest", guest.Id), ("$name", guest.DisplayName), ("$image", guest.AvatarImage), ("$frame", guest.AvatarFrame)]);
+        });
+
+    /// <summary>The host starts the game once a guest is there; launching again changes nothing more.</summary>
+    public Task<HostedGame> LaunchAsync(string gameId, string callerId, CancellationToken ct) =>
+        ChangeAsync(gameId, ct, game =>
+        {
+            RequireSide(game, callerId, VersusSide.Host);
+            if (game.Guest is null)
+            {
+                throw VersusRefusals.NobodyJoined();
+            }
+
+            return ("UPDATE hosted_versus_games SET launched = 1, host_active_at = $now WHERE game_id = $game;", []);
+        });
+
+    /// <summary>
+    /// A player's push of their own score and finished flag, each optional. Finished only goes from
+    /// false to true, and a finished player's score is final: the result both devices compute must
+    /// not move after either has seen it.
+    /// </summary>
+    public Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct) =>
+        ChangeAsync(gameId, ct, game =>
+        {
+            RequireSide(game, callerId, side);
+            if (!game.Launched)
+            {
+                throw VersusRefusals.NotLaunched();
+            }
+
+            var (scoreColumn, finishedColumn, activeColumn) = side == VersusSide.Host
+                ? ("host_score", "host_finished", "host_active_at")
+                : ("guest_score", "guest_finished", "guest_active_at");
+            var alreadyFinished = side == VersusSide.Host ? game.HostFinished : game.GuestFinished;
+            var newScore = score is { } given && !alreadyFinished ? given : (side == VersusSide.Host ? game.HostScore : game.GuestScore);
+            var nowFinished = alreadyFinished || finished == true;
+            // The column names come from the two fixed sets above, never from the request.
+            return ($"UPDATE hosted_versus_games SET {scoreColumn} = $score, {finishedColumn} = $finished, {activeColumn} = $now WHERE game_id = $game;",
+                [("$score", newScore), ("$finished", nowFinished ? 1 : 0)]);
+        });
+
+    /// <summary>The host removes their game, in whatever state it is.</summary>
+    public Task DeleteAsync(string gameId, string callerId, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var game = await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+            RequireSide(game, callerId, VersusSide.Host);
+            return await ExecuteAsync(connection, transaction, "DELETE FROM hosted_versus_games WHERE game_id = $game;", ct,
+                ("$game", gameId)).ConfigureAwait(false);
+        }, ct);
+
+    /// <summary>
+    /// Clears up before hosting: the caller's own games that never started, and anyone's game in which
+    /// nobody has done anything for <see cref="VersusLimits.StaleAfter"/>. Answers how many went.
+    /// </summary>
+    public Task<int> DeleteOldAsync(string callerId, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("$host", callerId)).ConfigureAwait(false);
+            var stale = await ExecuteAsync(connection, transaction, DeleteStaleSql, ct,
+                ("$before", Now() - (long)VersusLimits.StaleAfter.TotalMilliseconds)).ConfigureAwait(false);
+            return own + stale;
+        }, ct);
+
+    /// <summary>True when the two players face each other in a hosted game, one as host and one as guest.</summary>
+    public Task<bool> ShareGameAsync(string playerId, string otherId, CancellationToken ct) =>
+        _database.ReadAsync(async connection =>
+        {
+            using var command = SqlCommands.Create(connection, SharedGameSql, null, ("$me", playerId), ("$other", otherId));
+            return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is not null;
+        }, ct);
+
+    /// <summary>Raises the profile's versus wins to the given count (never lowers them); null when there is no profile.</summary>
+    public Task<int?> RaiseVersusWinsAsync(string localId, int won, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            using var command = SqlCommands.Create(connection, RaiseWinsSql, transaction, ("$id", localId), ("$won", won), ("$now", Now() / 1000));
+            return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is long stored ? (int?)stored : null;
+        }, ct);
+
+    private Task<HostedGame> ChangeAsync(
+        string gameId, CancellationToken ct, Func<HostedGame, (string Sql, (string Name, object? Value)[] Parameters)> decide) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var game = await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+            var (sql, parameters) = decide(game);
+            await ExecuteAsync(connection, transaction, sql, ct, [("$game", gameId), ("$now", Now()), .. parameters]).ConfigureAwait(false);
+            return (await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false))!;
+        }, ct);
+
+    private static void RequireSide(HostedGame game, string callerId, VersusSide side)
+    {
+        if (side == VersusSide.Host && game.Host.Id != callerId)
+        {
+            throw VersusRefusals.NotHost();
+        }
+
+        if (side == VersusSide.Guest && game.Guest?.Id != callerId)
+        {
+            throw VersusRefusals.NotGuest();
+        }
+    }
+
+    private long Now() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static async Task<HostedGame?> FindAsync(SqliteConnection connection, SqliteTransaction? transaction, string gameId, CancellationToken ct)
+    {
+        using var command = SqlCommands.Create(connection, SelectOneSql, transaction, ("$game", gameId));
+        await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null;
+    }
+
+    private static async Task<int> ExecuteAsync(
+        SqliteConnection connection, SqliteTransaction transaction, string sql, CancellationToken ct,
+        params (string Name, object? Value)[] parameters)
+    {
+        using var command = SqlCommands.Create(connection, sql, transaction, parameters);
+        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    private static HostedGame ReadGame(SqliteDataReader reader) => new(
+        GameId: reader.GetString(0),
+        Host: new VersusPlayer(reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4)),
+        Guest: reader.IsDBNull(5) ? null : new VersusPlayer(reader.GetString(5), reader.GetString(6), reader.GetInt32(7), reader.GetInt32(8)),
+        Listed: reader.GetInt64(9) != 0,
+        Launched: reader.GetInt64(10) != 0,
+        HostScore: reader.GetInt32(11),
+        GuestScore: reader.GetInt32(12),
+        HostFinished: reader.GetInt64(13) != 0,
+        GuestFinished: reader.GetInt64(14) != 0,
+        CreatedAt: reader.GetInt64(15),
+        HostActiveAt: reader.GetInt64(16),
+        GuestActiveAt: reader.GetInt64(17));
+}
