@@ -47,9 +47,6 @@ public static class MainMenuBuilder
 
         var settings = SettingsPanelBuilder.BuildForMenu();
         var howToPlay = HowToPlayPanel();
-        var versusPanel = VersusPanel();
-        versus.AddComponent<OpenOrCloseHowToPlay>().HowToPlay_Panel = versusPanel;
-        versus.GetComponent<OpenOrCloseHowToPlay>()!.open = true;
 
         BottomRow(settings, howToPlay);
         SignInCornerBuilder.Build();
@@ -58,6 +55,8 @@ public static class MainMenuBuilder
         Corner(exit, 1, 2.0f, 2.0f);
         NotificationsQuestion();
         PromotionScreen();
+        // After the promotion screen: the lobby waits for it before its countdown.
+        VersusLobbyBuilder.Build(versus);
     }
 
     private static void BottomRow(GameObject settings, GameObject howToPlay)
@@ -98,24 +97,6 @@ public static class MainMenuBuilder
             Text($"Rule{i}", rules[i], -16.2f, y, 0.9f, 330, board, Overlay, TextAlign.Left, maxWidth: 33f);
         }
         Text("RulesFooter", "The full tutorial opens the first time you play.", 0, -9.0f, 0.8f, 330, board, Overlay, colour: Gold);
-        return panel.Root;
-    }
-
-    private static GameObject VersusPanel()
-    {
-        var panel = Panel("Versus_Panel", "VERSUS", 30f, 19f, 320);
-        var close = panel.CloseButton.AddComponent<OpenOrCloseHowToPlay>();
-        close.HowToPlay_Panel = panel.Root;
-        var board = panel.Board;
-        Glyph("VersusIcon", Icon.Versus, 3.2f, 0, 4.6f, 330, board, Overlay);
-        Text("VersusText",
-            "Play five rounds against another player: each of you gets your own deal,\n" +
-            "and your running scores are swapped every few seconds.\n" +
-            "If nobody joins within a minute, our computer player takes the seat.",
-            0, 0.4f, 0.9f, 330, board, Overlay, maxWidth: 27f);
-        Text("VersusSoon", "The versus lobby opens in a coming update.", 0, -4.2f, 1.0f, 330, board, Overlay, colour: Gold);
-        var ok = LabelledButton("VersusOk", ButtonStyle.Green, 9f, 2.6f, Icon.Check, "OK", 0, -6.8f, 331, board, Overlay);
-        ok.AddComponent<OpenOrCloseHowToPlay>().HowToPlay_Panel = panel.Root;
         return panel.Root;
     }
 

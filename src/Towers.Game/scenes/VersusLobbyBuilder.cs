@@ -1,0 +1,216 @@
+using System.Numerics;
+using Towers.Engine;
+using Towers.Engine.Drawing;
+using Towers.Game.Art;
+using Towers.Game.Online;
+using Towers.Game.Versus;
+using static Towers.Game.Scenes.MenuKit;
+using static Towers.Game.Scenes.SceneKit;
+
+namespace Towers.Game.Scenes;
+
+/// <summary>
+/// The versus lobby on the main menu: a board with the hosted games on the left and the versus
+/// rankings on the right, and a second board for the match being set up, with both seats, their
+/// records, the lobby message and the countdown. Hidden until the versus button opens it.
+/// </summary>
+public static class VersusLobbyBuilder
+{
+    public const int Order = 320;
+    public const int Rows = 6;
+    public const float RowsX = -8.6f;
+
+    /// <summary>World units per row-ladder unit: rows stand 2.4 apart.</summary>
+    public const float CanvasUnit = 0.08f;
+
+    private static readonly Color Muted = new(255, 246, 222, 170);
+
+    public sealed record Parts(GameObject Panel, GameObject Description);
+
+    public static Parts Build(GameObject versusButton)
+    {
+        new GameObject("VersusModeData").AddComponent<VersusModeData>();
+        new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
+        new GameObject("VersusHighscoreData").AddComponent<GetHighscoreData>();
+
+        var parts = Panel("VersusGamePanel", "VERSUS LOBBY", 46f, 25f, Order);
+        var root = parts.Root;
+        var board = parts.Board;
+        var panel = root.AddComponent<VersusGamePanel>();
+        panel.PanelRenderer = board.GameObject.GetComponent<SpriteRenderer>();
+        panel.HideCanvas = board.Find("VersusGamePanelRibbon")?.GameObject;
+        panel.HideOverlay = parts.CloseButton;
+        parts.CloseButton.AddComponent<CloseHostedGameButton>();
+        root.GetComponent<Menus.EscapeClosesPanel>()!.Close = panel.CloseVersusGamePanel;
+
+        panel.HostedGamesList = HostedGamesList(board);
+        var hosted = HostedGameView(root.Transform, out var message, out var countdown);
+        panel.HostedGameData = hosted;
+        panel.LobbyMessage_text = message;
+        panel.LaunchTimer_text = countdown;
+
+        var description = Description();
+        var button = versusButton.AddComponent<VersusModeButton>();
+        button.VersusModePanel = root;
+        button.VersusModeDescription = description;
+        return new Parts(root, description);
+    }
+
+    private static GameObject HostedGamesList(Transform board)
+    {
+        var list = Object("HostedGamesList", 0, 0, board);
+        var t = list.Transform;
+        Text("HostedGamesCaption", "OPEN GAMES", RowsX, 9.1f, 0.9f, Order + 3, t, Overlay, colour: Gold);
+        var note = Text("NoHostedGamesText", "", RowsX, 2.6f, 0.95f, Order + 3, t, Overlay, maxWidth: 24f);
+        list.AddComponent<NoHostedGamesNote>().Note = note;
+
+        // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
+        var rows = Object("HostedGameRows", RowsX, 7.4f - VersusGameRow.CanvasTop * CanvasUnit, t);
+        for (var i = 0; i < Rows; i++) Row(i, rows.Transform);
+
+        Rankings(t);
+
+        var host = LabelledButton("HostGameButton", ButtonStyle.Green, 11f, 2.8f, Icon.Versus, "HOST GAME", -14.6f, -10.4f, Order + 3, t, Overlay);
+        host.AddComponent<HostVersusGameButton>();
+        var price = Object("HostGamePrice", -7.2f, -10.4f, t);
+        Picture("HostGamePriceCoin", InterfaceArt.CoinPopup(PopupKind.Move), -1.1f, 0, Order + 3, price.Transform, Overlay).Transform.LocalScale = new Vector3(0.55f);
+        var coin = Object("HostGamePriceText", 0, 0, price.Transform);
+        var label = coin.AddComponent<TextLabel>();
+        (label.Text, label.FontSize, label.Color, label.SortingOrder, label.Layer, label.Align) = ("0", 1.0f, Gold, Order + 3, Overlay, TextAlign.Left);
+        price.AddComponent<HostGamePrice>().CoinText = coin;
+
+        var refresh = LabelledButton("RefreshGamesButton", ButtonStyle.Blue, 9f, 2.8f, Icon.Play, "REFRESH", 1.2f, -10.4f, Order + 3, t, Overlay);
+        refresh.AddComponent<RefreshVersusGamesButton>();
+        var back = LabelledButton("VersusBackButton", ButtonStyle.Grey, 9f, 2.8f, Icon.Back, "BACK", 15.6f, -10.4f, Order + 3, t, Overlay);
+        back.AddComponent<CloseHostedGameButton>();
+        return list;
+    }
+
+    private static void Row(int id, Transform parent)
+    {
+        const float w = 24f, h = 2.2f;
+        var plate = Picture($"VersusGameRow{id}", InterfaceArt.Plate(w, h), 0, 0, Order + 2, parent, Overlay);
+        plate.AddComponent<TapArea>().Size = new Vector2(w, h);
+        var content = Object($"VersusGameRow{id}Content", 0, 0, plate.Transform);
+        var c = content.Transform;
+        var avatar = Sized($"VersusGameRow{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, Order + 3, c);
+        var frame = Sized($"VersusGameRow{id}Frame", AvatarArt.Frames[0], -10.4f, 0, 1.8f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, c);
+        var name = Label($"VersusGameRow{id}Name", "", -8.8f, 0.05f, 0.8f, Cream, Order + 3, c, Overlay, TextAlign.Left, 13f, shadow: true);
+        // The whole plate takes the tap; the badge only shows where to press.
+        var join = Picture($"VersusGameRow{id}Join", InterfaceArt.Button(ButtonStyle.Green, 5.4f, 1.6f), 8.8f, 0, Order + 3, c, Overlay);
+        Label($"VersusGameRow{id}JoinCaption", "JOIN", 0, 0.02f, 0.8f, Cream, Order + 4, join.Transform, Overlay, shadow: true);
+        var row = plate.AddComponent<VersusGameRow>();
+        row.RowId = id;
+        row.CanvasUnit = CanvasUnit;
+        row.AvatarImage = avatar;
+        row.AvatarFrame = frame;
+        row.DisplayName = name;
+        row.Content = content;
+    }
+
+    private static void Rankings(Transform parent)
+    {
+        var block = Object("VersusRankingPanel", 14.4f, 0, parent);
+        var t = block.Transform;
+        Text("VersusRankingCaption", "MOST VERSUS WINS", 0, 9.1f, 0.9f, Order + 3, t, Overlay, colour: Gold);
+        var ranking = block.AddComponent<VersusRankingPanel>();
+        var names = new TextLabel[4];
+        var wins = new TextLabel[4];
+        var avatars = new SpriteRenderer[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var plate = Picture($"VersusRankPlate{i + 1}", InterfaceArt.Plate(14f, 2.2f), 0, 7.4f - i * 2.4f, Order + 2, t, Overlay).Transform;
+            Label($"VersusRank{i + 1}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -6.0f, 0, 0.9f, Gold, Order + 3, plate, Overlay, shadow: true);
+            avatars[i] = Sized($"VersusRankAvatar{i + 1}", AvatarArt.Avatars[0], -4.4f, 0, 1.8f, Order + 3, plate);
+            names[i] = Label($"VersusRankName{i + 1}", "", -3.1f, 0.38f, 0.75f, Cream, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
+            wins[i] = Label($"VersusRankWins{i + 1}", "", -3.1f, -0.45f, 0.62f, Muted, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
+        }
+        Text("VersusRankYouCaption", "YOUR RECORD", 0, -2.6f, 0.75f, Order + 3, t, Overlay, colour: Gold);
+        var you = Picture("VersusRankHostPlate", InterfaceArt.Plate(14f, 2.6f), 0, -4.4f, Order + 2, t, Overlay).Transform;
+        ranking.AvatarHost_image = Sized("VersusRankHostAvatar", AvatarArt.Avatars[0], -5.2f, 0, 2.0f, Order + 3, you);
+        ranking.AvatarFrameHost_image = Sized("VersusRankHostFrame", AvatarArt.Frames[0], -5.2f, 0, 2.0f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, you);
+        ranking.NameHost_text = Label("VersusRankHostName", "", -3.6f, 0.42f, 0.8f, Cream, Order + 3, you, Overlay, TextAlign.Left, 9.8f);
+        ranking.WinsHost_text = Label("VersusRankHostWins", "", -3.6f, -0.5f, 0.65f, Muted, Order + 3, you, Overlay, TextAlign.Left, 9.8f);
+        (ranking.Name1_text, ranking.Name2_text, ranking.Name3_text, ranking.Name4_text) = (names[0], names[1], names[2], names[3]);
+        (ranking.Wins1_text, ranking.Wins2_text, ranking.Wins3_text, ranking.Wins4_text) = (wins[0], wins[1], wins[2], wins[3]);
+        (ranking.Avatar1_image, ranking.Avatar2_image, ranking.Avatar3_image, ranking.Avatar4_image) = (avatars[0], avatars[1], avatars[2], avatars[3]);
+    }
+
+    private static GameObject HostedGameView(Transform root, out TextLabel message, out TextLabel countdown)
+    {
+        var view = Picture("HostedGameData", InterfaceArt.Panel(40f, 23f), 0, -0.6f, Order + 1, root, Overlay);
+        var t = view.Transform;
+        var ribbon = Picture("HostedGameRibbon", InterfaceArt.PanelHeader(22f, 3.4f), 0, 11.3f, Order + 2, t, Overlay);
+        Label("HostedGameTitle", "VERSUS MATCH", 0, 0.15f, 1.35f, Cream, Order + 3, ribbon.Transform, Overlay, maxWidth: 15f, shadow: true);
+
+        Seat("host", "HOST", -11f, t);
+        Seat("guest", "CHALLENGER", 11f, t);
+        Glyph("HostedGameVersusIcon", Icon.Versus, 3.6f, 0, 4.6f, Order + 3, t, Overlay);
+
+        var records = view.AddComponent<VersusGameOpponent>();
+        (records.GamesPlayed_host, records.GamesWon_host, records.TopScore_host) = Record("Host", -11f, t);
+        (records.GamesPlayed_guest, records.GamesWon_guest, records.TopScore_guest) = Record("Guest", 11f, t);
+
+        message = Label("LobbyMessage", "Waiting for players", 0, -5.4f, 1.2f, Cream, Order + 3, t, Overlay, maxWidth: 18f, shadow: true);
+        countdown = Label("LaunchTimer", "", 0, 0.4f, 3.2f, Gold, Order + 3, t, Overlay, shadow: true);
+        var leave = LabelledButton("LeaveHostedGameButton", ButtonStyle.Red, 10f, 2.8f, Icon.Close, "LEAVE", 0, -8.8f, Order + 3, t, Overlay);
+        leave.AddComponent<CloseHostedGameButton>();
+        view.SetActive(false);
+        return view;
+    }
+
+    private static void Seat(string tag, string caption, float x, Transform parent)
+    {
+        var seat = Object($"Seat_{tag}", x, 4.6f, parent);
+        var s = seat.Transform;
+        Picture($"Seat_{tag}Glow", InterfaceArt.Sparkle, 0, 0, Order + 2, s, Overlay).Transform.LocalScale = new Vector3(2.2f);
+        var slot = seat.AddComponent<VersusGameLobby>();
+        slot.playerTag = tag;
+        slot.AvatarImage = Sized($"Seat_{tag}Avatar", AvatarArt.Avatars[0], 0, 0, 5f, Order + 3, s);
+        slot.AvatarFrame = Sized($"Seat_{tag}Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, s);
+        Label($"Seat_{tag}Caption", caption, 0, 3.6f, 0.75f, Gold, Order + 3, s, Overlay);
+        slot.PlayerName = Label($"Seat_{tag}Name", "", 0, -3.7f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
+    }
+
+    private static (TextLabel, TextLabel, TextLabel) Record(string side, float x, Transform parent)
+    {
+        var plate = Picture($"Record{side}", InterfaceArt.Plate(13f, 5.2f), x, -3.6f, Order + 2, parent, Overlay);
+        var t = plate.Transform;
+        string[] captions = ["Versus games", "Games won", "Best score"];
+        var values = new TextLabel[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 1.5f - i * 1.5f;
+            Label($"Record{side}Caption{i}", captions[i], -5.6f, y, 0.72f, Muted, Order + 3, t, Overlay, TextAlign.Left);
+            values[i] = Label($"Record{side}Value{i}", "0", 5.6f, y, 0.8f, Cream, Order + 3, t, Overlay, TextAlign.Right);
+        }
+        return (values[0], values[1], values[2]);
+    }
+
+    /// <summary>What versus is, shown once before the lobby opens for the first time.</summary>
+    private static GameObject Description()
+    {
+        var panel = Panel("VersusDescription", "VERSUS", 30f, 19f, Order + 20);
+        var board = panel.Board;
+        Glyph("VersusDescriptionIcon", Icon.Versus, 3.2f, 0, 4.6f, Order + 30, board, Overlay);
+        Text("VersusDescriptionText",
+            "Play five rounds against another player: each of you gets your own deal,\n" +
+            "and your running scores are swapped every few seconds.\n" +
+            "If nobody joins within a minute, our computer player takes the seat.",
+            0, 0.2f, 0.9f, Order + 30, board, Overlay, maxWidth: 27f);
+        Text("VersusDescriptionHint", "Host a game, or join one from the list.", 0, -3.8f, 1.0f, Order + 30, board, Overlay, colour: Gold);
+        var ok = LabelledButton("VersusDescriptionOk", ButtonStyle.Green, 11f, 2.6f, Icon.Check, "TO THE LOBBY", 0, -6.6f, Order + 31, board, Overlay);
+        var root = panel.Root;
+        ok.AddComponent<VersusModeDescription>().VersusDescription = root;
+        panel.CloseButton.AddComponent<VersusModeDescription>().VersusDescription = root;
+        root.GetComponent<Menus.EscapeClosesPanel>()!.Close = () => SceneManager.FindObjectOfTypeIncludingInactive<VersusModeDescription>()?.CloseDescriptionPanel();
+        return root;
+    }
+
+    private static SpriteRenderer Sized(string name, Sprite sprite, float x, float y, float size, int order, Transform parent)
+    {
+        var obj = Picture(name, sprite, x, y, order, parent, Overlay);
+        obj.Transform.LocalScale = new Vector3(size / sprite.WorldWidth, size / sprite.WorldWidth, 1);
+        return obj.GetComponent<SpriteRenderer>()!;
+    }
+}

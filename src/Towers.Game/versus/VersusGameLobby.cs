@@ -1,0 +1,24 @@
+using Towers.Engine;
+
+namespace Towers.Game.Versus;
+
+/// <summary>One player's seat in the hosted-game view: "host" shows the host, any other tag the guest.</summary>
+public sealed class VersusGameLobby : Component
+{
+    public string playerTag = "";
+    public TextLabel? PlayerName;
+    public SpriteRenderer? AvatarImage;
+    public SpriteRenderer? AvatarFrame;
+
+    protected override void Update() => UpdatePlayerData();
+
+    public void UpdatePlayerData()
+    {
+        var host = playerTag == VersusModeData.HostTag;
+        var name = host ? VersusModeData.HostPlayerName : VersusModeData.GuestPlayerName;
+        if (PlayerName is not null) PlayerName.Text = name;
+        VersusPictures.Show(AvatarImage, AvatarFrame,
+            host ? VersusModeData.HostPlayerAvatarImage : VersusModeData.GuestPlayerAvatarImage,
+            host ? VersusModeData.HostPlayerAvatarFrame : VersusModeData.GuestPlayerAvatarFrame);
+    }
+}

@@ -1,0 +1,191 @@
+using Towers.Engine;
+using Towers.Game.Progress;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+using Towers.Game.Versus;
+
+namespace Towers.Game.Tests.Versus;
+
+/// <summary>The lobby on the real main menu, driven frame by frame against a scripted server.</summary>
+public sealed class VersusLobbyTests : VersusTest
+{
+    private VersusGamePanel Lobby => SceneManager.FindObjectOfTypeIncludingInactive<VersusGamePanel>()!;
+
+    private string Countdown => Lobby.LaunchTimer_text!.Text;
+
+    private static string Record(string guestReady, string launch) =>
+        "{\"hostUserDisplayName\":\"Ada\",\"hostUserId\":\"uid-me\",\"hostUserAvatarImage\":4,\"hostUserAvatarFrame\":2," +
+        "\"guestUserDisplayName\":\"\",\"guestUserAvatarImage\":0,\"guestUserAvatarFrame\":0,\"guestUserId\":\"\"," +
+        $"\"guestUserReady\":\"{guestReady}\",\"launchGame\":\"{launch}\",\"hostUserGameFinished\":\"false\",\"guestUserGameFinished\":\"false\"," +
+        "\"hostUserCurrentScore\":0,\"guestUserCurrentScore\":0}";
+
+    private void OpenMenu(bool seenDescription = true)
+    {
+        Prefs.SetInt("Notifications_firstTime", 1);
+        if (seenDescription) Prefs.SetInt(VersusModeButton.FirstOpenKey, 1);
+        PlayerProfile.PlayerUID = "uid-me";
+        Host.LoadFirstScene(SceneNames.MainMenu);
+        Host.Steps(2);
+    }
+
+    private void Tap(string name)
+    {
+        Host.Tap(Host.FindObject(name) ?? throw new InvalidOperationException($"'{name}' is not on screen"));
+        Host.Step();
+    }
+
+    private void HostAGame(string record)
+    {
+        Functions.Answers["createNewVersusGame"] = "\"g-1\"";
+        Functions.Answers["updateHostedVersusGameDocumentId"] = "{}";
+        Functions.Answers["deleteSingleHostedVersusGame"] = "{}";
+        Functions.Answers["getHostedVersusGameData"] = record;
+        Tap("HostGameButton");
+        Host.Step();
+    }
+
+    [Fact]
+    public void TheFirstTapShowsTheDescriptionAndClosingItOpensTheLobby()
+    {
+        OpenMenu(seenDescription: false);
+        Tap("VersusButton");
+        Assert.NotNull(Host.FindObject("VersusDescription"));
+        Assert.Null(Host.FindObject("VersusGamePanel"));
+        Assert.Equal(1, Prefs.GetInt(VersusModeButton.FirstOpenKey, 0));
+
+        Tap("VersusDescriptionOk");
+        Assert.Null(Host.FindObject("VersusDescription"));
+        Assert.NotNull(Host.FindObject("VersusGamePanel"));
+        Assert.Equal(1, Functions.CallsOf("getActiveVersusGamesList"));
+
+        Tap("VersusBackButton");
+        Tap("VersusButton");
+        Assert.NotNull(Host.FindObject("VersusGamePanel"));
+        Assert.Null(Host.FindObject("VersusDescription"));
+    }
+
+    [Fact]
+    public void AHostWithoutAGuestGetsTheComputerAfterAMinuteThenCountsDownAndStarts()
+    {
+        OpenMenu();
+        Tap("VersusButton");
+        HostAGame(Record("false", "false"));
+        Assert.NotNull(Host.FindObject("HostedGameData"));
+        Assert.Null(Host.FindObject("HostedGamesList"));
+
+        Host.RunFor(58f);
+        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.Equal(0, Functions.CallsOf("deleteSingleHostedVersusGame"));
+        Assert.True(Functions.CallsOf("getHostedVersusGameData") >= 14);
+        Assert.True(Functions.CallsOf("updateHostedVersusGameDocumentId") >= 14);
+
+        // The minute counts from the first poll that shows the seat empty, 4 s after hosting.
+        Host.RunFor(5f);
+        Assert.False(VersusModeData.GameAgainstAi);
+        Host.RunUntil(() => VersusModeData.GameAgainstAi, 2f, "the computer opponent");
+        Assert.Equal(1, Functions.CallsOf("deleteSingleHostedVersusGame"));
+        Assert.Equal((StaticValues.VersusMode, 1, 1, "false"), (StaticValues.GameType, StaticValues.RoundNumber, PlayerProfile.VersusGamesPlayed, VersusGameModeControl.VersusGameFinished));
+        Assert.NotNull(Host.FindObject("AdPromotionScreen"));
+
+        Host.RunUntil(() => Lobby.startLaunchSequence, 30f, "the countdown");
+        Host.Step();
+        Assert.Equal("4..", Countdown);
+        Assert.Equal("Get Ready!", Lobby.LobbyMessage_text!.Text);
+        Host.RunUntil(() => Countdown == "1..", 4f, "the last second");
+        Host.RunUntil(() => Countdown == "GO!", 1.1f, "the start");
+        Assert.Equal(1, PlayerProfile.VersusGamesPlayed);
+        Host.RunUntil(() => SceneManager.ActiveScene?.Name == SceneNames.GameScene, 1f, "the table");
+        Assert.True(VersusModeData.GameAgainstAi);
+    }
+
+    [Fact]
+    public void TheComputersClockKeepsRunningWhenTheHostClosesAndHostsAgain()
+    {
+        OpenMenu();
+        Tap("VersusButton");
+        HostAGame(Record("false", "false"));
+        Host.RunFor(40f);
+        Tap("LeaveHostedGameButton");
+        Assert.Equal(1, Functions.CallsOf("deleteSingleHostedVersusGame"));
+        Assert.Null(Host.FindObject("VersusGamePanel"));
+
+        Tap("VersusButton");
+        HostAGame(Record("false", "false"));
+        // What is left of the minute (24 s) runs from the new game's first poll, not a fresh minute.
+        Host.RunFor(18f);
+        Assert.False(VersusModeData.GameAgainstAi);
+        Host.RunUntil(() => VersusModeData.GameAgainstAi, 12f, "the computer opponent");
+    }
+
+    [Fact]
+    public void AGuestMakesTheHostLaunchAndThePollThatSaysSoStartsTheCountdown()
+    {
+        OpenMenu();
+        Tap("VersusButton");
+        HostAGame(Record("true", "false"));
+        Functions.Answers["getVersusPlayerData"] = "{\"versusGamesPlayed\":9,\"versusGamesWon\":4}";
+        Host.RunUntil(() => VersusModeData.GuestUserReady == "true", 5f, "the guest");
+        Host.Steps(3);
+        Assert.True(Functions.CallsOf("launchHostedVersusGame") >= 3);
+        Assert.Equal(1, Functions.CallsOf("getVersusPlayerData"));
+        Assert.Equal("9", Host.FindObject("RecordGuestValue0")!.GetComponent<TextLabel>()!.Text);
+        Assert.False(Lobby.startLaunchSequence);
+
+        Functions.Answers["getHostedVersusGameData"] = Record("true", "true");
+        Host.RunUntil(() => Lobby.startLaunchSequence, 40f, "the countdown");
+        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.Equal(StaticValues.VersusMode, StaticValues.GameType);
+    }
+
+    [Fact]
+    public void AnEarlierGamesFlagsDoNotLaunchANewOneBeforeItsFirstPoll()
+    {
+        OpenMenu();
+        (VersusModeData.GuestUserReady, VersusModeData.LaunchGame) = ("true", "true");
+        Tap("VersusButton");
+        HostAGame(Record("false", "false"));
+        Host.Steps(30);
+        Assert.Equal(0, Functions.CallsOf("launchHostedVersusGame"));
+        Assert.Equal("", StaticValues.GameType);
+    }
+
+    [Fact]
+    public void WithoutTheVersusFunctionsHostingChangesNothing()
+    {
+        OpenMenu();
+        Tap("VersusButton");
+        Tap("HostGameButton");
+        Host.RunFor(90f);
+        Assert.NotNull(Host.FindObject("HostedGamesList"));
+        Assert.False(VersusModeData.VersusGameSelectedAndInProggress);
+        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.Equal("Sign in to play against other players.", Host.FindObject("NoHostedGamesText")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void ListedGamesFillTheRowsAndTheOwnGameRefusesTheJoin()
+    {
+        Functions.Answers["getActiveVersusGamesList"] = "[" + ListEntry(0) + "," +
+            "{\"hostUserDisplayName\":\"Me\",\"hostUserId\":\"uid-me\",\"hostUserAvatarImage\":1,\"hostUserAvatarFrame\":0,\"hostedVersusGameId\":\"mine\"}]";
+        Functions.Answers["joinHostedVersusGame"] = "{}";
+        OpenMenu();
+        Tap("VersusButton");
+        Host.Step();
+        var rows = new List<VersusGameRow>();
+        SceneManager.FindObjectsOfType(rows);
+        var ordered = rows.OrderBy(r => r.RowId).ToList();
+        Assert.Equal(VersusLobbyBuilder.Rows, ordered.Count);
+        Assert.Equal(["Hosted by\nHost0", "Hosted by\nMe"], ordered.Take(2).Select(r => r.DisplayName!.Text));
+        Assert.True(ordered[0].Transform.LocalPosition.Y > ordered[1].Transform.LocalPosition.Y);
+        Assert.Null(Host.FindObject("VersusGameRow2Content"));
+
+        Tap("VersusGameRow1");
+        Assert.Equal("error: session expired", ordered[1].DisplayName!.Text);
+        Assert.Equal(0, Functions.CallsOf("joinHostedVersusGame"));
+
+        Tap("VersusGameRow0");
+        Host.Step();
+        Assert.Equal(("game0", "guest"), (VersusModeData.VersusGameId, VersusModeData.VersusGamePlayerTag));
+        Assert.NotNull(Host.FindObject("HostedGameData"));
+    }
+}
