@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         var gameMode = new GameObject("GameMode").AddComponent<GameModeControl>();
         gameMode.SinglePlayerScore = hud.ScorePlate;
         gameMode.RoundText = hud.RoundSuffix;
+        VersusGameSceneObjects.AddMatch(gameMode);
 
         new GameObject("OpenCards").AddComponent<OpenCardsCheck>();
         new GameObject("Undo").AddComponent<UndoMove>();

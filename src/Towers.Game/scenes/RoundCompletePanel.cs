@@ -58,6 +58,8 @@ public static class RoundCompletePanel
         control.PlayButton = play;
         control.ReplayButton_red = replayRed;
         control.ReplayButton_green = replayGreen;
+        VersusGameSceneObjects.AddEndOfRound(root.Transform);
+        control.VersusEndGamePanel = VersusGameSceneObjects.EndGamePanel();
 
         root.SetActive(false);
         return new Parts(root, coins);
