@@ -33,11 +33,12 @@ public static class VersusGameSceneObjects
         new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
         new GameObject("VersusGameModeControl").AddComponent<VersusGameModeControl>().AiScoreValues = [.. AiScoreValues];
 
-        const float w = 15f, h = 5.2f, y = 12.2f;
-        var plate = Picture("VersusPlayerScore", InterfaceArt.Plate(w, h), -18.3f, y, 50);
+        // As wide as the single score plate it replaces, so the left tower stays clear.
+        const float w = 11f, h = 4.6f, y = 12.5f;
+        var plate = Picture("VersusPlayerScore", InterfaceArt.Plate(w, h), -19.5f, y, 50);
         var t = plate.Transform;
-        (gameMode.Avatar1, gameMode.AvatarFrame1, gameMode.Name1, gameMode.Score1) = ScoreRow(1, 1.2f, t, Gold);
-        (gameMode.Avatar2, gameMode.AvatarFrame2, gameMode.Name2, gameMode.Score2) = ScoreRow(2, -1.2f, t, Cream);
+        (gameMode.Avatar1, gameMode.AvatarFrame1, gameMode.Name1, gameMode.Score1) = ScoreRow(1, 1.05f, t, Gold);
+        (gameMode.Avatar2, gameMode.AvatarFrame2, gameMode.Name2, gameMode.Score2) = ScoreRow(2, -1.05f, t, Cream);
         MenuKit.Side(plate, RepositionGameSceneElements.Top, Camera.DefaultOrthographicSize - y);
         plate.SetActive(false);
         gameMode.VersusPlayerScore = plate;
@@ -45,10 +46,10 @@ public static class VersusGameSceneObjects
 
     private static (SpriteRenderer, SpriteRenderer, TextLabel, TextLabel) ScoreRow(int slot, float y, Transform parent, Color scoreColour)
     {
-        var avatar = Sized($"VersusAvatar{slot}", AvatarArt.Avatars[0], -5.9f, y, 1.9f, 52, parent, RenderLayer.World);
-        var frame = Sized($"VersusAvatarFrame{slot}", AvatarArt.Frames[0], -5.9f, y, 1.9f * AvatarArt.FrameSize / AvatarArt.AvatarSize, 53, parent, RenderLayer.World);
-        var name = Label($"VersusName{slot}", "", -4.6f, y + 0.35f, 0.7f, Muted, 51, parent, align: TextAlign.Left, maxWidth: 10.5f);
-        var score = Label($"VersusScore{slot}", "0", -4.6f, y - 0.4f, 1.05f, scoreColour, 51, parent, align: TextAlign.Left, maxWidth: 10.5f, shadow: true);
+        var avatar = Sized($"VersusAvatar{slot}", AvatarArt.Avatars[0], -4.2f, y, 1.7f, 52, parent, RenderLayer.World);
+        var frame = Sized($"VersusAvatarFrame{slot}", AvatarArt.Frames[0], -4.2f, y, 1.7f * AvatarArt.FrameSize / AvatarArt.AvatarSize, 53, parent, RenderLayer.World);
+        var name = Label($"VersusName{slot}", "", -3.0f, y + 0.35f, 0.62f, Muted, 51, parent, align: TextAlign.Left, maxWidth: 7.6f);
+        var score = Label($"VersusScore{slot}", "0", -3.0f, y - 0.35f, 0.95f, scoreColour, 51, parent, align: TextAlign.Left, maxWidth: 7.6f, shadow: true);
         return (avatar, frame, name, score);
     }
 

@@ -145,15 +145,15 @@ public static class VersusLobbyBuilder
 
         Seat("host", "HOST", -11f, t);
         Seat("guest", "CHALLENGER", 11f, t);
-        Glyph("HostedGameVersusIcon", Icon.Versus, 3.6f, 0, 4.6f, Order + 3, t, Overlay);
+        Glyph("HostedGameVersusIcon", Icon.Versus, 3.6f, 0, 5.4f, Order + 3, t, Overlay);
 
         var records = view.AddComponent<VersusGameOpponent>();
         (records.GamesPlayed_host, records.GamesWon_host, records.TopScore_host) = Record("Host", -11f, t);
         (records.GamesPlayed_guest, records.GamesWon_guest, records.TopScore_guest) = Record("Guest", 11f, t);
 
-        message = Label("LobbyMessage", "Waiting for players", 0, -5.4f, 1.2f, Cream, Order + 3, t, Overlay, maxWidth: 18f, shadow: true);
-        countdown = Label("LaunchTimer", "", 0, 0.4f, 3.2f, Gold, Order + 3, t, Overlay, shadow: true);
-        var leave = LabelledButton("LeaveHostedGameButton", ButtonStyle.Red, 10f, 2.8f, Icon.Close, "LEAVE", 0, -8.8f, Order + 3, t, Overlay);
+        message = Label("LobbyMessage", "Waiting for players", 0, -6.3f, 1.2f, Cream, Order + 3, t, Overlay, maxWidth: 18f, shadow: true);
+        countdown = Label("LaunchTimer", "", 0, -2.2f, 3.0f, Gold, Order + 3, t, Overlay, shadow: true);
+        var leave = LabelledButton("LeaveHostedGameButton", ButtonStyle.Red, 10f, 2.8f, Icon.Close, "LEAVE", 0, -9.0f, Order + 3, t, Overlay);
         leave.AddComponent<CloseHostedGameButton>();
         view.SetActive(false);
         return view;
@@ -161,20 +161,19 @@ public static class VersusLobbyBuilder
 
     private static void Seat(string tag, string caption, float x, Transform parent)
     {
-        var seat = Object($"Seat_{tag}", x, 4.6f, parent);
+        var seat = Object($"Seat_{tag}", x, 5.4f, parent);
         var s = seat.Transform;
-        Picture($"Seat_{tag}Glow", InterfaceArt.Sparkle, 0, 0, Order + 2, s, Overlay).Transform.LocalScale = new Vector3(2.2f);
         var slot = seat.AddComponent<VersusGameLobby>();
         slot.playerTag = tag;
         slot.AvatarImage = Sized($"Seat_{tag}Avatar", AvatarArt.Avatars[0], 0, 0, 5f, Order + 3, s);
         slot.AvatarFrame = Sized($"Seat_{tag}Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, s);
         Label($"Seat_{tag}Caption", caption, 0, 3.6f, 0.75f, Gold, Order + 3, s, Overlay);
-        slot.PlayerName = Label($"Seat_{tag}Name", "", 0, -3.7f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
+        slot.PlayerName = Label($"Seat_{tag}Name", "", 0, -3.4f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
     }
 
     private static (TextLabel, TextLabel, TextLabel) Record(string side, float x, Transform parent)
     {
-        var plate = Picture($"Record{side}", InterfaceArt.Plate(13f, 5.2f), x, -3.6f, Order + 2, parent, Overlay);
+        var plate = Picture($"Record{side}", InterfaceArt.Plate(13f, 5.2f), x, -2.4f, Order + 2, parent, Overlay);
         var t = plate.Transform;
         string[] captions = ["Versus games", "Games won", "Best score"];
         var values = new TextLabel[3];

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Engine.Drawing;
 
 namespace Towers.Game.Versus;
 
@@ -10,6 +11,8 @@ public sealed class VersusGameLobby : Component
     public SpriteRenderer? AvatarImage;
     public SpriteRenderer? AvatarFrame;
 
+    private static readonly Color EmptySeat = new(70, 60, 80);
+
     protected override void Update() => UpdatePlayerData();
 
     public void UpdatePlayerData()
@@ -17,6 +20,8 @@ public sealed class VersusGameLobby : Component
         var host = playerTag == VersusModeData.HostTag;
         var name = host ? VersusModeData.HostPlayerName : VersusModeData.GuestPlayerName;
         if (PlayerName is not null) PlayerName.Text = name;
+        // An empty seat shows a shadowed picture until somebody takes it.
+        if (AvatarImage is not null) AvatarImage.Tint = name.Length == 0 ? EmptySeat : Color.White;
         VersusPictures.Show(AvatarImage, AvatarFrame,
             host ? VersusModeData.HostPlayerAvatarImage : VersusModeData.GuestPlayerAvatarImage,
             host ? VersusModeData.HostPlayerAvatarFrame : VersusModeData.GuestPlayerAvatarFrame);
