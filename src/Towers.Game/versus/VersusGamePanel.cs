@@ -40,6 +40,13 @@ public sealed class VersusGamePanel : Component
     /// <summary>Set once the main menu has the game: the lobby then rests until the scene changes.</summary>
     private bool _handedOver;
 
+    /// <summary>
+    /// A launch request is out and no poll has been sent since. One request per poll period is
+    /// enough: only the next poll can show the launch, so asking again every frame would only
+    /// flood the server with identical calls.
+    /// </summary>
+    private bool _launchRequested;
+
     private VersusModeBackendAccess? Backend => FindObjectOfType<VersusModeBackendAccess>();
 
     protected override void Start() => PromotionScreen ??= FindObjectOfType<AdPromotionScreenControl>()?.AdPromotionScreen;
@@ -71,13 +78,18 @@ public sealed class VersusGamePanel : Component
         if (dataRefreshTimer <= 0)
         {
             dataRefreshTimer = PollSeconds;
+            _launchRequested = false;
             Backend?.GetVersusGameData();
             if (VersusModeData.IsHost && VersusModeBackendAccess.RefreshHostActivity) Backend?.UpdateHostedGameId();
         }
 
         if (VersusModeData.GuestUserReady == VersusModeData.True)
         {
-            if (VersusModeData.IsHost && VersusModeData.LaunchGame != VersusModeData.True) Backend?.LaunchHostedGame();
+            if (VersusModeData.IsHost && VersusModeData.LaunchGame != VersusModeData.True && !_launchRequested)
+            {
+                _launchRequested = true;
+                Backend?.LaunchHostedGame();
+            }
             if (VersusModeData.LaunchGame == VersusModeData.True)
             {
                 SetUpVersusGame(againstAi: false);

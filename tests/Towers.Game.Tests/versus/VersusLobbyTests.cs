@@ -118,7 +118,7 @@ public sealed class VersusLobbyTests : VersusTest
     }
 
     [Fact]
-    public void AGuestMakesTheHostLaunchAndThePollThatSaysSoStartsTheCountdown()
+    public void AGuestMakesTheHostLaunchOncePerPollAndThePollThatSaysSoStartsTheCountdown()
     {
         OpenMenu();
         Tap("VersusButton");
@@ -126,7 +126,9 @@ public sealed class VersusLobbyTests : VersusTest
         Functions.Answers["getVersusPlayerData"] = "{\"versusGamesPlayed\":9,\"versusGamesWon\":4}";
         Host.RunUntil(() => VersusModeData.GuestUserReady == "true", 5f, "the guest");
         Host.Steps(3);
-        Assert.True(Functions.CallsOf("launchHostedVersusGame") >= 3);
+        Assert.Equal(1, Functions.CallsOf("launchHostedVersusGame"));
+        Host.RunFor(4.1f);
+        Assert.Equal(2, Functions.CallsOf("launchHostedVersusGame"));
         Assert.Equal(1, Functions.CallsOf("getVersusPlayerData"));
         Assert.Equal("9", Host.FindObject("RecordGuestValue0")!.GetComponent<TextLabel>()!.Text);
         Assert.False(Lobby.startLaunchSequence);
