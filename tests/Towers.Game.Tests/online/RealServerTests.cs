@@ -134,18 +134,8 @@ public sealed class RealServerTests : IAsyncLifetime
         await StartGameAsync();
     }
 
-    /// <summary>Frames with a short real pause between them: the server answers on its own threads.</summary>
-    private async Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return;
-            Host.Step();
-            await Task.Delay(2);
-        }
-
-        Assert.Fail($"{what} did not happen within {frames} frames; last log lines:\n{string.Join("\n", Log.Recent().TakeLast(15))}");
-    }
+    private Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000) =>
+        RealServerRun.UntilAsync(Host, condition, what, frames);
 
     private string Shown()
     {
@@ -177,20 +167,5 @@ public sealed class RealServerTests : IAsyncLifetime
         public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + Shift;
     }
 
-    public async Task DisposeAsync()
-    {
-        if (_online is not null) await _online.DisposeAsync();
-        _host?.Dispose();
-        if (_server is not null) await _server.StopAsync();
-        BackendConnection.Current = null;
-        GameRecords.Reset();
-        try
-        {
-            Directory.Delete(_directory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // SQLite may still hold its side files for a moment; the temp folder is cleaned by the system.
-        }
-    }
+    public Task DisposeAsync() => RealServerRun.TearDownAsync(_online, _host, _server, _directory);
 }

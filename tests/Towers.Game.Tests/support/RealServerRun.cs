@@ -1,0 +1,39 @@
+using Towers.Backend;
+using Towers.Engine;
+using Towers.Game.Platform;
+
+namespace Towers.Game.Tests.Support;
+
+/// <summary>What the tests against the real in-process server share: waiting on frames for its answers, and tearing down.</summary>
+public static class RealServerRun
+{
+    /// <summary>Frames with a short real pause between them: the server answers on its own threads.</summary>
+    public static async Task UntilAsync(HeadlessHost host, Func<bool> condition, string what, int frames = 3000)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            host.Step();
+            await Task.Delay(2);
+        }
+
+        Assert.Fail($"{what} did not happen within {frames} frames; last log lines:\n{string.Join("\n", Log.Recent().TakeLast(15))}");
+    }
+
+    public static async Task TearDownAsync(OnlineServices? online, HeadlessHost? host, RunningBackend? server, string directory)
+    {
+        if (online is not null) await online.DisposeAsync();
+        host?.Dispose();
+        if (server is not null) await server.StopAsync();
+        BackendConnection.Current = null;
+        GameRecords.Reset();
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // SQLite may still hold its side files for a moment; the temp folder is cleaned by the system.
+        }
+    }
+}
