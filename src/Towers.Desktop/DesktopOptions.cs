@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>The table plays itself (attract mode, and pictures of a round in play for the docs).</summary>
     public bool Demo { get; init; }
 
+    /// <summary>When set, the program writes the art review sheet here and exits without a window.</summary>
+    public string? ArtSheetPath { get; init; }
+
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 
