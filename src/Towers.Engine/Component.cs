@@ -5,7 +5,8 @@ namespace Towers.Engine;
 /// <see cref="Awake"/> when the component joins a live object, <see cref="OnEnable"/> when it
 /// becomes active, <see cref="Start"/> before its first frame (after the code that created it has
 /// run), <see cref="Update"/> every frame while active, <see cref="OnTap"/> when the object's tap
-/// area is tapped, <see cref="OnDisable"/>, and <see cref="OnDestroy"/> at the end of the frame
+/// area is tapped, <see cref="OnDrag"/> and <see cref="OnWheel"/> when the pointer is dragged or
+/// the wheel turned over it (or over a child that does not listen), <see cref="OnDisable"/>, and <see cref="OnDestroy"/> at the end of the frame
 /// in which its object was destroyed.
 /// </summary>
 public abstract class Component
@@ -41,19 +42,28 @@ public abstract class Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void OnTap() { }
+    protected virtual void OnDrag(PointerDrag drag) { }
+    protected virtual void OnWheel(PointerWheel wheel) { }
 
     internal void InvokeUpdate() => Update();
     internal void InvokeTap() => OnTap();
+    internal void InvokeDrag(PointerDrag drag) => OnDrag(drag);
+    internal void InvokeWheel(PointerWheel wheel) => OnWheel(wheel);
     protected virtual void OnDestroy() { }
 
     /// <summary>True when the subclass overrides <see cref="Update"/>; the frame loop skips the rest.</summary>
     internal bool WantsUpdate { get; private set; }
+
+    internal bool HearsDrag { get; private set; }
+    internal bool HearsWheel { get; private set; }
 
     internal void Bind(GameObject owner)
     {
         if (_gameObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached");
         _gameObject = owner;
         WantsUpdate = UpdateOverrides.Has(GetType());
+        HearsDrag = UpdateOverrides.Has(GetType(), nameof(OnDrag), typeof(PointerDrag));
+        HearsWheel = UpdateOverrides.Has(GetType(), nameof(OnWheel), typeof(PointerWheel));
     }
 
     internal void Rebind(GameObject owner)

@@ -3,7 +3,7 @@ namespace Towers.Engine;
 /// <summary>
 /// Drives frames. One frame, in order: hand-overs queued by worker threads; Start of new
 /// components; Update of every active component in creation order; taps to the topmost enabled
-/// tap area under the pointer; deferred destroys; a pending scene load; preference flush.
+/// tap area under the pointer, then drags and wheel turns; deferred destroys; a pending scene load; preference flush.
 /// Components created by an Update or a tap start within the same frame, so the window never
 /// shows an object that has not run its Start.
 /// The desktop program calls <see cref="Frame"/> once per window frame; tests use <see cref="HeadlessHost"/>.
@@ -68,6 +68,7 @@ public class EngineHost : IDisposable
         RunUpdates();
         RunStarts();
         w.Taps.Deliver(w);
+        w.PointerMoves.Deliver(w);
         RunStarts();
         RunDestroys();
         ApplySceneLoad();
@@ -76,6 +77,13 @@ public class EngineHost : IDisposable
     }
 
     public void QueueClick(float screenX, float screenY) => _world.Taps.Queue(screenX, screenY);
+
+    /// <summary>The held pointer moved between two screen points since the last step.</summary>
+    public void QueueDrag(float fromX, float fromY, float toX, float toY) =>
+        _world.PointerMoves.Queue(new PointerDrag(new(fromX, fromY), new(toX, toY)));
+
+    public void QueueWheel(float screenX, float screenY, float notches) =>
+        _world.PointerMoves.Queue(new PointerWheel(new(screenX, screenY), notches));
 
     public void TypeText(string text) => _world.Input.Type(text);
 

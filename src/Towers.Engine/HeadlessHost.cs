@@ -40,9 +40,7 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Clicks the middle of the object's tap area and runs the frame that delivers it.</summary>
     public void Tap(GameObject target, float deltaTime = DefaultFrameTime)
     {
-        var area = target.GetComponent<TapArea>() ?? throw new InvalidOperationException($"'{target.Name}' has no tap area");
-        var centre = area.Centre;
-        ClickAt(Camera.WorldToScreen(new System.Numerics.Vector3(centre, 0)), deltaTime);
+        ClickAt(ScreenPointOf(target), deltaTime);
     }
 
     /// <summary>Clicks a screen point (pixels, origin top-left) and runs one frame.</summary>
@@ -50,6 +48,27 @@ public sealed class HeadlessHost : EngineHost
     {
         QueueClick(screenPoint.X, screenPoint.Y);
         Frame(deltaTime);
+    }
+
+    /// <summary>Holds the pointer at a screen point and moves it by the given pixels in one step, then runs the frame.</summary>
+    public void DragAt(System.Numerics.Vector2 screenPoint, System.Numerics.Vector2 by, float deltaTime = DefaultFrameTime)
+    {
+        QueueDrag(screenPoint.X, screenPoint.Y, screenPoint.X + by.X, screenPoint.Y + by.Y);
+        Frame(deltaTime);
+    }
+
+    /// <summary>Turns the wheel over a screen point and runs one frame.</summary>
+    public void WheelAt(System.Numerics.Vector2 screenPoint, float notches, float deltaTime = DefaultFrameTime)
+    {
+        QueueWheel(screenPoint.X, screenPoint.Y, notches);
+        Frame(deltaTime);
+    }
+
+    /// <summary>The screen point at the middle of the object's tap area.</summary>
+    public static System.Numerics.Vector2 ScreenPointOf(GameObject target)
+    {
+        var area = target.GetComponent<TapArea>() ?? throw new InvalidOperationException($"'{target.Name}' has no tap area");
+        return Camera.WorldToScreen(new System.Numerics.Vector3(area.Centre, 0));
     }
 
     public T? Find<T>() where T : class => SceneManager.FindObjectOfType<T>();

@@ -21,6 +21,7 @@ internal sealed class World
     internal readonly Dictionary<string, Action<Scene>> SceneBuilders = new(StringComparer.Ordinal);
     internal readonly ConcurrentQueue<Action> HandOvers = new();
     internal readonly PendingTaps Taps = new();
+    internal readonly PendingPointerMoves PointerMoves = new();
 
     internal long CreationCounter;
     internal long RenderVersion = 1;

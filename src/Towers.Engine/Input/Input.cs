@@ -1,12 +1,15 @@
 namespace Towers.Engine;
 
-/// <summary>Keyboard state for components: keys pressed this frame and the focused text field.</summary>
+/// <summary>Input state for components: keys pressed this frame, the focused text field and the pointer.</summary>
 public static class Input
 {
     public static bool GetKeyDown(Key key) => World.Current?.Input.WasPressed(key) ?? false;
 
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => World.Current?.Input.TypedText ?? "";
+
+    /// <summary>Where the pointer last clicked, dragged or turned the wheel, in screen pixels (origin top-left).</summary>
+    public static System.Numerics.Vector2 PointerPosition => World.Current?.Input.PointerPosition ?? default;
 
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
 

@@ -2,13 +2,16 @@ using System.Text;
 
 namespace Towers.Engine;
 
-/// <summary>Keyboard input of the current frame and the text field that has the focus.</summary>
+/// <summary>Keyboard input of the current frame, the text field that has the focus and the pointer's last place.</summary>
 internal sealed class InputState
 {
     private readonly HashSet<Key> _pressed = [];
     private readonly StringBuilder _typed = new();
 
     internal TextInput? Focused;
+
+    /// <summary>Where the pointer last clicked, dragged or turned the wheel, in screen pixels.</summary>
+    internal System.Numerics.Vector2 PointerPosition;
 
     public void Type(string text) => _typed.Append(text);
 

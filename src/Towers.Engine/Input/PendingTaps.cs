@@ -13,6 +13,7 @@ internal sealed class PendingTaps
     {
         while (_clicks.TryDequeue(out var screen))
         {
+            world.Input.PointerPosition = screen;
             var point = Camera.ScreenToWorld(screen);
             var hit = TopmostAt(world, point);
             FocusFollowsClick(hit);

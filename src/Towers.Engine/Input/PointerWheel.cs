@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Towers.Engine;
+
+/// <summary>A turn of the mouse wheel over a screen point; positive notches roll away from the player (the list goes up).</summary>
+public readonly record struct PointerWheel(Vector2 Position, float Notches);
