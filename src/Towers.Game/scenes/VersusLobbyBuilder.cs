@@ -17,7 +17,9 @@ namespace Towers.Game.Scenes;
 public static class VersusLobbyBuilder
 {
     public const int Order = 320;
-    public const int Rows = 6;
+    /// <summary>Rows built: one per game the server lists; <see cref="VisibleRows"/> of them show at a time.</summary>
+    public const int Rows = VersusModeBackendAccess.ListLength;
+    public const int VisibleRows = 6;
     public const float RowsX = -8.6f;
 
     /// <summary>World units per row-ladder unit: rows stand 2.4 apart.</summary>
@@ -64,9 +66,7 @@ public static class VersusLobbyBuilder
         var note = Text("NoHostedGamesText", "", RowsX, 2.6f, 0.95f, Order + 3, t, Overlay, maxWidth: 24f);
         list.AddComponent<NoHostedGamesNote>().Note = note;
 
-        // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
-        var rows = Object("HostedGameRows", RowsX, 7.4f - VersusGameRow.CanvasTop * CanvasUnit, t);
-        for (var i = 0; i < Rows; i++) Row(i, rows.Transform);
+        HostedGameRows(t);
 
         Rankings(t);
 
@@ -86,7 +86,34 @@ public static class VersusLobbyBuilder
         return list;
     }
 
-    private static void Row(int id, Transform parent)
+    /// <summary>
+    /// The rows under the caption, six at a time, scrolled by the wheel or a drag anywhere over them;
+    /// a bar at their right shows which part of the list is in view.
+    /// </summary>
+    private static void HostedGameRows(Transform list)
+    {
+        const float rowStep = VersusGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
+        var windowHeight = VisibleRows * rowStep;
+        var windowY = firstRowY - (VisibleRows - 1) * rowStep / 2;
+        var window = Object("HostedGamesScroll", RowsX, windowY, list);
+        var area = window.AddComponent<TapArea>();
+        (area.Size, area.Offset, area.Layer, area.SortingOrder) = (new Vector2(26.4f, windowHeight), new Vector2(0.6f, 0), Overlay, Order + 1);
+        window.AddComponent<Layout.ScrollItemsScript>();
+
+        // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
+        var holder = Object("HostedGameRows", 0, firstRowY - windowY - VersusGameRow.CanvasTop * CanvasUnit, window.Transform);
+        var rows = new GameObject[Rows];
+        for (var i = 0; i < Rows; i++) rows[i] = Row(i, holder.Transform);
+
+        var track = Picture("HostedGamesScrollTrack", InterfaceArt.Plate(0.5f, windowHeight - 0.2f), 12.8f, 0, Order + 2, window.Transform, Overlay);
+        var thumb = Picture("HostedGamesScrollThumb", InterfaceArt.Button(ButtonStyle.Orange, 0.5f, windowHeight - 0.2f), 0, 0, Order + 3, track.Transform, Overlay);
+        var scroll = window.AddComponent<Layout.ScrollList>();
+        (scroll.RowHolder, scroll.Rows, scroll.VisibleRows, scroll.RowStep) = (holder, rows, VisibleRows, rowStep);
+        (scroll.Thumb, scroll.TrackHeight) = (thumb, windowHeight - 0.2f);
+        scroll.ItemCount = static () => VersusModeBackendAccess.NewVersusGamesListAcquired ? VersusModeBackendAccess.EntryCounter : 0;
+    }
+
+    private static GameObject Row(int id, Transform parent)
     {
         const float w = 24f, h = 2.2f;
         var plate = Picture($"VersusGameRow{id}", InterfaceArt.Plate(w, h), 0, 0, Order + 2, parent, Overlay);
@@ -106,6 +133,7 @@ public static class VersusLobbyBuilder
         row.AvatarFrame = frame;
         row.DisplayName = name;
         row.Content = content;
+        return plate;
     }
 
     private static void Rankings(Transform parent)

@@ -176,7 +176,7 @@ public sealed class VersusLobbyTests : VersusTest
         var rows = new List<VersusGameRow>();
         SceneManager.FindObjectsOfType(rows);
         var ordered = rows.OrderBy(r => r.RowId).ToList();
-        Assert.Equal(VersusLobbyBuilder.Rows, ordered.Count);
+        Assert.Equal(VersusLobbyBuilder.VisibleRows, ordered.Count);
         Assert.Equal(["Hosted by\nHost0", "Hosted by\nMe"], ordered.Take(2).Select(r => r.DisplayName!.Text));
         Assert.True(ordered[0].Transform.LocalPosition.Y > ordered[1].Transform.LocalPosition.Y);
         Assert.Null(Host.FindObject("VersusGameRow2Content"));
@@ -189,5 +189,38 @@ public sealed class VersusLobbyTests : VersusTest
         Host.Step();
         Assert.Equal(("game0", "guest"), (VersusModeData.VersusGameId, VersusModeData.VersusGamePlayerTag));
         Assert.NotNull(Host.FindObject("HostedGameData"));
+    }
+
+    [Fact]
+    public void TheWheelAndADragScrollTwentyGamesSixAtATimeSoTheLastOneCanBeJoined()
+    {
+        Functions.Answers["getActiveVersusGamesList"] = List(20);
+        Functions.Answers["joinHostedVersusGame"] = "{}";
+        OpenMenu();
+        Tap("VersusButton");
+        Host.Step();
+        var firstPlace = Host.FindObject("VersusGameRow0")!.Transform.Position;
+        void AtFirstPlace(string row) => Assert.True(System.Numerics.Vector3.Distance(firstPlace, Host.FindObject(row)!.Transform.Position) < 1e-3f, row);
+        var overList = HeadlessHost.ScreenPointOf(Host.FindObject("VersusGameRow2")!);
+        Assert.Null(Host.FindObject("VersusGameRow6"));
+
+        // Rolling towards the player goes down the list; past its end the last six stay in view.
+        Host.WheelAt(overList, -4);
+        Assert.Null(Host.FindObject("VersusGameRow3"));
+        AtFirstPlace("VersusGameRow4");
+        Host.WheelAt(overList, -30);
+        AtFirstPlace("VersusGameRow14");
+        Host.Step();
+        Assert.Equal("Hosted by\nHost19", Host.FindObject("VersusGameRow19")!.GetComponent<VersusGameRow>()!.DisplayName!.Text);
+
+        // Dragging down by a little over two rows brings two earlier rows back.
+        var rowPixels = Camera.WorldToScreen(System.Numerics.Vector3.Zero).Y - Camera.WorldToScreen(new System.Numerics.Vector3(0, 2.4f, 0)).Y;
+        Host.DragAt(overList, new System.Numerics.Vector2(0, rowPixels * 2.5f));
+        AtFirstPlace("VersusGameRow12");
+        Assert.True(Host.Get<Towers.Game.Layout.ScrollItemsScript>().y_position > overList.Y);
+
+        Tap("VersusGameRow17");
+        Host.Step();
+        Assert.Equal("game17", VersusModeData.VersusGameId);
     }
 }
