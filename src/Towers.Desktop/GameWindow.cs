@@ -147,6 +147,12 @@ public static class GameWindow
     private static void ForwardInput(EngineHost host)
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) host.QueueClick(Raylib.GetMouseX(), Raylib.GetMouseY());
+        var mouse = Raylib.GetMousePosition();
+        var moved = Raylib.GetMouseDelta();
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left) && (moved.X != 0 || moved.Y != 0))
+            host.QueueDrag(mouse.X - moved.X, mouse.Y - moved.Y, mouse.X, mouse.Y);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) host.QueueWheel(mouse.X, mouse.Y, wheel);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             host.TypeText(char.ConvertFromUtf32(c));
         foreach (var (raylibKey, gameKey) in Keys)
