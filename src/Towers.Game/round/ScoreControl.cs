@@ -27,16 +27,16 @@ public sealed class ScoreControl : Component
     public int thisRoundScore;
     public int CurrentMoveScore;
     public int LastAddedScore;
-    public int baseScoreValue = 3600;
-    public int baseColorComboScore = 22000;
-    public int baseTowerClearedScore = 50000;
-    public int baseWrongMoveScore = 20000;
+    public int baseScoreValue = ScoringRules.MoveBase;
+    public int baseColorComboScore = ScoringRules.ColorComboBonus;
+    public int baseTowerClearedScore = ScoringRules.TowerClearedBonus;
+    public int baseWrongMoveScore = ScoringRules.WrongMovePenalty;
     public int towersCleared;
 
     protected override void Start()
     {
         thisRoundScore = StaticValues.CurrentScore;
-        baseScoreValue = 800 * StaticValues.RoundNumber + 3600;
+        baseScoreValue = ScoringRules.MoveBaseOfRound(StaticValues.RoundNumber);
     }
 
     protected override void Update()
