@@ -25,6 +25,29 @@ public sealed class FunctionCatalogueTests
         Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
     }
 
+    /// <summary>
+    /// Every listed name reaches its own handler on the running server: called without arguments it
+    /// answers for itself (a result, or its own complaint about the arguments), never "not
+    /// implemented yet" and never a server fault.
+    /// </summary>
+    [Fact]
+    public async Task EveryListedNameHasAWorkingHandlerOnTheRealServer()
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.SignUpAsync();
+
+        var faults = new List<string>();
+        foreach (var name in Functions.FunctionCatalogue.Names)
+        {
+            var answer = await server.Functions.CallAsync(name, null, account.IdToken);
+            if (answer.Succeeded) continue;
+            if (answer.ErrorStatus is "NOT_FOUND" && answer.ErrorMessage is "not implemented yet" or "no such function" || answer.HttpStatus >= 500)
+                faults.Add($"{name}: {answer.ErrorStatus} {answer.ErrorMessage}");
+        }
+
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void AListedFunctionWithoutAHandlerSaysItIsNotImplementedYet()
     {
