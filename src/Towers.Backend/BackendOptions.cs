@@ -2,11 +2,17 @@ using Microsoft.Extensions.Logging;
 
 namespace Towers.Backend;
 
-/// <summary>How to start the server; everything but the database path has a default fit for play.</summary>
+/// <summary>How to start the server; everything but the database has a default fit for play.</summary>
 public sealed record BackendOptions
 {
-    /// <summary>The SQLite file; made, with its folder, when missing.</summary>
-    public required string DatabasePath { get; init; }
+    /// <summary>The SQLite file; made, with its folder, when missing. Not used when <see cref="PostgresConnectionString"/> is given.</summary>
+    public string? DatabasePath { get; init; }
+
+    /// <summary>
+    /// A PostgreSQL database (an Npgsql connection string) instead of the SQLite file: the store for a
+    /// shared server, where any number of instances may run on one database.
+    /// </summary>
+    public string? PostgresConnectionString { get; init; }
 
     /// <summary>Where to listen. The default takes a free loopback port; <see cref="RunningBackend.Address"/> says which.</summary>
     public string ListenUrl { get; init; } = "http://127.0.0.1:0";

@@ -25,10 +25,7 @@ public static class BackendServer
         ArgumentNullException.ThrowIfNull(options);
         AdminSettings.Check(options.AdminSettings);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.MaxStoredAnalyticsEvents, 1);
-        var databasePath = Path.GetFullPath(options.DatabasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(databasePath)!);
-
-        var database = new Database(databasePath);
+        var database = Database.For(options);
         try
         {
             await SchemaMigrations.ApplyAsync(database, ct).ConfigureAwait(false);

@@ -2,7 +2,9 @@ using Towers.Backend;
 
 // The stand-alone server, for players on several machines:
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --db PATH
-// Every setting may also come from the environment: TOWERS_DB, TOWERS_URLS, TOWERS_SIGNING_KEY,
+// or, for any number of instances sharing one database (docs/scaling.md):
+//   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --postgres "Host=...;Database=...;Username=..."
+// Every setting may also come from the environment: TOWERS_DB, TOWERS_POSTGRES, TOWERS_URLS, TOWERS_SIGNING_KEY,
 // TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
 // (TOWERS_VERSUS_REFRESH_RATE); given once, they stay in the database until given again.
@@ -11,6 +13,7 @@ var settings = new ConfigurationBuilder()
     .AddCommandLine(args, new Dictionary<string, string>
     {
         ["--db"] = "DB",
+        ["--postgres"] = "POSTGRES",
         ["--urls"] = "URLS",
         ["--signing-key"] = "SIGNING_KEY",
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
@@ -20,9 +23,11 @@ var settings = new ConfigurationBuilder()
     .Build();
 
 var databasePath = settings["DB"];
-if (string.IsNullOrWhiteSpace(databasePath))
+var postgres = settings["POSTGRES"];
+if (string.IsNullOrWhiteSpace(databasePath) == string.IsNullOrWhiteSpace(postgres))
 {
-    await Console.Error.WriteLineAsync("Give the database file with --db PATH or TOWERS_DB.");
+    await Console.Error.WriteLineAsync(
+        "Give one database: a SQLite file with --db PATH (TOWERS_DB) or PostgreSQL with --postgres CONNECTION_STRING (TOWERS_POSTGRES).");
     return 2;
 }
 
@@ -43,6 +48,7 @@ var options = new BackendOptions
 {
     AdminSettings = adminSettings,
     DatabasePath = databasePath,
+    PostgresConnectionString = postgres,
     ListenUrl = settings["URLS"] ?? "http://127.0.0.1:5380",
     SigningKey = settings["SIGNING_KEY"],
     PasswordIterations = settings.GetValue("PASSWORD_ITERATIONS", 600_000),
@@ -51,6 +57,8 @@ var options = new BackendOptions
 };
 
 await using var backend = await BackendServer.StartAsync(options);
-Console.WriteLine($"Towers server listening on {backend.Address} with database {Path.GetFullPath(databasePath)}");
+Console.WriteLine(string.IsNullOrWhiteSpace(postgres)
+    ? $"Towers server listening on {backend.Address} with database {Path.GetFullPath(databasePath!)}"
+    : $"Towers server listening on {backend.Address} with PostgreSQL database {new Npgsql.NpgsqlConnectionStringBuilder(postgres).Database}");
 await backend.WaitForShutdownAsync();
 return 0;

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Towers.Backend.Tests.Support;
 
 namespace Towers.Backend.Tests;
@@ -36,13 +35,7 @@ public sealed class AdminDataSetTests
     public async Task A_row_edited_out_of_range_by_hand_reaches_players_as_the_default()
     {
         await using var server = await TestServer.StartAsync();
-        await using (var connection = new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False"))
-        {
-            await connection.OpenAsync();
-            using var update = connection.CreateCommand();
-            update.CommandText = "UPDATE admin_settings SET value = -3 WHERE name = 'adsScreenDurationTime';";
-            await update.ExecuteNonQueryAsync();
-        }
+        await server.ExecuteSqlAsync("UPDATE admin_settings SET value = -3 WHERE name = 'adsScreenDurationTime';");
         var account = await server.SignUpAsync();
 
         var answer = await server.Functions.CallAsync("getAdminDataSet", null, account.IdToken);

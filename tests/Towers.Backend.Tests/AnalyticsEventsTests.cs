@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 using Towers.Backend.Tests.Support;
 
 namespace Towers.Backend.Tests;
@@ -121,15 +120,7 @@ public sealed class AnalyticsEventsTests
         Assert.Equal(["e3", "e4", "e5"], (await StoredAsync(server)).Select(e => e.Name));
     }
 
-    private static async Task<List<(string Name, string Parameters, string? LocalId)>> StoredAsync(TestServer server)
-    {
-        await using var connection = new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False");
-        await connection.OpenAsync();
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT name, parameters, local_id FROM analytics_events ORDER BY id;";
-        await using var reader = await select.ExecuteReaderAsync();
-        var rows = new List<(string, string, string?)>();
-        while (await reader.ReadAsync()) rows.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
-        return rows;
-    }
+    private static async Task<List<(string Name, string Parameters, string? LocalId)>> StoredAsync(TestServer server) =>
+        [.. (await server.QuerySqlAsync("SELECT name, parameters, local_id FROM analytics_events ORDER BY id;"))
+            .Select(row => ((string)row[0]!, (string)row[1]!, (string?)row[2]))];
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Towers.Backend.Accounts;
 using Towers.Backend.Tests.Support;
 
@@ -24,13 +23,13 @@ public sealed class PasswordStorageTests
     {
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
-        var (weakHash, weakIterations) = ReadHash(server.DatabasePath, account.LocalId);
+        var (weakHash, weakIterations) = await ReadHashAsync(server, account.LocalId);
 
         await server.RestartAsync(options => options with { PasswordIterations = TestServer.TestIterations * 2 });
-        Assert.Equal((weakHash, weakIterations), ReadHash(server.DatabasePath, account.LocalId));
+        Assert.Equal((weakHash, weakIterations), await ReadHashAsync(server, account.LocalId));
         Assert.True((await server.Auth.SignInWithPasswordAsync(account.Email, TestServer.Password)).Succeeded);
 
-        var (strongHash, strongIterations) = ReadHash(server.DatabasePath, account.LocalId);
+        var (strongHash, strongIterations) = await ReadHashAsync(server, account.LocalId);
         Assert.Equal(TestServer.TestIterations * 2, strongIterations);
         Assert.NotEqual(weakHash, strongHash);
         Assert.True((await server.Auth.SignInWithPasswordAsync(account.Email, TestServer.Password)).Succeeded);
@@ -43,26 +42,37 @@ public sealed class PasswordStorageTests
         var account = await server.SignUpAsync();
         var refreshed = (await server.Auth.RefreshAsync(account.RefreshToken)).Account!;
 
-        var everything = ReadAllFiles(server.DatabasePath);
+        var everything = await ReadEverythingAsync(server);
 
         Assert.DoesNotContain(TestServer.Password, everything, StringComparison.Ordinal);
         Assert.DoesNotContain(refreshed.RefreshToken, everything, StringComparison.Ordinal);
         Assert.DoesNotContain(account.RefreshToken, everything, StringComparison.Ordinal);
     }
 
-    private static (string Hash, long Iterations) ReadHash(string databasePath, string localId)
+    private static async Task<(string Hash, long Iterations)> ReadHashAsync(TestServer server, string localId)
     {
-        using var connection = new SqliteConnection($"Data Source={databasePath};Pooling=False");
-        connection.Open();
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT hex(password_hash), password_iterations FROM accounts WHERE local_id = $id;";
-        select.Parameters.AddWithValue("$id", localId);
-        using var reader = select.ExecuteReader();
-        Assert.True(reader.Read());
-        return (reader.GetString(0), reader.GetInt64(1));
+        var row = Assert.Single(await server.QuerySqlAsync(
+            "SELECT password_hash, password_iterations FROM accounts WHERE local_id = @id;", ("@id", localId)));
+        return (Convert.ToHexString((byte[])row[0]!), Convert.ToInt64(row[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static string ReadAllFiles(string databasePath) =>
-        string.Concat(Directory.GetFiles(Path.GetDirectoryName(databasePath)!)
-            .Select(file => Encoding.Latin1.GetString(File.ReadAllBytes(file))));
+    /// <summary>Every byte the store holds: the SQLite files as they are on disk, or every PostgreSQL row as text.</summary>
+    private static async Task<string> ReadEverythingAsync(TestServer server)
+    {
+        if (!TestDatabase.OnPostgres)
+        {
+            return string.Concat(Directory.GetFiles(Path.GetDirectoryName(server.DatabasePath)!)
+                .Select(file => Encoding.Latin1.GetString(File.ReadAllBytes(file))));
+        }
+
+        var tables = await server.QuerySqlAsync("SELECT table_name FROM information_schema.tables WHERE table_schema = 'public';");
+        var text = new StringBuilder();
+        foreach (var table in tables)
+        {
+            // Table names come from the catalogue just read, quoted as identifiers.
+            foreach (var row in await server.QuerySqlAsync($"SELECT t::text FROM \"{table[0]}\" AS t;")) text.Append(row[0]);
+        }
+
+        return text.ToString();
+    }
 }

@@ -6,7 +6,7 @@ namespace Towers.Backend.Tests;
 public sealed class StorageTests
 {
     [Fact]
-    public async Task AccountsAndProfilesSurviveARestartOnTheSameFile()
+    public async Task AccountsAndProfilesSurviveARestartOnTheSameDatabase()
     {
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
@@ -20,42 +20,31 @@ public sealed class StorageTests
         Assert.True(signedIn.Succeeded);
         Assert.Equal(before, (await server.FetchProfileAsync(signedIn.Account)).GetRawText());
         Assert.True((await server.Auth.RefreshAsync(account.RefreshToken)).Succeeded);
-        Assert.Equal(("wal", (long)Storage.SchemaMigrations.LatestVersion, 1L), ReadSchemaState(server.DatabasePath));
+        var versions = await server.QuerySqlAsync("SELECT version FROM schema_version;");
+        Assert.Equal((long)Storage.SchemaMigrations.LatestVersion, Convert.ToInt64(Assert.Single(versions)[0], System.Globalization.CultureInfo.InvariantCulture));
+        if (!TestDatabase.OnPostgres)
+        {
+            Assert.Equal("wal", ReadJournalMode(server.DatabasePath));
+        }
     }
 
     [Fact]
     public async Task AServerRefusesADatabaseFromANewerVersionOfItself()
     {
         await using var server = await TestServer.StartAsync();
-        Execute(server.DatabasePath, "UPDATE schema_version SET version = version + 1;");
+        await server.ExecuteSqlAsync("UPDATE schema_version SET version = version + 1;");
 
         await Assert.ThrowsAsync<InvalidOperationException>(() => BackendServer.StartAsync(server.Options));
 
-        Execute(server.DatabasePath, "UPDATE schema_version SET version = version - 1;");
+        await server.ExecuteSqlAsync("UPDATE schema_version SET version = version - 1;");
     }
 
-    private static (string JournalMode, long Version, long VersionRows) ReadSchemaState(string databasePath)
+    private static string ReadJournalMode(string databasePath)
     {
-        using var connection = Open(databasePath);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT (SELECT journal_mode FROM pragma_journal_mode), MAX(version), COUNT(*) FROM schema_version;";
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2));
-    }
-
-    private static void Execute(string databasePath, string sql)
-    {
-        using var connection = Open(databasePath);
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static SqliteConnection Open(string databasePath)
-    {
-        var connection = new SqliteConnection($"Data Source={databasePath};Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={databasePath};Pooling=False");
         connection.Open();
-        return connection;
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT journal_mode FROM pragma_journal_mode;";
+        return (string)command.ExecuteScalar()!;
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Accounts;
@@ -21,30 +21,30 @@ internal sealed class AccountStore
     private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     public Task<AccountRecord?> FindByEmailAsync(string email, CancellationToken ct) =>
-        FindAsync($"SELECT {AccountColumns} FROM accounts WHERE email = $key;", email, ct);
+        FindAsync($"SELECT {AccountColumns} FROM accounts WHERE email = @key;", email, ct);
 
     public Task<AccountRecord?> FindByIdAsync(string localId, CancellationToken ct) =>
-        FindAsync($"SELECT {AccountColumns} FROM accounts WHERE local_id = $key;", localId, ct);
+        FindAsync($"SELECT {AccountColumns} FROM accounts WHERE local_id = @key;", localId, ct);
 
     /// <summary>Creates the account, or answers null when the address is already taken.</summary>
     public Task<AccountRecord?> CreateAsync(string email, PasswordHash password, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
             var account = new AccountRecord(AccountIds.Create(), email, "", password);
-            using var insert = SqlCommands.Create(
+            await using var insert = SqlCommands.Create(
                 connection,
                 """
                 INSERT INTO accounts (local_id, email, display_name, password_hash, password_salt, password_iterations, created_at)
-                VALUES ($id, $email, '', $hash, $salt, $iterations, $now)
+                VALUES (@id, @email, '', @hash, @salt, @iterations, @now)
                 ON CONFLICT (email) DO NOTHING;
                 """,
                 transaction,
-                ("$id", account.LocalId),
-                ("$email", email),
-                ("$hash", password.Hash),
-                ("$salt", password.Salt),
-                ("$iterations", password.Iterations),
-                ("$now", Now));
+                ("@id", account.LocalId),
+                ("@email", email),
+                ("@hash", password.Hash),
+                ("@salt", password.Salt),
+                ("@iterations", password.Iterations),
+                ("@now", Now));
             return await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1 ? account : null;
         }, ct);
 
@@ -52,26 +52,26 @@ internal sealed class AccountStore
     public Task RecordSignInAsync(string localId, PasswordHash? upgradedPassword, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            using var update = upgradedPassword is null
+            await using var update = upgradedPassword is null
                 ? SqlCommands.Create(
                     connection,
-                    "UPDATE accounts SET last_sign_in_at = $now WHERE local_id = $id;",
+                    "UPDATE accounts SET last_sign_in_at = @now WHERE local_id = @id;",
                     transaction,
-                    ("$id", localId),
-                    ("$now", Now))
+                    ("@id", localId),
+                    ("@now", Now))
                 : SqlCommands.Create(
                     connection,
                     """
-                    UPDATE accounts SET last_sign_in_at = $now,
-                        password_hash = $hash, password_salt = $salt, password_iterations = $iterations
-                    WHERE local_id = $id;
+                    UPDATE accounts SET last_sign_in_at = @now,
+                        password_hash = @hash, password_salt = @salt, password_iterations = @iterations
+                    WHERE local_id = @id;
                     """,
                     transaction,
-                    ("$id", localId),
-                    ("$now", Now),
-                    ("$hash", upgradedPassword.Hash),
-                    ("$salt", upgradedPassword.Salt),
-                    ("$iterations", upgradedPassword.Iterations));
+                    ("@id", localId),
+                    ("@now", Now),
+                    ("@hash", upgradedPassword.Hash),
+                    ("@salt", upgradedPassword.Salt),
+                    ("@iterations", upgradedPassword.Iterations));
             return await update.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         }, ct);
 
@@ -81,14 +81,14 @@ internal sealed class AccountStore
 
     /// <summary>Also used inside the profile's first configuration, which names the account and the profile together.</summary>
     public static async Task<bool> SetDisplayNameAsync(
-        SqliteConnection connection, SqliteTransaction transaction, string localId, string displayName, CancellationToken ct)
+        DbConnection connection, DbTransaction transaction, string localId, string displayName, CancellationToken ct)
     {
-        using var update = SqlCommands.Create(
+        await using var update = SqlCommands.Create(
             connection,
-            "UPDATE accounts SET display_name = $name WHERE local_id = $id;",
+            "UPDATE accounts SET display_name = @name WHERE local_id = @id;",
             transaction,
-            ("$id", localId),
-            ("$name", displayName));
+            ("@id", localId),
+            ("@name", displayName));
         return await update.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1;
     }
 
@@ -118,39 +118,39 @@ internal sealed class AccountStore
     public Task RevokeRefreshTokenAsync(byte[] tokenHash, CancellationToken ct) =>
         _database.WriteAsync((connection, transaction) => RevokeAsync(connection, transaction, tokenHash, ct), ct);
 
-    private async Task<string?> RevokeAsync(SqliteConnection connection, SqliteTransaction transaction, byte[] tokenHash, CancellationToken ct)
+    private async Task<string?> RevokeAsync(DbConnection connection, DbTransaction transaction, byte[] tokenHash, CancellationToken ct)
     {
-        using var revoke = SqlCommands.Create(
+        await using var revoke = SqlCommands.Create(
             connection,
-            "UPDATE refresh_tokens SET revoked_at = $now WHERE token_hash = $hash AND revoked_at IS NULL RETURNING local_id;",
+            "UPDATE refresh_tokens SET revoked_at = @now WHERE token_hash = @hash AND revoked_at IS NULL RETURNING local_id;",
             transaction,
-            ("$hash", tokenHash),
-            ("$now", Now));
+            ("@hash", tokenHash),
+            ("@now", Now));
         return await revoke.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
     }
 
     private async Task InsertRefreshTokenAsync(
-        SqliteConnection connection, SqliteTransaction transaction, string localId, byte[] tokenHash, CancellationToken ct)
+        DbConnection connection, DbTransaction transaction, string localId, byte[] tokenHash, CancellationToken ct)
     {
-        using var insert = SqlCommands.Create(
+        await using var insert = SqlCommands.Create(
             connection,
-            "INSERT INTO refresh_tokens (token_hash, local_id, created_at) VALUES ($hash, $id, $now);",
+            "INSERT INTO refresh_tokens (token_hash, local_id, created_at) VALUES (@hash, @id, @now);",
             transaction,
-            ("$hash", tokenHash),
-            ("$id", localId),
-            ("$now", Now));
+            ("@hash", tokenHash),
+            ("@id", localId),
+            ("@now", Now));
         await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
     private Task<AccountRecord?> FindAsync(string sql, string key, CancellationToken ct) =>
         _database.ReadAsync(async connection =>
         {
-            using var select = SqlCommands.Create(connection, sql, null, ("$key", key));
+            await using var select = SqlCommands.Create(connection, sql, null, ("@key", key));
             await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
             return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadAccount(reader) : null;
         }, ct);
 
-    private static AccountRecord ReadAccount(SqliteDataReader reader) =>
+    private static AccountRecord ReadAccount(DbDataReader reader) =>
         new(
             reader.GetString(0),
             reader.GetString(1),

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Achievements;
@@ -9,10 +9,10 @@ namespace Towers.Backend.Achievements;
 /// </summary>
 internal sealed class AchievementStore
 {
-    private const string AccountExistsSql = "SELECT 1 FROM accounts WHERE local_id = $id;";
-    private const string SelectSql = "SELECT key, status FROM achievements WHERE local_id = $id;";
+    private const string AccountExistsSql = "SELECT 1 FROM accounts WHERE local_id = @id;";
+    private const string SelectSql = "SELECT key, status FROM achievements WHERE local_id = @id;";
     private const string UpsertSql = """
-        INSERT INTO achievements (local_id, key, status, updated_at) VALUES ($id, $key, $status, $now)
+        INSERT INTO achievements (local_id, key, status, updated_at) VALUES (@id, @key, @status, @now)
         ON CONFLICT (local_id, key) DO UPDATE SET status = excluded.status, updated_at = excluded.updated_at;
         """;
 
@@ -37,20 +37,19 @@ internal sealed class AchievementStore
             var now = _clock.GetUtcNow().ToUnixTimeSeconds();
             foreach (var (key, status) in statuses)
             {
-                using var upsert = SqlCommands.Create(
-                    connection, UpsertSql, transaction, ("$id", localId), ("$key", key), ("$status", status), ("$now", now));
-                await upsert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+                await SqlCommands.ExecuteAsync(connection, transaction, UpsertSql, ct,
+                    ("@id", localId), ("@key", key), ("@status", status), ("@now", now)).ConfigureAwait(false);
             }
 
             return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
         }, ct);
 
     private static async Task<Dictionary<string, string>?> ReadAsync(
-        SqliteConnection connection, SqliteTransaction? transaction, string localId, CancellationToken ct)
+        DbConnection connection, DbTransaction? transaction, string localId, CancellationToken ct)
     {
         if (!await AccountExistsAsync(connection, transaction, localId, ct).ConfigureAwait(false)) return null;
         var stored = new Dictionary<string, string>(StringComparer.Ordinal);
-        using (var select = SqlCommands.Create(connection, SelectSql, transaction, ("$id", localId)))
+        await using (var select = SqlCommands.Create(connection, SelectSql, transaction, ("@id", localId)))
         await using (var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false))
         {
             while (await reader.ReadAsync(ct).ConfigureAwait(false)) stored[reader.GetString(0)] = reader.GetString(1);
@@ -61,9 +60,9 @@ internal sealed class AchievementStore
     }
 
     private static async Task<bool> AccountExistsAsync(
-        SqliteConnection connection, SqliteTransaction? transaction, string localId, CancellationToken ct)
+        DbConnection connection, DbTransaction? transaction, string localId, CancellationToken ct)
     {
-        using var exists = SqlCommands.Create(connection, AccountExistsSql, transaction, ("$id", localId));
-        return await exists.ExecuteScalarAsync(ct).ConfigureAwait(false) is not null;
+        return await SqlCommands.ScalarIntegerAsync(connection, transaction, AccountExistsSql, ct, ("@id", localId)).ConfigureAwait(false)
+            is not null;
     }
 }

@@ -13,7 +13,7 @@ internal sealed class AdminSettingsStore(Database database)
         database.ReadAsync<IReadOnlyList<(AdminSetting, int)>>(async connection =>
         {
             var stored = new Dictionary<string, long>(StringComparer.Ordinal);
-            using var select = SqlCommands.Create(connection, "SELECT name, value FROM admin_settings;");
+            await using var select = SqlCommands.Create(connection, "SELECT name, value FROM admin_settings;");
             await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
             while (await reader.ReadAsync(ct).ConfigureAwait(false))
             {
@@ -32,13 +32,9 @@ internal sealed class AdminSettingsStore(Database database)
         {
             foreach (var (name, value) in values)
             {
-                using var upsert = SqlCommands.Create(
-                    connection,
-                    "INSERT INTO admin_settings (name, value) VALUES ($name, $value) ON CONFLICT(name) DO UPDATE SET value = excluded.value;",
-                    transaction,
-                    ("$name", name),
-                    ("$value", value));
-                await upsert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+                await SqlCommands.ExecuteAsync(connection, transaction,
+                    "INSERT INTO admin_settings (name, value) VALUES (@name, @value) ON CONFLICT(name) DO UPDATE SET value = excluded.value;", ct,
+                    ("@name", name), ("@value", (long)value)).ConfigureAwait(false);
             }
 
             return true;

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Leaderboards;
@@ -15,18 +15,20 @@ internal sealed class LeaderboardStore
 
     private static readonly string TopScoresSql = $"""
         SELECT display_name, avatar_image, avatar_frame, top_score FROM global_highscores
-        WHERE top_score > 0 ORDER BY {BoardOrder} LIMIT $limit;
+        WHERE top_score > 0 ORDER BY {BoardOrder} LIMIT @limit;
         """;
 
     private const string UploadSql = """
         INSERT INTO global_highscores (local_id, display_name, avatar_image, avatar_frame, top_score, reached_at, updated_at)
-        SELECT local_id, $name, $image, $frame, $score, $now, $now FROM accounts WHERE local_id = $id
+        SELECT local_id, @name, @image, @frame, @score, @now, @now FROM accounts WHERE local_id = @id
         ON CONFLICT (local_id) DO UPDATE SET
             display_name = excluded.display_name,
             avatar_image = excluded.avatar_image,
             avatar_frame = excluded.avatar_frame,
-            reached_at = CASE WHEN excluded.top_score > top_score THEN excluded.reached_at ELSE reached_at END,
-            top_score = MAX(top_score, excluded.top_score),
+            reached_at = CASE WHEN excluded.top_score > global_highscores.top_score
+                THEN excluded.reached_at ELSE global_highscores.reached_at END,
+            top_score = CASE WHEN excluded.top_score > global_highscores.top_score
+                THEN excluded.top_score ELSE global_highscores.top_score END,
             updated_at = excluded.updated_at
         RETURNING top_score;
         """;
@@ -34,7 +36,7 @@ internal sealed class LeaderboardStore
     // Everyone strictly ahead in the board's order; a player without an entry (or at 0) is behind all who scored.
     private const string PlacesAheadSql = """
         SELECT COUNT(*) FROM global_highscores AS other
-        LEFT JOIN global_highscores AS me ON me.local_id = $id AND me.top_score > 0
+        LEFT JOIN global_highscores AS me ON me.local_id = @id AND me.top_score > 0
         WHERE other.top_score > 0
           AND (me.local_id IS NULL
                OR other.top_score > me.top_score
@@ -61,10 +63,7 @@ internal sealed class LeaderboardStore
     /// <summary>How many players stand ahead of this one on the top-score board (the zero-based rank).</summary>
     public Task<int> PlacesAheadAsync(string localId, CancellationToken ct) =>
         _database.ReadAsync(async connection =>
-        {
-            using var command = SqlCommands.Create(connection, PlacesAheadSql, null, ("$id", localId));
-            return Convert.ToInt32(await command.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
-        }, ct);
+            (int)(await SqlCommands.ScalarIntegerAsync(connection, null, PlacesAheadSql, ct, ("@id", localId)).ConfigureAwait(false) ?? 0), ct);
 
     /// <summary>
     /// Puts the player's current name and pictures on the board and raises the score when the new one
@@ -73,18 +72,14 @@ internal sealed class LeaderboardStore
     /// </summary>
     public Task<int?> UploadAsync(string localId, string displayName, int avatarImage, int avatarFrame, int topScore, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
-        {
-            using var command = SqlCommands.Create(connection, UploadSql, transaction,
-                ("$id", localId), ("$name", displayName), ("$image", avatarImage), ("$frame", avatarFrame), ("$score", topScore),
-                ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
-            var stored = await command.ExecuteScalarAsync(ct).ConfigureAwait(false);
-            return stored is long score ? (int?)score : null;
-        }, ct);
+            (int?)await SqlCommands.ScalarIntegerAsync(connection, transaction, UploadSql, ct,
+                ("@id", localId), ("@name", displayName), ("@image", avatarImage), ("@frame", avatarFrame), ("@score", topScore),
+                ("@now", _clock.GetUtcNow().ToUnixTimeSeconds())).ConfigureAwait(false), ct);
 
     private static async Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(
-        SqliteConnection connection, string sql, string valueKey, int limit, CancellationToken ct)
+        DbConnection connection, string sql, string valueKey, int limit, CancellationToken ct)
     {
-        using var command = SqlCommands.Create(connection, sql, null, ("$limit", limit));
+        await using var command = SqlCommands.Create(connection, sql, null, ("@limit", limit));
         await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
         var entries = new List<OrderedDictionary<string, object?>>();
         while (await reader.ReadAsync(ct).ConfigureAwait(false))

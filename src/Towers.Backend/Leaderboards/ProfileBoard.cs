@@ -15,7 +15,7 @@ internal sealed class ProfileBoard
         Key = key;
         Sql = $"""
             SELECT display_name, avatar_image, avatar_frame, {column} FROM profiles
-            WHERE {column} > 0 ORDER BY {column} DESC, local_id ASC LIMIT $limit;
+            WHERE {column} > 0 ORDER BY {column} DESC, local_id ASC LIMIT @limit;
             """;
     }
 

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Towers.Backend.Accounts;
 using Towers.Backend.Storage;
 
@@ -12,7 +12,7 @@ namespace Towers.Backend.Profiles;
 internal sealed class ProfileStore
 {
     private static readonly string SelectColumns = string.Join(", ", ProfileFields.Fetched.Select(field => field.Column));
-    private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = $id;";
+    private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
     private static readonly ProfileField[] InitialFields =
         [.. ProfileFields.Fetched.Where(field => field.InitialValue is not null), ProfileFields.FcmToken];
     private static readonly string InsertSql = BuildInsertSql();
@@ -58,55 +58,55 @@ internal sealed class ProfileStore
         }, ct);
 
     private async Task<object?[]?> TryUpdateAsync(
-        SqliteConnection connection, SqliteTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+        DbConnection connection, DbTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
-        using var update = BuildUpdate(connection, transaction, localId, changes);
+        await using var update = BuildUpdate(connection, transaction, localId, changes);
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
 
-    private SqliteCommand BuildUpdate(
-        SqliteConnection connection, SqliteTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes)
+    private DbCommand BuildUpdate(
+        DbConnection connection, DbTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes)
     {
-        var assignments = changes.Select((change, i) => $"{change.Field.Column} = $v{i}");
+        var assignments = changes.Select((change, i) => $"{change.Field.Column} = @v{i}");
         var command = SqlCommands.Create(
             connection,
-            $"UPDATE profiles SET {string.Join(", ", assignments)}, updated_at = $now WHERE local_id = $id RETURNING {SelectColumns};",
+            $"UPDATE profiles SET {string.Join(", ", assignments)}, updated_at = @now WHERE local_id = @id RETURNING {SelectColumns};",
             transaction,
-            ("$id", localId),
-            ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+            ("@id", localId),
+            ("@now", _clock.GetUtcNow().ToUnixTimeSeconds()));
         for (var i = 0; i < changes.Count; i++)
         {
-            command.Parameters.AddWithValue($"$v{i}", changes[i].Value);
+            SqlCommands.Add(command, $"@v{i}", changes[i].Value);
         }
 
         return command;
     }
 
     /// <summary>True when the profile exists afterwards, that is, when the account exists.</summary>
-    private async Task<bool> CreateIfMissingAsync(SqliteConnection connection, SqliteTransaction transaction, string localId, CancellationToken ct)
+    private async Task<bool> CreateIfMissingAsync(DbConnection connection, DbTransaction transaction, string localId, CancellationToken ct)
     {
-        using var insert = SqlCommands.Create(
-            connection, InsertSql, transaction, ("$id", localId), ("$now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+        await using var insert = SqlCommands.Create(
+            connection, InsertSql, transaction, ("@id", localId), ("@now", _clock.GetUtcNow().ToUnixTimeSeconds()));
         for (var i = 0; i < InitialFields.Length; i++)
         {
-            insert.Parameters.AddWithValue($"$i{i}", InitialFields[i].InitialValue);
+            SqlCommands.Add(insert, $"@i{i}", InitialFields[i].InitialValue);
         }
 
         await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        using var exists = SqlCommands.Create(connection, "SELECT 1 FROM profiles WHERE local_id = $id;", transaction, ("$id", localId));
-        return await exists.ExecuteScalarAsync(ct).ConfigureAwait(false) is not null;
+        return await SqlCommands.ScalarIntegerAsync(
+            connection, transaction, "SELECT 1 FROM profiles WHERE local_id = @id;", ct, ("@id", localId)).ConfigureAwait(false) is not null;
     }
 
     private static async Task<object?[]?> ReadAsync(
-        SqliteConnection connection, SqliteTransaction? transaction, string localId, CancellationToken ct)
+        DbConnection connection, DbTransaction? transaction, string localId, CancellationToken ct)
     {
-        using var select = SqlCommands.Create(connection, SelectSql, transaction, ("$id", localId));
+        await using var select = SqlCommands.Create(connection, SelectSql, transaction, ("@id", localId));
         await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
 
-    private static object?[] ReadRow(SqliteDataReader reader)
+    private static object?[] ReadRow(DbDataReader reader)
     {
         var row = new object?[ProfileFields.Fetched.Count];
         for (var i = 0; i < row.Length; i++)
@@ -120,10 +120,10 @@ internal sealed class ProfileStore
     private static string BuildInsertSql()
     {
         var columns = string.Join(", ", InitialFields.Select(field => field.Column));
-        var values = string.Join(", ", InitialFields.Select((_, i) => $"$i{i}"));
+        var values = string.Join(", ", InitialFields.Select((_, i) => $"@i{i}"));
         return $"""
             INSERT INTO profiles (local_id, player_uid, display_name, {columns}, updated_at)
-            SELECT local_id, local_id, display_name, {values}, $now FROM accounts WHERE local_id = $id
+            SELECT local_id, local_id, display_name, {values}, @now FROM accounts WHERE local_id = @id
             ON CONFLICT (local_id) DO NOTHING;
             """;
     }

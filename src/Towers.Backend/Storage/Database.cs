@@ -1,81 +1,64 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Towers.Backend.Storage;
 
 /// <summary>
-/// The one SQLite file behind the server. Readers open pooled connections freely (WAL lets them run
-/// beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/> on one long-lived
-/// connection, so that a burst of profile pushes queues here instead of spinning on SQLITE_BUSY.
+/// The server's database, SQLite or PostgreSQL. Every store talks to it through plain ADO.NET with
+/// SQL both engines understand; what truly differs between them (the schema's column types, how a
+/// transaction takes a row for itself, how writers share the database) lives in the two subclasses.
 /// </summary>
-internal sealed class Database : IDisposable
+internal abstract class Database : IDisposable
 {
-    /// <summary>
-    /// WAL is a property of the file and sticks once set; these are per connection. NORMAL keeps a
-    /// commit off the disk's flush (WAL still survives a crash of the process, losing at most the last
-    /// commits on a power cut), which is the trade a game's profile counters can take.
-    /// </summary>
-    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-
-    private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
-    private SqliteConnection? _writer;
-
-    public Database(string path)
+    /// <summary>PostgreSQL when the options name one, else the SQLite file (made, with its folder, when missing).</summary>
+    public static Database For(BackendOptions options)
     {
-        _connectionString = new SqliteConnectionStringBuilder
+        if (!string.IsNullOrWhiteSpace(options.PostgresConnectionString))
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
+            return new PostgresDatabase(options.PostgresConnectionString);
+        }
+
+        if (string.IsNullOrWhiteSpace(options.DatabasePath))
+        {
+            throw new ArgumentException("The server needs a database: a SQLite file or a PostgreSQL connection string.", nameof(options));
+        }
+
+        var path = Path.GetFullPath(options.DatabasePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return new SqliteDatabase(path);
     }
 
-    public async Task<SqliteConnection> OpenAsync(CancellationToken ct)
-    {
-        var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(ct).ConfigureAwait(false);
-        return connection;
-    }
+    /// <summary>
+    /// Appended to a SELECT that reads a row the same transaction goes on to change, so that two
+    /// servers deciding on one row (two guests joining one game) take turns instead of both winning.
+    /// </summary>
+    public abstract string ForUpdate { get; }
 
-    public async Task<T> ReadAsync<T>(Func<SqliteConnection, Task<T>> read, CancellationToken ct)
+    /// <summary>The column types of <see cref="SchemaSteps"/> on this engine.</summary>
+    public abstract SchemaTypes SchemaTypes { get; }
+
+    /// <summary>
+    /// Run first inside the migration's transaction: makes the version table and, where many servers may
+    /// start together on one database, makes them migrate one after another.
+    /// </summary>
+    public abstract string SchemaPreamble { get; }
+
+    /// <summary>Whatever the engine wants before the first migration, outside any transaction.</summary>
+    public abstract Task PrepareAsync(CancellationToken ct);
+
+    public abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         return await read(connection).ConfigureAwait(false);
     }
 
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, Task<T>> write, CancellationToken ct)
-    {
-        await _writeGate.WaitAsync(ct).ConfigureAwait(false);
-        try
-        {
-            var connection = _writer ??= await OpenWriterAsync(ct).ConfigureAwait(false);
-            await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-            var result = await write(connection, transaction).ConfigureAwait(false);
-            await transaction.CommitAsync(ct).ConfigureAwait(false);
-            return result;
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
-    }
+    /// <summary>
+    /// Runs <paramref name="write"/> in one transaction and commits it; an exception rolls it all back.
+    /// The step may run more than once (PostgreSQL retries a transaction that lost a deadlock), so it
+    /// must do nothing outside the database.
+    /// </summary>
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct);
 
-    public void Dispose()
-    {
-        _writer?.Dispose();
-        _writeGate.Dispose();
-        // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
-        // which blocks a restart on the same file in the same process and deleting it afterwards.
-        using var connection = new SqliteConnection(_connectionString);
-        SqliteConnection.ClearPool(connection);
-    }
-
-    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
-    {
-        var connection = await OpenAsync(ct).ConfigureAwait(false);
-        using var pragmas = SqlCommands.Create(connection, WriterPragmas);
-        await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        return connection;
-    }
+    public abstract void Dispose();
 }

@@ -1,14 +1,17 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Towers.Backend.Storage;
 
-/// <summary>Builds parameterised commands: values only ever travel as parameters, never as SQL text.</summary>
+/// <summary>
+/// Builds parameterised commands: values only ever travel as parameters, never as SQL text. Parameters
+/// are written "@name", which both engines read.
+/// </summary>
 internal static class SqlCommands
 {
-    public static SqliteCommand Create(
-        SqliteConnection connection,
+    public static DbCommand Create(
+        DbConnection connection,
         string sql,
-        SqliteTransaction? transaction = null,
+        DbTransaction? transaction = null,
         params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         var command = connection.CreateCommand();
@@ -16,9 +19,36 @@ internal static class SqlCommands
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            Add(command, name, value);
         }
 
         return command;
+    }
+
+    public static void Add(DbCommand command, string name, object? value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+
+    public static async Task<int> ExecuteAsync(
+        DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct,
+        params (string Name, object? Value)[] parameters)
+    {
+        await using var command = Create(connection, sql, transaction, parameters);
+        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    /// <summary>The first column of the first row as an integer, or null when there is no row or it is NULL.</summary>
+    public static async Task<long?> ScalarIntegerAsync(
+        DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct,
+        params (string Name, object? Value)[] parameters)
+    {
+        await using var command = Create(connection, sql, transaction, parameters);
+        return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is { } value and not DBNull
+            ? Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
     }
 }

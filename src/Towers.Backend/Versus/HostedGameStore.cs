@@ -1,13 +1,13 @@
 using System.Security.Cryptography;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Versus;
 
 /// <summary>
 /// The hosted versus games. Every change reads the game, checks the caller's right to it and writes in
-/// one transaction on the single writer, so two guests racing for one place cannot both get it. A
-/// refusal leaves as a <see cref="Towers.Backend.Functions.FunctionException"/> from inside the transaction, which
+/// one transaction that holds the game's row (the single writer on SQLite, a row lock on PostgreSQL),
+/// so two guests racing for one place cannot both get it, on one server or on several. A refusal leaves as a <see cref="Towers.Backend.Functions.FunctionException"/> from inside the transaction, which
 /// then rolls back: a refused call changes nothing.
 /// </summary>
 internal sealed class HostedGameStore
@@ -21,37 +21,41 @@ internal sealed class HostedGameStore
         created_at, host_active_at, guest_active_at
         """;
 
-    private const string SelectOneSql = $"SELECT {Columns} FROM hosted_versus_games WHERE game_id = $game;";
+    private const string SelectOneSql = $"SELECT {Columns} FROM hosted_versus_games WHERE game_id = @game";
 
     private const string SelectOpenSql = $"""
         SELECT {Columns} FROM hosted_versus_games
-        WHERE guest_id IS NULL AND launched = 0 AND listed = 1 AND host_active_at >= $since
-        ORDER BY created_at DESC, game_id LIMIT $limit;
+        WHERE guest_id IS NULL AND launched = 0 AND listed = 1 AND host_active_at >= @since
+        ORDER BY created_at DESC, game_id LIMIT @limit;
         """;
+
+    // Holding the host's account row makes two hostings by one player on two servers take turns, so
+    // the second one's clear-up sees and ends the first one's game.
+    private const string HostAccountSql = "SELECT 1 FROM accounts WHERE local_id = @host";
 
     // The row is made only for an account that exists, so a token of a removed account hosts nothing.
     private const string InsertSql = """
         INSERT INTO hosted_versus_games (game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
             listed, created_at, host_active_at, guest_active_at)
-        SELECT $game, local_id, $name, $image, $frame, $listed, $now, $now, $now FROM accounts WHERE local_id = $host;
+        SELECT @game, local_id, @name, @image, @frame, @listed, @now, @now, @now FROM accounts WHERE local_id = @host;
         """;
 
     // A host waits in one lobby at a time: hosting again, or clearing up before hosting, ends the
     // host's games that never started. Launched games stay, for the guest's device to see them out.
-    private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = $host AND launched = 0;";
+    private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = @host AND launched = 0;";
 
-    private const string DeleteStaleSql = "DELETE FROM hosted_versus_games WHERE MAX(host_active_at, guest_active_at) < $before;";
+    private const string DeleteStaleSql = "DELETE FROM hosted_versus_games WHERE host_active_at < @before AND guest_active_at < @before;";
 
     private const string SharedGameSql = """
         SELECT 1 FROM hosted_versus_games
-        WHERE (host_id = $me AND guest_id = $other) OR (host_id = $other AND guest_id = $me) LIMIT 1;
+        WHERE (host_id = @me AND guest_id = @other) OR (host_id = @other AND guest_id = @me) LIMIT 1;
         """;
 
     // The profile's wins only rise here: the game pushes them twice at the end of a game (before and
     // after counting the win), and the two calls may arrive in either order.
     private const string RaiseWinsSql = """
-        UPDATE profiles SET versus_games_won = MAX(versus_games_won, $won), updated_at = $now
-        WHERE local_id = $id RETURNING versus_games_won;
+        UPDATE profiles SET versus_games_won = CASE WHEN versus_games_won > @won THEN versus_games_won ELSE @won END, updated_at = @now
+        WHERE local_id = @id RETURNING versus_games_won;
         """;
 
     private readonly Database _database;
@@ -71,11 +75,17 @@ internal sealed class HostedGameStore
     public Task<string?> CreateAsync(VersusPlayer host, bool listed, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("$host", host.Id)).ConfigureAwait(false);
+            if (await SqlCommands.ScalarIntegerAsync(connection, transaction, HostAccountSql + _database.ForUpdate, ct, ("@host", host.Id))
+                    .ConfigureAwait(false) is null)
+            {
+                return null;
+            }
+
+            await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", host.Id)).ConfigureAwait(false);
             var gameId = new string(RandomNumberGenerator.GetItems<char>(IdAlphabet, VersusLimits.GameIdLength));
             var inserted = await ExecuteAsync(connection, transaction, InsertSql, ct,
-                ("$game", gameId), ("$host", host.Id), ("$name", host.DisplayName), ("$image", host.AvatarImage),
-                ("$frame", host.AvatarFrame), ("$listed", listed ? 1 : 0), ("$now", Now())).ConfigureAwait(false);
+                ("@game", gameId), ("@host", host.Id), ("@name", host.DisplayName), ("@image", host.AvatarImage),
+                ("@frame", host.AvatarFrame), ("@listed", listed ? 1 : 0), ("@now", Now())).ConfigureAwait(false);
             return inserted == 1 ? gameId : null;
         }, ct);
 
@@ -83,9 +93,9 @@ internal sealed class HostedGameStore
     public Task<List<HostedGame>> ListOpenAsync(CancellationToken ct) =>
         _database.ReadAsync(async connection =>
         {
-            using var command = SqlCommands.Create(connection, SelectOpenSql, null,
-                ("$since", Now() - (long)VersusLimits.ListedWhileHostActiveWithin.TotalMilliseconds),
-                ("$limit", VersusLimits.ListedGames));
+            await using var command = SqlCommands.Create(connection, SelectOpenSql, null,
+                ("@since", Now() - (long)VersusLimits.ListedWhileHostActiveWithin.TotalMilliseconds),
+                ("@limit", VersusLimits.ListedGames));
             await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
             var games = new List<HostedGame>();
             while (await reader.ReadAsync(ct).ConfigureAwait(false))
@@ -97,14 +107,14 @@ internal sealed class HostedGameStore
         }, ct);
 
     public Task<HostedGame?> FindAsync(string gameId, CancellationToken ct) =>
-        _database.ReadAsync(connection => FindAsync(connection, null, gameId, ct), ct);
+        _database.ReadAsync(connection => FindAsync(connection, null, gameId, locked: false, ct), ct);
 
     /// <summary>The host says the game is ready and still there: it is listed and the host's time moves on.</summary>
     public Task<HostedGame> RefreshHostAsync(string gameId, string callerId, CancellationToken ct) =>
         ChangeAsync(gameId, ct, game =>
         {
             RequireSide(game, callerId, VersusSide.Host);
-            return ("UPDATE hosted_versus_games SET listed = 1, host_active_at = $now WHERE game_id = $game;", []);
+            return ("UPDATE hosted_versus_games SET listed = 1, host_active_at = @now WHERE game_id = @game;", []);
         });
 
     /// <summary>Takes the guest's place: not the host's own game, not one already taken or launched.</summary>
@@ -128,10 +138,10 @@ internal sealed class HostedGameStore
             }
 
             return ("""
-                UPDATE hosted_versus_games SET guest_id = $guest, guest_display_name = $name, guest_avatar_image = $image,
-                    guest_avatar_frame = $frame, guest_active_at = $now WHERE game_id = $game;
+                UPDATE hosted_versus_games SET guest_id = @guest, guest_display_name = @name, guest_avatar_image = @image,
+                    guest_avatar_frame = @frame, guest_active_at = @now WHERE game_id = @game;
                 """,
-                [("$guest", guest.Id), ("$name", guest.DisplayName), ("$image", guest.AvatarImage), ("$frame", guest.AvatarFrame)]);
+                [("@guest", guest.Id), ("@name", guest.DisplayName), ("@image", guest.AvatarImage), ("@frame", guest.AvatarFrame)]);
         });
 
     /// <summary>The host starts the game once a guest is there; launching again changes nothing more.</summary>
@@ -144,7 +154,7 @@ internal sealed class HostedGameStore
                 throw VersusRefusals.NobodyJoined();
             }
 
-            return ("UPDATE hosted_versus_games SET launched = 1, host_active_at = $now WHERE game_id = $game;", []);
+            return ("UPDATE hosted_versus_games SET launched = 1, host_active_at = @now WHERE game_id = @game;", []);
         });
 
     /// <summary>
@@ -168,18 +178,18 @@ internal sealed class HostedGameStore
             var newScore = score is { } given && !alreadyFinished ? given : (side == VersusSide.Host ? game.HostScore : game.GuestScore);
             var nowFinished = alreadyFinished || finished == true;
             // The column names come from the two fixed sets above, never from the request.
-            return ($"UPDATE hosted_versus_games SET {scoreColumn} = $score, {finishedColumn} = $finished, {activeColumn} = $now WHERE game_id = $game;",
-                [("$score", newScore), ("$finished", nowFinished ? 1 : 0)]);
+            return ($"UPDATE hosted_versus_games SET {scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now WHERE game_id = @game;",
+                [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
         });
 
     /// <summary>The host removes their game, in whatever state it is.</summary>
     public Task DeleteAsync(string gameId, string callerId, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            var game = await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+            var game = await FindAsync(connection, transaction, gameId, locked: true, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
             RequireSide(game, callerId, VersusSide.Host);
-            return await ExecuteAsync(connection, transaction, "DELETE FROM hosted_versus_games WHERE game_id = $game;", ct,
-                ("$game", gameId)).ConfigureAwait(false);
+            return await ExecuteAsync(connection, transaction, "DELETE FROM hosted_versus_games WHERE game_id = @game;", ct,
+                ("@game", gameId)).ConfigureAwait(false);
         }, ct);
 
     /// <summary>
@@ -189,36 +199,32 @@ internal sealed class HostedGameStore
     public Task<int> DeleteOldAsync(string callerId, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("$host", callerId)).ConfigureAwait(false);
+            var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", callerId)).ConfigureAwait(false);
             var stale = await ExecuteAsync(connection, transaction, DeleteStaleSql, ct,
-                ("$before", Now() - (long)VersusLimits.StaleAfter.TotalMilliseconds)).ConfigureAwait(false);
+                ("@before", Now() - (long)VersusLimits.StaleAfter.TotalMilliseconds)).ConfigureAwait(false);
             return own + stale;
         }, ct);
 
     /// <summary>True when the two players face each other in a hosted game, one as host and one as guest.</summary>
     public Task<bool> ShareGameAsync(string playerId, string otherId, CancellationToken ct) =>
         _database.ReadAsync(async connection =>
-        {
-            using var command = SqlCommands.Create(connection, SharedGameSql, null, ("$me", playerId), ("$other", otherId));
-            return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is not null;
-        }, ct);
+            await SqlCommands.ScalarIntegerAsync(connection, null, SharedGameSql, ct, ("@me", playerId), ("@other", otherId))
+                .ConfigureAwait(false) is not null, ct);
 
     /// <summary>Raises the profile's versus wins to the given count (never lowers them); null when there is no profile.</summary>
     public Task<int?> RaiseVersusWinsAsync(string localId, int won, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
-        {
-            using var command = SqlCommands.Create(connection, RaiseWinsSql, transaction, ("$id", localId), ("$won", won), ("$now", Now() / 1000));
-            return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is long stored ? (int?)stored : null;
-        }, ct);
+            (int?)await SqlCommands.ScalarIntegerAsync(connection, transaction, RaiseWinsSql, ct, ("@id", localId), ("@won", won), ("@now", Now() / 1000))
+                .ConfigureAwait(false), ct);
 
     private Task<HostedGame> ChangeAsync(
         string gameId, CancellationToken ct, Func<HostedGame, (string Sql, (string Name, object? Value)[] Parameters)> decide) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            var game = await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+            var game = await FindAsync(connection, transaction, gameId, locked: true, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
             var (sql, parameters) = decide(game);
-            await ExecuteAsync(connection, transaction, sql, ct, [("$game", gameId), ("$now", Now()), .. parameters]).ConfigureAwait(false);
-            return (await FindAsync(connection, transaction, gameId, ct).ConfigureAwait(false))!;
+            await ExecuteAsync(connection, transaction, sql, ct, [("@game", gameId), ("@now", Now()), .. parameters]).ConfigureAwait(false);
+            return (await FindAsync(connection, transaction, gameId, locked: false, ct).ConfigureAwait(false))!;
         }, ct);
 
     private static void RequireSide(HostedGame game, string callerId, VersusSide side)
@@ -236,31 +242,30 @@ internal sealed class HostedGameStore
 
     private long Now() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private static async Task<HostedGame?> FindAsync(SqliteConnection connection, SqliteTransaction? transaction, string gameId, CancellationToken ct)
+    /// <summary>With <paramref name="locked"/> the row stays the transaction's until it ends.</summary>
+    private async Task<HostedGame?> FindAsync(DbConnection connection, DbTransaction? transaction, string gameId, bool locked, CancellationToken ct)
     {
-        using var command = SqlCommands.Create(connection, SelectOneSql, transaction, ("$game", gameId));
+        await using var command = SqlCommands.Create(
+            connection, locked ? SelectOneSql + _database.ForUpdate : SelectOneSql, transaction, ("@game", gameId));
         await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null;
     }
 
-    private static async Task<int> ExecuteAsync(
-        SqliteConnection connection, SqliteTransaction transaction, string sql, CancellationToken ct,
-        params (string Name, object? Value)[] parameters)
-    {
-        using var command = SqlCommands.Create(connection, sql, transaction, parameters);
-        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-    }
+    private static Task<int> ExecuteAsync(
+        DbConnection connection, DbTransaction transaction, string sql, CancellationToken ct,
+        params (string Name, object? Value)[] parameters) =>
+        SqlCommands.ExecuteAsync(connection, transaction, sql, ct, parameters);
 
-    private static HostedGame ReadGame(SqliteDataReader reader) => new(
+    private static HostedGame ReadGame(DbDataReader reader) => new(
         GameId: reader.GetString(0),
         Host: new VersusPlayer(reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4)),
         Guest: reader.IsDBNull(5) ? null : new VersusPlayer(reader.GetString(5), reader.GetString(6), reader.GetInt32(7), reader.GetInt32(8)),
-        Listed: reader.GetInt64(9) != 0,
-        Launched: reader.GetInt64(10) != 0,
+        Listed: reader.GetInt32(9) != 0,
+        Launched: reader.GetInt32(10) != 0,
         HostScore: reader.GetInt32(11),
         GuestScore: reader.GetInt32(12),
-        HostFinished: reader.GetInt64(13) != 0,
-        GuestFinished: reader.GetInt64(14) != 0,
+        HostFinished: reader.GetInt32(13) != 0,
+        GuestFinished: reader.GetInt32(14) != 0,
         CreatedAt: reader.GetInt64(15),
         HostActiveAt: reader.GetInt64(16),
         GuestActiveAt: reader.GetInt64(17));

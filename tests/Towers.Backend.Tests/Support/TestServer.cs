@@ -6,20 +6,21 @@ using Towers.Game.Platform;
 namespace Towers.Backend.Tests.Support;
 
 /// <summary>
-/// The real server on a free loopback port with a fresh SQLite file, and the game's own clients
-/// pointed at it. PBKDF2 runs at a low count here: only the password tests look at strength.
+/// The real server on a free loopback port with a fresh database (see <see cref="TestDatabase"/>), and
+/// the game's own clients pointed at it. PBKDF2 runs at a low count here: only the password tests look
+/// at strength.
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
     public const string Password = "correct horse battery";
     public const int TestIterations = 1_000;
 
-    private readonly string _directory;
+    private readonly TestDatabase _database;
     private RunningBackend _backend;
 
-    private TestServer(string directory, BackendOptions options, RunningBackend backend)
+    private TestServer(TestDatabase database, BackendOptions options, RunningBackend backend)
     {
-        _directory = directory;
+        _database = database;
         Options = options;
         _backend = backend;
         Connect();
@@ -29,7 +30,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public ManualClock Clock => (ManualClock)Options.Clock;
 
-    public string DatabasePath => Options.DatabasePath;
+    public string DatabasePath => _database.DatabasePath;
 
     public HttpClient Http { get; private set; } = null!;
 
@@ -39,17 +40,24 @@ public sealed class TestServer : IAsyncDisposable
 
     public static async Task<TestServer> StartAsync(Func<BackendOptions, BackendOptions>? adjust = null)
     {
-        var directory = Directory.CreateTempSubdirectory("towers-backend-test-").FullName;
-        var options = new BackendOptions
+        var database = await TestDatabase.CreateAsync();
+        var options = database.Apply(new BackendOptions
         {
-            DatabasePath = Path.Combine(directory, "towers.db"),
             PasswordIterations = TestIterations,
             Clock = new ManualClock(),
             SignInLimitPerAddress = new AttemptLimit(10_000, TimeSpan.FromMinutes(1)),
             SignInLimitPerEmail = new AttemptLimit(10_000, TimeSpan.FromMinutes(1)),
-        };
+        });
         options = adjust?.Invoke(options) ?? options;
-        return new TestServer(directory, options, await BackendServer.StartAsync(options));
+        try
+        {
+            return new TestServer(database, options, await BackendServer.StartAsync(options));
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
     }
 
     /// <summary>Stops the server and starts a new one on the same database file.</summary>
@@ -97,7 +105,33 @@ public sealed class TestServer : IAsyncDisposable
     {
         await _backend.StopAsync();
         Http.Dispose();
-        Directory.Delete(_directory, recursive: true);
+        await _database.DisposeAsync();
+    }
+
+    /// <summary>Runs SQL on the server's own database, as an operator would by hand; parameters are "@name".</summary>
+    public async Task<int> ExecuteSqlAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var database = Storage.Database.For(Options);
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        return await Storage.SqlCommands.ExecuteAsync(connection, null, sql, CancellationToken.None, parameters);
+    }
+
+    /// <summary>Reads rows from the server's own database, each as its column values (null for NULL).</summary>
+    public async Task<List<object?[]>> QuerySqlAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var database = Storage.Database.For(Options);
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        await using var command = Storage.SqlCommands.Create(connection, sql, null, parameters);
+        await using var reader = await command.ExecuteReaderAsync();
+        var rows = new List<object?[]>();
+        while (await reader.ReadAsync())
+        {
+            var row = new object?[reader.FieldCount];
+            for (var i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+            rows.Add(row);
+        }
+
+        return rows;
     }
 
     private void Connect()

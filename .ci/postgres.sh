@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# A throw-away PostgreSQL cluster for the tests and the load benchmarks, in a folder of its own, on a
+# free loopback port. PostgreSQL refuses to run as root, so as root the cluster belongs to the
+# "postgres" user that Debian's package makes.
+#   .ci/postgres.sh start DIR   starts it and prints the Npgsql connection string of its "postgres" database
+#   .ci/postgres.sh stop DIR    stops it (the caller removes DIR)
+set -euo pipefail
+bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
+[ -x "$bin/initdb" ] || { echo "PostgreSQL is not installed (apt-get install postgresql)" >&2; exit 1; }
+action=$1
+dir=$(realpath "$2")
+
+as_owner() {
+  if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi
+}
+
+case "$action" in
+  start)
+    port=55432
+    while (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+    mkdir -p "$dir"
+    [ "$(id -u)" -eq 0 ] && chown postgres "$dir"
+    as_owner "$bin/initdb" -D "$dir/data" -U towers -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 \
+      || { cat "$dir/initdb.log" >&2; exit 1; }
+    # Nothing here outlives the run, so the cluster skips the disk flushes; the tests and benchmarks
+    # give many server processes their own connection pools, hence the connection ceiling.
+    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -o \
+      "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=500 -c fsync=${PG_FSYNC:-off} -c shared_buffers=256MB" start >/dev/null \
+      || { cat "$dir/server.log" >&2; exit 1; }
+    echo "Host=127.0.0.1;Port=$port;Username=towers;Database=postgres"
+    ;;
+  stop)
+    as_owner "$bin/pg_ctl" -D "$dir/data" -m fast -w stop >/dev/null
+    ;;
+  *)
+    echo "usage: $0 start|stop DIR" >&2
+    exit 2
+    ;;
+esac

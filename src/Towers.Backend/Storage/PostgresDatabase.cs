@@ -1,0 +1,70 @@
+using System.Data;
+using System.Data.Common;
+using Npgsql;
+
+namespace Towers.Backend.Storage;
+
+/// <summary>
+/// A PostgreSQL database that any number of servers share. Writers do not queue behind each other
+/// here: each transaction takes a pooled connection of its own, and a read-decide-write transaction
+/// locks the row it decides on (<see cref="ForUpdate"/>), so two instances never both win one place.
+/// </summary>
+internal sealed class PostgresDatabase : Database
+{
+    /// <summary>Any fixed number: the lock that lets one starting server migrate while the others wait.</summary>
+    private const long MigrationLockKey = 0x546f77657273;
+
+    /// <summary>A transaction that lost a deadlock or a serialisation race is run again, this many times at most.</summary>
+    private const int MaxAttempts = 5;
+
+    private readonly NpgsqlDataSource _dataSource;
+
+    public PostgresDatabase(string connectionString)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // The same trade as SQLite's synchronous=NORMAL: a commit does not wait for the disk's flush, so
+        // a power cut may lose the last fraction of a second of commits but never corrupts anything.
+        // Profile counters and versus scores can take that; waiting for a flush on every push cannot scale.
+        var options = builder.ConnectionStringBuilder.Options;
+        builder.ConnectionStringBuilder.Options = string.IsNullOrWhiteSpace(options)
+            ? "-c synchronous_commit=off"
+            : options + " -c synchronous_commit=off";
+        _dataSource = builder.Build();
+    }
+
+    public override string ForUpdate => " FOR UPDATE";
+
+    public override SchemaTypes SchemaTypes => SchemaTypes.Postgres;
+
+    public override string SchemaPreamble =>
+        $"SELECT pg_advisory_xact_lock({MigrationLockKey}); CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL);";
+
+    public override Task PrepareAsync(CancellationToken ct) => Task.CompletedTask;
+
+    public override async Task<DbConnection> OpenAsync(CancellationToken ct) =>
+        await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using var connection = await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+                await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct).ConfigureAwait(false);
+                var result = await write(connection, transaction).ConfigureAwait(false);
+                await transaction.CommitAsync(ct).ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && IsWorthRetrying(e))
+            {
+                await Task.Delay(Random.Shared.Next(1, 10 * attempt), ct).ConfigureAwait(false);
+            }
+        }
+    }
+
+    public override void Dispose() => _dataSource.Dispose();
+
+    private static bool IsWorthRetrying(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure;
+}

@@ -1,0 +1,147 @@
+namespace Towers.Backend.Storage;
+
+/// <summary>
+/// The schema, one migration step per entry, written once for both engines. The few words in braces are
+/// where their column types differ (see <see cref="SchemaTypes"/>): bytes, times (Unix seconds or
+/// milliseconds, too wide for PostgreSQL's INTEGER), the growing row id, and SQLite's table options.
+/// Counters and picture indexes are INTEGER on both, and flags are 0/1 integers, so that one SQL text
+/// in the stores serves both engines. A new step goes at the end; a step once shipped never changes.
+/// </summary>
+internal static class SchemaSteps
+{
+    private static readonly string[] Steps =
+    [
+        // 1: accounts, refresh tokens, profiles and the server's own settings (its token signing key).
+        """
+        CREATE TABLE server_settings (
+            name  TEXT PRIMARY KEY,
+            value {bytes} NOT NULL
+        ){table};
+
+        CREATE TABLE accounts (
+            local_id            TEXT PRIMARY KEY,
+            email               TEXT NOT NULL UNIQUE,
+            display_name        TEXT NOT NULL DEFAULT '',
+            password_hash       {bytes} NOT NULL,
+            password_salt       {bytes} NOT NULL,
+            password_iterations INTEGER NOT NULL,
+            created_at          {time} NOT NULL,
+            last_sign_in_at     {time}
+        ){table};
+
+        CREATE TABLE refresh_tokens (
+            token_hash {bytes} PRIMARY KEY,
+            local_id   TEXT NOT NULL REFERENCES accounts(local_id),
+            created_at {time} NOT NULL,
+            revoked_at {time}
+        ){table};
+        CREATE INDEX refresh_tokens_by_account ON refresh_tokens(local_id);
+
+        CREATE TABLE profiles (
+            local_id                  TEXT PRIMARY KEY REFERENCES accounts(local_id),
+            player_uid                TEXT NOT NULL UNIQUE,
+            display_name              TEXT NOT NULL,
+            age                       INTEGER NOT NULL,
+            gender                    TEXT NOT NULL,
+            region                    TEXT NOT NULL,
+            avatar_image              INTEGER NOT NULL,
+            avatar_frame              INTEGER NOT NULL,
+            fcm_token                 TEXT NOT NULL,
+            currency_amount           INTEGER NOT NULL,
+            total_currency_earned     INTEGER NOT NULL,
+            games_played              INTEGER NOT NULL,
+            games_won                 INTEGER NOT NULL,
+            top_score                 INTEGER NOT NULL,
+            highest_combo             INTEGER,
+            versus_games_played       INTEGER NOT NULL,
+            versus_games_won          INTEGER NOT NULL,
+            versus_top_score          INTEGER,
+            sudden_death_games_played INTEGER NOT NULL,
+            sudden_death_games_won    INTEGER NOT NULL,
+            best_global_ranking       INTEGER NOT NULL,
+            current_global_ranking    INTEGER NOT NULL,
+            updated_at                {time} NOT NULL
+        ){table};
+        """,
+
+        // 2: the operator's remote settings (seeded with the game's own defaults) and the analytics events.
+        """
+        CREATE TABLE admin_settings (
+            name  TEXT PRIMARY KEY,
+            value INTEGER NOT NULL
+        ){table};
+        INSERT INTO admin_settings (name, value) VALUES ('adsScreenDurationTime', 2), ('versusModeDataRefreshRate', 4);
+
+        CREATE TABLE analytics_events (
+            id          {row_id},
+            received_at {time} NOT NULL,
+            local_id    TEXT,
+            name        TEXT NOT NULL,
+            parameters  TEXT NOT NULL
+        ){table};
+        CREATE INDEX analytics_events_by_name ON analytics_events(name, received_at);
+        """,
+
+        // 3: achievement statuses, one row per player and achievement key.
+        """
+        CREATE TABLE achievements (
+            local_id   TEXT NOT NULL REFERENCES accounts(local_id),
+            key        TEXT NOT NULL,
+            status     TEXT NOT NULL,
+            updated_at {time} NOT NULL,
+            PRIMARY KEY (local_id, key)
+        ){keyed_table};
+        """,
+
+        // 4: the global top-score board: one entry per account, its score only ever raised.
+        """
+        CREATE TABLE IF NOT EXISTS global_highscores (
+            local_id     TEXT PRIMARY KEY REFERENCES accounts(local_id),
+            display_name TEXT NOT NULL,
+            avatar_image INTEGER NOT NULL,
+            avatar_frame INTEGER NOT NULL,
+            top_score    INTEGER NOT NULL,
+            reached_at   {time} NOT NULL,
+            updated_at   {time} NOT NULL
+        ){table};
+        CREATE INDEX IF NOT EXISTS global_highscores_by_place ON global_highscores(top_score DESC, reached_at, local_id);
+        """,
+
+        // 5: hosted versus games. Times are Unix milliseconds; the guest's columns stay empty until someone joins.
+        """
+        CREATE TABLE hosted_versus_games (
+            game_id            TEXT PRIMARY KEY,
+            host_id            TEXT NOT NULL REFERENCES accounts(local_id),
+            host_display_name  TEXT NOT NULL,
+            host_avatar_image  INTEGER NOT NULL,
+            host_avatar_frame  INTEGER NOT NULL,
+            guest_id           TEXT REFERENCES accounts(local_id),
+            guest_display_name TEXT NOT NULL DEFAULT '',
+            guest_avatar_image INTEGER NOT NULL DEFAULT 0,
+            guest_avatar_frame INTEGER NOT NULL DEFAULT 0,
+            listed             INTEGER NOT NULL,
+            launched           INTEGER NOT NULL DEFAULT 0,
+            host_score         INTEGER NOT NULL DEFAULT 0,
+            guest_score        INTEGER NOT NULL DEFAULT 0,
+            host_finished      INTEGER NOT NULL DEFAULT 0,
+            guest_finished     INTEGER NOT NULL DEFAULT 0,
+            created_at         {time} NOT NULL,
+            host_active_at     {time} NOT NULL,
+            guest_active_at    {time} NOT NULL
+        ){table};
+        CREATE INDEX hosted_versus_games_open ON hosted_versus_games(created_at DESC)
+            WHERE guest_id IS NULL AND launched = 0 AND listed = 1;
+        CREATE INDEX hosted_versus_games_by_host ON hosted_versus_games(host_id);
+        CREATE INDEX hosted_versus_games_by_guest ON hosted_versus_games(guest_id);
+        """,
+    ];
+
+    public static int Count => Steps.Length;
+
+    public static string Render(int step, SchemaTypes types) => Steps[step]
+        .Replace("{bytes}", types.Bytes, StringComparison.Ordinal)
+        .Replace("{time}", types.Time, StringComparison.Ordinal)
+        .Replace("{row_id}", types.RowId, StringComparison.Ordinal)
+        .Replace("{table}", types.TableOptions, StringComparison.Ordinal)
+        .Replace("{keyed_table}", types.KeyedTableOptions, StringComparison.Ordinal);
+}

@@ -1,0 +1,92 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Towers.Backend.Storage;
+
+/// <summary>
+/// One SQLite file, for the game's own server and small installations. Readers open pooled connections
+/// freely (WAL lets them run beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/>
+/// on one long-lived connection, so that a burst of profile pushes queues here instead of spinning on
+/// SQLITE_BUSY. That single writer is also what makes every read-decide-write transaction race-free.
+/// </summary>
+internal sealed class SqliteDatabase : Database
+{
+    /// <summary>
+    /// WAL is a property of the file and sticks once set; these are per connection. NORMAL keeps a
+    /// commit off the disk's flush (WAL still survives a crash of the process, losing at most the last
+    /// commits on a power cut), which is the trade a game's profile counters can take.
+    /// </summary>
+    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private SqliteConnection? _writer;
+
+    public SqliteDatabase(string path)
+    {
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    /// <summary>The single writer already serialises every change.</summary>
+    public override string ForUpdate => "";
+
+    public override SchemaTypes SchemaTypes => SchemaTypes.Sqlite;
+
+    public override string SchemaPreamble => "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL) STRICT;";
+
+    public override async Task<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        return connection;
+    }
+
+    /// <summary>Turns the file to WAL, which cannot change inside a transaction.</summary>
+    public override async Task PrepareAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = SqlCommands.Create(connection, "PRAGMA journal_mode = WAL;");
+        await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            var connection = _writer ??= await OpenWriterAsync(ct).ConfigureAwait(false);
+            await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+            var result = await write(connection, transaction).ConfigureAwait(false);
+            await transaction.CommitAsync(ct).ConfigureAwait(false);
+            return result;
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public override void Dispose()
+    {
+        _writer?.Dispose();
+        _writeGate.Dispose();
+        // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
+        // which blocks a restart on the same file in the same process and deleting it afterwards.
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
+    {
+        var connection = (SqliteConnection)await OpenAsync(ct).ConfigureAwait(false);
+        await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
+        await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        return connection;
+    }
+}
