@@ -45,6 +45,9 @@ public sealed record BackendOptions
     /// </summary>
     public IReadOnlyDictionary<string, int> AdminSettings { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>Games older than this are refused with a message asking the player to update.</summary>
+    public Version OldestClientVersion { get; init; } = Versions.ServerVersion.OldestClient;
+
     /// <summary>The clock behind token lifetimes and attempt windows.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -6,6 +6,7 @@ using Towers.Backend.Analytics;
 using Towers.Backend.Functions;
 using Towers.Backend.Profiles;
 using Towers.Backend.Storage;
+using Towers.Backend.Versions;
 
 namespace Towers.Backend;
 
@@ -70,7 +71,8 @@ public static class BackendServer
         var app = builder.Build();
         app.Urls.Clear();
         app.Urls.Add(options.ListenUrl);
-        app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok" }));
+        ClientVersionGate.Use(app, options.OldestClientVersion);
+        app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok", ["version"] = ServerVersion.Current }));
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);
         app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
         app.Services.GetRequiredService<AnalyticsEndpoint>().Map(app);

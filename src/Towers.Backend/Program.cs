@@ -1,4 +1,5 @@
 using Towers.Backend;
+using Towers.Backend.Versions;
 
 // The stand-alone server, for players on several machines:
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --db PATH
@@ -8,6 +9,14 @@ using Towers.Backend;
 // TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
 // (TOWERS_VERSUS_REFRESH_RATE); given once, they stay in the database until given again.
+// --min-client-version X.Y.Z (TOWERS_MIN_CLIENT_VERSION) refuses older games with a message to update;
+// --version prints this server's version.
+if (args.Contains("--version"))
+{
+    Console.WriteLine(ServerVersion.Current);
+    return 0;
+}
+
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("TOWERS_")
     .AddCommandLine(args, new Dictionary<string, string>
@@ -19,6 +28,7 @@ var settings = new ConfigurationBuilder()
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
         ["--ads-screen-duration-time"] = "ADS_SCREEN_DURATION_TIME",
         ["--versus-refresh-rate"] = "VERSUS_REFRESH_RATE",
+        ["--min-client-version"] = "MIN_CLIENT_VERSION",
     })
     .Build();
 
@@ -44,6 +54,13 @@ foreach (var (key, setting) in new[] { ("ADS_SCREEN_DURATION_TIME", "adsScreenDu
     adminSettings[setting] = seconds;
 }
 
+var oldestClient = ServerVersion.OldestClient;
+if (settings["MIN_CLIENT_VERSION"] is { } minimum && !ServerVersion.TryParse(minimum, out oldestClient))
+{
+    await Console.Error.WriteLineAsync($"The oldest game served must be a version such as 1.0.0, not \"{minimum}\".");
+    return 2;
+}
+
 var options = new BackendOptions
 {
     AdminSettings = adminSettings,
@@ -54,11 +71,12 @@ var options = new BackendOptions
     PasswordIterations = settings.GetValue("PASSWORD_ITERATIONS", 600_000),
     MinimumLogLevel = LogLevel.Information,
     HandleShutdownSignals = true,
+    OldestClientVersion = oldestClient,
 };
 
 await using var backend = await BackendServer.StartAsync(options);
 Console.WriteLine(string.IsNullOrWhiteSpace(postgres)
-    ? $"Towers server listening on {backend.Address} with database {Path.GetFullPath(databasePath!)}"
-    : $"Towers server listening on {backend.Address} with PostgreSQL database {new Npgsql.NpgsqlConnectionStringBuilder(postgres).Database}");
+    ? $"Towers server {ServerVersion.Current} listening on {backend.Address} with database {Path.GetFullPath(databasePath!)}"
+    : $"Towers server {ServerVersion.Current} listening on {backend.Address} with PostgreSQL database {new Npgsql.NpgsqlConnectionStringBuilder(postgres).Database}");
 await backend.WaitForShutdownAsync();
 return 0;

@@ -30,6 +30,7 @@ public sealed class AnalyticsClient
         {
             Content = new ByteArrayContent(BodyOf(batch)) { Headers = { ContentType = JsonType } },
         };
+        GameVersion.Stamp(request);
         try
         {
             using var response = await _http.SendAsync(request, ct).ConfigureAwait(false);

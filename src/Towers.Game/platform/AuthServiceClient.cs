@@ -99,6 +99,7 @@ public sealed class AuthServiceClient
         {
             Content = new ByteArrayContent(JsonObjectOf(fields)) { Headers = { ContentType = JsonType } },
         };
+        GameVersion.Stamp(request);
         if (idToken is not null)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", idToken);

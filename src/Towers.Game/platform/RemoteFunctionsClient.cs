@@ -40,6 +40,7 @@ public sealed class RemoteFunctionsClient
         {
             Content = new ByteArrayContent(BodyOf(args)) { Headers = { ContentType = JsonType } },
         };
+        GameVersion.Stamp(request);
         if (idToken is not null)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", idToken);

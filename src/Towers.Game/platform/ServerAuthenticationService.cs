@@ -203,6 +203,13 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
             return;
         }
 
+        if (code is GameVersion.TooOldCode)
+        {
+            // The account is fine; only this build is too old for the server. Kept for the updated game.
+            Log.Warning($"{what} could not be renewed: {outcome.Result?.Error?.Message}");
+            return;
+        }
+
         Log.Warning($"{what} was not renewed ({code}); the player signs in again");
         Store.Delete(RefreshTokenEntry);
     }

@@ -5,6 +5,7 @@ using Towers.Game.Art;
 using Towers.Game.Layout;
 using Towers.Game.Menus;
 using Towers.Game.Online;
+using Towers.Game.Platform;
 using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using static Towers.Game.Scenes.MenuKit;
@@ -53,6 +54,8 @@ public static class MainMenuBuilder
         var exit = Button("ExitButton", InterfaceArt.IconButton(Icon.Exit, 2.6f), 0, 0, 10);
         exit.AddComponent<ExitGame>();
         Corner(exit, 1, 2.0f, 2.0f);
+        // The build's number, for a player telling us about a problem or checking an update.
+        Corner(Label("VersionLabel", "v" + GameVersion.Current, 0, 0, 0.7f, Dim, 5, align: TextAlign.Right).GameObject, 3, 0.7f, 0.7f);
         NotificationsQuestion();
         PromotionScreen();
         // After the promotion screen: the lobby waits for it before its countdown.

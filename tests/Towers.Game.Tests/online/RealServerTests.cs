@@ -112,6 +112,30 @@ public sealed class RealServerTests : IAsyncLifetime
         auth.Dispose();
     }
 
+    [Fact]
+    public async Task A_server_that_needs_a_newer_game_says_so_in_the_panel_and_the_stored_session_waits_for_the_update()
+    {
+        var signUp = await new AuthServiceClient(new HttpClient(), _server!.Address).SignUpAsync(Email, Password);
+        _credentials.Set(ServerAuthenticationService.RefreshTokenEntry, signUp.Account!.RefreshToken);
+        await _server.StopAsync();
+        _server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000, OldestClientVersion = new Version(99, 0, 0),
+        });
+
+        await StartGameAsync();
+        await RunUntilAsync(() => Log.Recent().Any(line => line.Contains("could not be renewed: This server needs Towers 99.0.0", StringComparison.Ordinal)),
+            "the refused renewal");
+        Assert.Equal(signUp.Account!.RefreshToken, _credentials.Get(ServerAuthenticationService.RefreshTokenEntry));
+        Tap("LoginButton");
+        TypeInto("EmailField", Email);
+        TypeInto("PasswordField", Password);
+        Tap("SignInButton");
+        await RunUntilAsync(() => LogLabel().StartsWith("AuthError.", StringComparison.Ordinal), "the refusal's line");
+        Assert.Equal($"AuthError.CLIENT_TOO_OLD: This server needs Towers 99.0.0 or newer, and this game is {GameVersion.Current}. Please update the game.", LogLabel());
+        Assert.False(PlayerProfile.UserSignedIn);
+    }
+
     private async Task StartGameAsync(Uri? address = null)
     {
         GameRecords.Reset();
