@@ -46,6 +46,9 @@ public static class InterfaceArt
     public static Sprite JokerBase => Fixed("joker_base", CardArt.CardWidth + 2 * CardArt.OutlineMargin, CardArt.CardHeight + 2 * CardArt.OutlineMargin, InterfacePainter.JokerBase);
 
     public static Sprite Logo => Fixed("logo", LogoWidth, LogoHeight, InterfacePainter.Logo);
+
+    /// <summary>The program's icon, one world unit square; the desktop menus get it at their own pixel sizes.</summary>
+    public static Sprite AppIcon => Fixed("app_icon", 1f, 1f, InterfacePainter.AppIcon);
     public static Sprite SplashRays => Fixed("splash_rays", RaysSize, RaysSize, InterfacePainter.SplashRays);
     public static Sprite Sparkle => Fixed("sparkle", SparkleSize, SparkleSize, c => InterfacePainter.Sparkle(c, c.Width / 2, c.Height / 2, c.Width / 2));
     public static Sprite MenuBackground => Fixed("menu_background", TableArt.Width, TableArt.Height, InterfacePainter.MenuBackground);

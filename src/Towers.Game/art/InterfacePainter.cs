@@ -234,6 +234,41 @@ internal static class InterfacePainter
     public static void Logo(ICanvas c)
     {
         float w = c.Width, cx = w / 2;
+        TowerPeaks(c, cx);
+        var face = Shapes.VGrad(Color.Hex("#FFF6C8"), Color.Hex("#F0A818"), 430, 650);
+        for (var i = 0; i < 24; i++)
+        {
+            var a = i * MathF.PI / 12;
+            c.DrawText("TOWERS", cx + 22 * MathF.Cos(a), 652 + 22 * MathF.Sin(a) + 10, 300, Color.Hex("#3A1C05"));
+        }
+        Shapes.OutlinedText(c, "TOWERS", cx, 652, 300, face, Color.Hex("#8A4A00"), 7f);
+    }
+
+    /// <summary>
+    /// The program's icon for the desktop's menus: the logo's three towers on their peaks over a fan of
+    /// three cards, in a rounded square of the main menu's purple. Drawn on a square canvas of any size.
+    /// </summary>
+    public static void AppIcon(ICanvas c)
+    {
+        float s = c.Width, corner = s * 0.2f;
+        c.FillRoundRect(0, 0, s, s, corner, Fill.Radial(Color.Hex("#8A3470"), Color.Hex("#24103A"), s / 2, s * 0.3f, s * 0.8f));
+        c.StrokeRoundRect(s * 0.025f, s * 0.025f, s * 0.95f, s * 0.95f, corner * 0.9f, s * 0.035f, Color.Hex("#FFD36B").WithAlpha(0.85f));
+        // The peaks and towers span 1120 x 470 logo units, from the flag tops down to the peaks' foot.
+        Shapes.At(c, s * 0.5f, s * 0.08f, s * 0.84f / 1120f, 0, () => TowerPeaks(c, 0));
+        // A fan held from a point below the icon: the cards lean apart and each shows its suit.
+        float w = s * 0.24f, h = s * 0.33f, hold = s * 0.36f;
+        foreach (var (tilt, suit) in new[] { (-20f, SuitShapes.Spades), (20f, SuitShapes.Diamonds), (0f, SuitShapes.Hearts) })
+            Shapes.At(c, s * 0.5f, s * 1.2f, 1, tilt, () =>
+            {
+                c.FillRoundRect(-w / 2, -h - hold, w, h, s * 0.035f, Color.Hex("#FFF8EA"));
+                c.StrokeRoundRect(-w / 2, -h - hold, w, h, s * 0.035f, s * 0.014f, Color.Hex("#3A2414"));
+                SuitShapes.Draw(c, suit, 0, -h / 2 - hold, s * 0.14f, SuitShapes.IsRed(suit) ? Color.Hex("#D42A2A") : Color.Hex("#1E1A22"));
+            });
+    }
+
+    /// <summary>Three snow-capped peaks, 1120 wide around <paramref name="cx"/> with their foot at 470, each crowned by a golden tower.</summary>
+    private static void TowerPeaks(ICanvas c, float cx)
+    {
         var peaks = new VectorPath()
             .MoveTo(cx - 560, 470).LineTo(cx - 330, 210).LineTo(cx - 180, 360).LineTo(cx, 120)
             .LineTo(cx + 180, 360).LineTo(cx + 330, 210).LineTo(cx + 560, 470).Close();
@@ -253,13 +288,6 @@ internal static class InterfacePainter
             c.StrokePath(new VectorPath().MoveTo(tx, baseY - height).LineTo(tx, poleTop), 6f, Color.Hex("#5A3000"));
             c.FillPath(new VectorPath().MoveTo(tx + 3, poleTop).QuadTo(tx + 40, poleTop + 6, tx + 70, poleTop + 18).QuadTo(tx + 40, poleTop + 26, tx + 3, poleTop + 38).Close(), Shapes.VGrad(Color.Hex("#FF5A5A"), Color.Hex("#B3161B"), poleTop, poleTop + 38));
         }
-        var face = Shapes.VGrad(Color.Hex("#FFF6C8"), Color.Hex("#F0A818"), 430, 650);
-        for (var i = 0; i < 24; i++)
-        {
-            var a = i * MathF.PI / 12;
-            c.DrawText("TOWERS", cx + 22 * MathF.Cos(a), 652 + 22 * MathF.Sin(a) + 10, 300, Color.Hex("#3A1C05"));
-        }
-        Shapes.OutlinedText(c, "TOWERS", cx, 652, 300, face, Color.Hex("#8A4A00"), 7f);
     }
 
     public static void SplashRays(ICanvas c)
