@@ -83,12 +83,13 @@ public static class DesktopCommandLine
         };
         private readonly Option<bool> _demo = new("--demo") { Description = "Let the table play itself" };
         private readonly Option<string?> _artSheet = new("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
+        private readonly Option<string?> _icons = new("--icons") { Description = "Write the program's icon at every desktop size into this icon-theme folder (DIR/16x16/apps/towers.png ...), then exit" };
 
         public Options()
         {
             Root = new RootCommand("Towers: a card solitaire with three towers and two foundation slots")
             {
-                _dataDir, _seed, _width, _height, _screenshot, _screenshotAfter, _scene, _sceneShots, _settings, _backend, _demo, _artSheet,
+                _dataDir, _seed, _width, _height, _screenshot, _screenshotAfter, _scene, _sceneShots, _settings, _backend, _demo, _artSheet, _icons,
             };
             _scene.Validators.Add(result =>
             {
@@ -121,6 +122,7 @@ public static class DesktopCommandLine
                 ScreenshotPath = parsed.GetValue(_screenshot),
                 ScreenshotAfterSeconds = parsed.GetValue(_screenshotAfter),
                 ArtSheetPath = parsed.GetValue(_artSheet),
+                IconThemePath = parsed.GetValue(_icons),
             };
         }
 

@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     /// <summary>When set, the program writes the art review sheet here and exits without a window.</summary>
     public string? ArtSheetPath { get; init; }
 
+    /// <summary>When set, the program writes its icon at the desktop's sizes into this icon-theme folder and exits.</summary>
+    public string? IconThemePath { get; init; }
+
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 

@@ -22,6 +22,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--backend", "https://towers.example.org"], o => o.BackendAddress?.Host, "towers.example.org" },
         { ["--demo"], o => o.Demo, true },
         { ["--art-sheet", "sheet.png"], o => o.ArtSheetPath, "sheet.png" },
+        { ["--icons", "hicolor"], o => o.IconThemePath, "hicolor" },
     };
 
     [Theory]
