@@ -1,41 +1,120 @@
 #!/usr/bin/env bash
-# Start-up and memory of the game beside a bare Raylib window: for each run, the time from process
-# start until the window is mapped on the X display, the resident memory 5 s after start, and the
-# CPU used while idle over the 4 s after that. Needs Xvfb (or a desktop) and xdotool.
-# Usage: bench/startup.sh [runs]
+# The desktop rows of docs/benchmarks.md, measured side by side in one run: each round starts the bare
+# Raylib window and then every build under test, one after the other, so they share the machine's
+# state. Rows:
+#   first content frame   process start until the first picture is on screen (each program logs
+#                         "first frame painted N ms after start", counted from the kernel's start time)
+#   resident at 5 s       VmRSS 5 s after the window is mapped (splash then main menu)
+#   CPU still menu        the main menu, nothing touched, over 5 s
+#   CPU still table       "GameScene" with the round clock running, over 5 s
+#   CPU demo              --demo playing, over 10 s
+#   longest demo frame    the longest drawn frame after the first (game step plus drawing), logged at exit
+# Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
+# Usage: bench/startup.sh [runs] [name=path/to/Towers.dll ...]
+#   with no builds named, the current tree is published (ReadyToRun) into bench/out/towers.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
-dotnet build -c Release src/Towers.Desktop >/dev/null
-dotnet build -c Release bench/BareWindow >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :77 -screen 0 1920x1080x24 >/dev/null 2>&1 & xvfb=$!
-  trap 'kill $xvfb' EXIT
-  export DISPLAY=:77
-  sleep 1
+shift || true
+builds=("$@")
+dotnet build -c Release bench/BareWindow -o bench/out/bare >/dev/null
+if [ ${#builds[@]} -eq 0 ]; then
+  dotnet publish -c Release src/Towers.Desktop -o bench/out/towers >/dev/null
+  builds=("towers=bench/out/towers/Towers.dll")
 fi
-data=$(mktemp -d)
+if [ -z "${DISPLAY:-}" ]; then
+  exec {fd}<> <(:)
+  Xvfb -displayfd "$fd" -screen 0 1280x720x24 >/dev/null 2>&1 & xvfb=$!
+  trap 'kill $xvfb' EXIT
+  read -r -u "$fd" display
+  export DISPLAY=":$display"
+fi
+work=$(mktemp -d)
+trap 'rm -rf "$work"; [ -n "${xvfb:-}" ] && kill $xvfb' EXIT
+results="$work/results"
+tick=$(getconf CLK_TCK)
 
-measure() { # name, window title, command...
-  local name=$1 title=$2; shift 2
-  for i in $(seq "$runs"); do
-    local start end pid rss cpu0 cpu1
-    start=$(date +%s%N)
-    "$@" >/dev/null 2>&1 & pid=$!
-    until xdotool search --onlyvisible --name "^${title}\$" >/dev/null 2>&1; do sleep 0.005; done
-    end=$(date +%s%N)
-    sleep 5
-    rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status")
-    cpu0=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-    sleep 4
-    cpu1=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-    kill "$pid"; wait "$pid" 2>/dev/null || true
-    printf '%-8s run %d: mapped after %4d ms, %4d MiB resident at 5 s, idle CPU %3d %%\n' \
-      "$name" "$i" $(( (end - start) / 1000000 )) $(( rss / 1024 )) $(( (cpu1 - cpu0) * 100 / 4 / $(getconf CLK_TCK) ))
-  done
+cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
+rss_mib() { awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$1/status"; }
+record() { echo "$1|$2|$3" >>"$results"; } # program, row, value
+wait_for_line() { # log file, pattern
+  for _ in $(seq 2000); do grep -q "$2" "$1" 2>/dev/null && return 0; sleep 0.005; done
+  echo "timed out waiting for '$2' in $1" >&2; return 1
+}
+first_frame() { sed -n 's/.*first frame painted \([0-9]*\) ms.*/\1/p' "$1" | head -1; }
+stop() { kill "$1"; wait "$1" 2>/dev/null || true; }
+
+# A player who has accepted the privacy notice: the splash goes on to the main menu by itself.
+fresh_data() {
+  rm -rf "$work/data"; mkdir -p "$work/data"
+  echo '{ "GDPR_Confirmed": "GDPR accepted" }' >"$work/data/prefs.json"
 }
 
-measure bare "Towers bare window" dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll
-measure towers "Towers" dotnet src/Towers.Desktop/bin/Release/net10.0/Towers.dll --data-dir "$data"
-measure table "Towers" dotnet src/Towers.Desktop/bin/Release/net10.0/Towers.dll --data-dir "$data" --scene GameScene
-rm -rf "$data"
+measure_bare() {
+  local log="$work/bare.log" pid
+  dotnet bench/out/bare/BareWindow.dll 2>"$log" & pid=$!
+  wait_for_line "$log" "first frame painted"
+  record bare "first content frame (ms)" "$(first_frame "$log")"
+  sleep 5
+  record bare "resident 5 s after map (MiB)" "$(rss_mib $pid)"
+  local c0; c0=$(cpu_ticks $pid); sleep 5
+  record bare "CPU still window (%)" $(( ($(cpu_ticks $pid) - c0) * 100 / 5 / tick ))
+  stop $pid
+}
+
+measure_towers() { # name, Towers.dll
+  local name=$1 dll=$2 log="$work/$1.log" pid c0
+  fresh_data
+  dotnet "$dll" --data-dir "$work/data" 2>"$log" & pid=$!
+  wait_for_line "$log" "first frame painted"
+  record "$name" "first content frame (ms)" "$(first_frame "$log")"
+  sleep 5
+  record "$name" "resident 5 s after map (MiB)" "$(rss_mib $pid)"
+  stop $pid
+
+  dotnet "$dll" --data-dir "$work/data" --scene MainMenu 2>"$log" & pid=$!
+  wait_for_line "$log" "first frame painted"; sleep 3
+  c0=$(cpu_ticks $pid); sleep 5
+  record "$name" "CPU still menu (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
+  stop $pid
+
+  dotnet "$dll" --data-dir "$work/data" --scene GameScene 2>"$log" & pid=$!
+  wait_for_line "$log" "first frame painted"
+  record "$name" "first content frame, table (ms)" "$(first_frame "$log")"
+  sleep 3
+  c0=$(cpu_ticks $pid); sleep 5
+  record "$name" "CPU still table (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
+  stop $pid
+
+  dotnet "$dll" --data-dir "$work/data" --scene GameScene --demo --seed 7 2>"$log" & pid=$!
+  wait_for_line "$log" "first frame painted"; sleep 2
+  c0=$(cpu_ticks $pid); sleep 10
+  record "$name" "CPU demo (%)" $(( ($(cpu_ticks $pid) - c0) * 100 / 10 / tick ))
+  stop $pid
+  record "$name" "longest demo frame (ms)" "$(sed -n 's/.*longest after the first \([0-9.]*\) ms.*/\1/p' "$log")"
+}
+
+for i in $(seq "$runs"); do
+  echo "round $i of $runs" >&2
+  measure_bare
+  for b in "${builds[@]}"; do measure_towers "${b%%=*}" "${b#*=}"; done
+done
+
+# Medians (and the spread) per program and row.
+python3 - "$results" <<'EOF'
+import sys, statistics, collections
+rows = collections.OrderedDict()
+for line in open(sys.argv[1]):
+    prog, row, value = line.rstrip("\n").split("|")
+    if value:
+        rows.setdefault(row, collections.OrderedDict()).setdefault(prog, []).append(float(value))
+progs = list(dict.fromkeys(p for r in rows.values() for p in r))
+print("| | " + " | ".join(progs) + " |")
+print("|---|" + "---|" * len(progs))
+for row, by in rows.items():
+    cells = []
+    for p in progs:
+        v = by.get(p)
+        cells.append("" if not v else f"{statistics.median(v):g} ({min(v):g}-{max(v):g})")
+    print(f"| {row} | " + " | ".join(cells) + " |")
+EOF

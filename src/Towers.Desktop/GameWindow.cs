@@ -99,7 +99,7 @@ public static class GameWindow
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
-        var firstFrame = true;
+        var stats = new FrameStats();
         var drawnVersion = -1L;
         var wasFocused = true;
         var playTime = 0.0;
@@ -107,6 +107,7 @@ public static class GameWindow
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             var now = Raylib.GetTime();
+            stats.Begin();
             var dt = (float)Math.Min(now - last, 0.1);
             last = now;
             ForwardInput(host);
@@ -126,14 +127,10 @@ public static class GameWindow
                 if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
                 Raylib.EndDrawing();
-                if (firstFrame)
-                {
-                    firstFrame = false;
-                    Log.Info($"first frame painted {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
-                }
+                stats.End();
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;
-                if (screenshotDue) return 0;
+                if (screenshotDue) break;
             }
             else Raylib.PollInputEvents();
 
@@ -141,6 +138,7 @@ public static class GameWindow
             // A plain sleep: Raylib's own wait spins through its last stretch, which an idle table should not pay for.
             if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
         }
+        stats.Report();
         return 0;
     }
 
