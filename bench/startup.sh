@@ -8,7 +8,8 @@
 #   CPU still menu        the main menu, nothing touched, over 5 s
 #   CPU still table       "GameScene" with the round clock running, over 5 s
 #   CPU demo              --demo playing, over 10 s
-#   longest demo frame    the longest drawn frame after the first (game step plus drawing), logged at exit
+#   longest demo frame    the longest drawn frame after the first (game step plus drawing) over 37 s of
+#                         the demo, the first round's end and its panel included; logged at exit
 # Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
 # Usage: bench/startup.sh [runs] [name=path/to/Towers.dll ...]
 #   with no builds named, the current tree is published (ReadyToRun) into bench/out/towers.
@@ -52,7 +53,7 @@ fresh_data() {
 
 measure_bare() {
   local log="$work/bare.log" pid
-  dotnet bench/out/bare/BareWindow.dll 2>"$log" & pid=$!
+  dotnet bench/out/bare/BareWindow.dll >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   record bare "first content frame (ms)" "$(first_frame "$log")"
   sleep 5
@@ -65,20 +66,20 @@ measure_bare() {
 measure_towers() { # name, Towers.dll
   local name=$1 dll=$2 log="$work/$1.log" pid c0
   fresh_data
-  dotnet "$dll" --data-dir "$work/data" 2>"$log" & pid=$!
+  dotnet "$dll" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   record "$name" "first content frame (ms)" "$(first_frame "$log")"
   sleep 5
   record "$name" "resident 5 s after map (MiB)" "$(rss_mib $pid)"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene MainMenu 2>"$log" & pid=$!
+  dotnet "$dll" --data-dir "$work/data" --scene MainMenu >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"; sleep 3
   c0=$(cpu_ticks $pid); sleep 5
   record "$name" "CPU still menu (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene GameScene 2>"$log" & pid=$!
+  dotnet "$dll" --data-dir "$work/data" --scene GameScene >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   record "$name" "first content frame, table (ms)" "$(first_frame "$log")"
   sleep 3
@@ -86,10 +87,11 @@ measure_towers() { # name, Towers.dll
   record "$name" "CPU still table (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene GameScene --demo --seed 7 2>"$log" & pid=$!
+  dotnet "$dll" --data-dir "$work/data" --scene GameScene --demo --seed 7 >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"; sleep 2
   c0=$(cpu_ticks $pid); sleep 10
   record "$name" "CPU demo (%)" $(( ($(cpu_ticks $pid) - c0) * 100 / 10 / tick ))
+  sleep 25 # through the end of the first round and its panel
   stop $pid
   record "$name" "longest demo frame (ms)" "$(sed -n 's/.*longest after the first \([0-9.]*\) ms.*/\1/p' "$log")"
 }
