@@ -62,8 +62,7 @@ public static class GameWindow
         CredentialStorage.Current = CredentialStoreChooser.Choose(options.DataDirectory);
         var online = OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
-        GameLinks.Current = GameLinks.Load(options.SettingsFile);
-        Game.Promotion.AdMediationSettings.Current = Game.Promotion.AdMediationSettings.Load(options.SettingsFile);
+        (GameLinks.Current, Game.Promotion.AdMediationSettings.Current) = BuildSettingsFile.Load(options.SettingsFile);
         GameScenes.RegisterAll();
         // Opening the table directly plays a normal game, as the main menu's play button would.
         if (options.FirstScene == SceneNames.GameScene) Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;

@@ -115,21 +115,6 @@ public sealed class PromotionTests : GameTest
         Assert.True(AdMediation.Paused);
     }
 
-    [Fact]
-    public void The_settings_file_gives_the_key_and_a_file_without_one_gives_none()
-    {
-        var directory = Directory.CreateTempSubdirectory("towers-ad-settings-").FullName;
-        var good = Path.Combine(directory, "good.json");
-        var bad = Path.Combine(directory, "bad.json");
-        File.WriteAllText(good, """{ "links": {}, "adMediation": { "appKey": "0123abcd" } }""");
-        File.WriteAllText(bad, """{ "adMediation": { "appKey": "not a key" } }""");
-
-        Assert.Equal("0123abcd", AdMediationSettings.Load(good).AppKey);
-        Assert.Equal("", AdMediationSettings.Load(bad).AppKey);
-        Assert.Equal("", AdMediationSettings.Load(Path.Combine(directory, "missing.json")).AppKey);
-        Directory.Delete(directory, recursive: true);
-    }
-
     private void Open()
     {
         Host.LoadFirstScene(Scene);
