@@ -29,7 +29,11 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (_gameObject is { IsLive: true } go && go.ActiveInHierarchy) RaiseActiveChanged(value);
-            World.Current?.MarkVisualChange();
+            if (World.Current is { } world)
+            {
+                world.MarkVisualChange();
+                world.StartsDue = true;
+            }
         }
     }
 

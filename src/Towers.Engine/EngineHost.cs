@@ -94,7 +94,8 @@ public class EngineHost : IDisposable
     private void RunStarts()
     {
         var pending = _world.PendingStart;
-        if (pending.Count == 0) return;
+        if (pending.Count == 0 || !_world.StartsDue) return;
+        _world.StartsDue = false;
         // Starts may create further components; those start in this same pass, before any Update.
         for (var i = 0; i < pending.Count; i++)
         {
@@ -106,12 +107,12 @@ public class EngineHost : IDisposable
 
     private void RunUpdates()
     {
-        var list = _world.Components;
+        var list = _world.Updatables;
         var count = list.Count; // components created during this pass wait for the next frame
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.WantsUpdate && c.Started && c.IsActiveAndEnabled) GuardUpdate(c);
+            if (c.Started && c.IsActiveAndEnabled) GuardUpdate(c);
         }
     }
 
@@ -120,16 +121,7 @@ public class EngineHost : IDisposable
         var queue = _world.DestroyQueue;
         for (var i = 0; i < queue.Count; i++) queue[i].TearDown(_world);
         queue.Clear();
-        Compact();
-    }
-
-    private void Compact()
-    {
-        if (!_world.ComponentsRemoved) return;
-        _world.ComponentsRemoved = false;
-        _world.Components.RemoveAll(static c => !c.GameObject.IsLive);
-        _world.Renderables.RemoveAll(static r => !r.GameObject.IsLive);
-        _world.TapAreas.RemoveAll(static t => !t.GameObject.IsLive);
+        _world.Compact(now: false);
     }
 
     private void ApplySceneLoad()
@@ -140,7 +132,7 @@ public class EngineHost : IDisposable
         for (var i = w.Roots.Count - 1; i >= 0; i--)
             if (i < w.Roots.Count && !w.Roots[i].Persistent) w.Roots[i].TearDown(w);
         w.DestroyQueue.Clear();
-        Compact();
+        w.Compact(now: true);
         w.Input.ClearFocus();
         w.ActiveScene = new Scene(name);
         Log.Info($"scene loaded: {name}");

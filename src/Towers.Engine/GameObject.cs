@@ -56,7 +56,11 @@ public sealed class GameObject
         var before = ActiveInHierarchy;
         _activeSelf = active;
         if (!IsLive) return;
-        World.Current?.MarkVisualChange();
+        if (World.Current is { } world)
+        {
+            world.MarkVisualChange();
+            world.StartsDue = true;
+        }
         if (before != ActiveInHierarchy) NotifyActiveChanged(ActiveInHierarchy);
     }
 
@@ -162,6 +166,8 @@ public sealed class GameObject
     {
         if (!IsLive) return;
         var world = World.Require();
+        // A new parent can switch the object on or off.
+        world.StartsDue = true;
         var isRoot = Transform.Parent is null;
         if (wasRoot && !isRoot) world.Roots.Remove(this);
         else if (!wasRoot && isRoot) world.Roots.Add(this);
@@ -182,7 +188,7 @@ public sealed class GameObject
             Transform.GetChild(i).GameObject.TearDown(world);
         foreach (var c in _components) c.RaiseDestroy();
         IsDestroyed = true;
-        world.ComponentsRemoved = true;
+        world.DestroyedComponents += _components.Count;
         if (Transform.Parent is null) world.Roots.Remove(this);
         else Transform.DetachDestroyed();
         world.MarkVisualChange();

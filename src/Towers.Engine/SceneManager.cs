@@ -18,31 +18,19 @@ public static class SceneManager
 
     public static Scene? ActiveScene => World.Current?.ActiveScene;
 
+    private static readonly Func<Component, bool> IsActiveAndEnabled = static c => c.IsActiveAndEnabled;
+    private static readonly Func<Component, bool> IsLive = static c => c.GameObject.IsLive;
+
     public static string ActiveSceneName => World.Current?.ActiveScene?.Name ?? "";
 
     /// <summary>The first enabled component of type <typeparamref name="T"/> on an active live object, in creation order.</summary>
-    public static T? FindObjectOfType<T>() where T : class
-    {
-        var list = World.Require().Components;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is T t && list[i].IsActiveAndEnabled) return t;
-        return null;
-    }
+    public static T? FindObjectOfType<T>() where T : class =>
+        World.Require().ByType.First<T>(IsActiveAndEnabled);
 
     /// <summary>Also finds components on inactive objects (panels that are hidden until opened).</summary>
-    public static T? FindObjectOfTypeIncludingInactive<T>() where T : class
-    {
-        var list = World.Require().Components;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is T t && list[i].GameObject.IsLive) return t;
-        return null;
-    }
+    public static T? FindObjectOfTypeIncludingInactive<T>() where T : class =>
+        World.Require().ByType.First<T>(IsLive);
 
-    public static void FindObjectsOfType<T>(List<T> into) where T : class
-    {
-        into.Clear();
-        var list = World.Require().Components;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is T t && list[i].IsActiveAndEnabled) into.Add(t);
-    }
+    public static void FindObjectsOfType<T>(List<T> into) where T : class =>
+        World.Require().ByType.All(into, IsActiveAndEnabled);
 }

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Towers.Engine;
 
 /// <summary>
-/// Everything one running game holds: the live objects, the components in creation order,
+/// Everything one running game holds: the live objects, their components by type and in creation order,
 /// the scene registry and the frame's pending work. <see cref="EngineHost"/> owns one and makes
 /// it current, so the Unity-shaped static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
 /// <see cref="Preferences"/>, ...) reach it from anywhere on the frame thread.
@@ -13,7 +13,8 @@ internal sealed class World
     internal static World? Current;
 
     internal readonly List<GameObject> Roots = [];
-    internal readonly List<Component> Components = [];
+    /// <summary>The components with a per-frame step, in creation order: all the frame's Update pass walks.</summary>
+    internal readonly List<Component> Updatables = [];
     internal readonly List<Component> PendingStart = [];
     internal readonly List<GameObject> DestroyQueue = [];
     internal readonly List<Renderable> Renderables = [];
@@ -27,7 +28,14 @@ internal sealed class World
     internal long RenderVersion = 1;
     internal string? PendingSceneLoad;
     internal Scene? ActiveScene;
-    internal bool ComponentsRemoved;
+    /// <summary>Components of destroyed objects still sitting in the lists below (every walk skips them).</summary>
+    internal int DestroyedComponents;
+    /// <summary>
+    /// Something joined or was switched on since the last Start pass; until then every waiting
+    /// component (those on hidden panels) is known to be still waiting, so the pass is skipped.
+    /// </summary>
+    internal bool StartsDue;
+    internal readonly ComponentIndex ByType = new();
 
     internal float DeltaTime;
     internal long FrameCount;
@@ -45,11 +53,28 @@ internal sealed class World
 
     internal void MarkVisualChange() => RenderVersion++;
 
+    /// <summary>
+    /// Drops the destroyed objects' components from every list the frame walks: always on a scene
+    /// load, otherwise once they are an eighth of the updated ones, so a play that removes a flying
+    /// card does not cost a sweep of the whole scene.
+    /// </summary>
+    internal void Compact(bool now)
+    {
+        if (DestroyedComponents == 0 || (!now && DestroyedComponents * 8 < Updatables.Count)) return;
+        DestroyedComponents = 0;
+        ByType.RemoveDestroyed();
+        Updatables.RemoveAll(static c => !c.GameObject.IsLive);
+        Renderables.RemoveAll(static r => !r.GameObject.IsLive);
+        TapAreas.RemoveAll(static t => !t.GameObject.IsLive);
+    }
+
     internal void Adopt(Component c)
     {
         c.CreationOrder = ++CreationCounter;
-        Components.Add(c);
+        if (c.WantsUpdate) Updatables.Add(c);
+        ByType.Add(c);
         PendingStart.Add(c);
+        StartsDue = true;
         if (c is Renderable r) Renderables.Add(r);
         if (c is TapArea t) TapAreas.Add(t);
         c.RaiseAwake();
