@@ -38,6 +38,7 @@ public class EngineHost : IDisposable
         {
             if (_world.ScreenSize == value) return;
             _world.ScreenSize = value;
+            _world.InputObserver?.ScreenResized(value);
             _world.MarkVisualChange();
         }
     }
@@ -64,6 +65,7 @@ public class EngineHost : IDisposable
         w.TimeSinceStart += deltaTime;
 
         while (w.HandOvers.TryDequeue(out var handOver)) Guard(handOver);
+        w.Input.ReportKeys(w.InputObserver);
         RunStarts();
         RunUpdates();
         RunStarts();
@@ -84,6 +86,9 @@ public class EngineHost : IDisposable
 
     public void QueueWheel(float screenX, float screenY, float notches) =>
         _world.PointerMoves.Queue(new PointerWheel(new(screenX, screenY), notches));
+
+    /// <summary>A tap at a world point in this frame's tap phase; a game record plays back its taps this way.</summary>
+    public void QueueTap(System.Numerics.Vector2 worldPoint) => _world.Taps.QueueWorld(worldPoint);
 
     public void TypeText(string text) => _world.Input.Type(text);
 

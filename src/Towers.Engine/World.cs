@@ -46,6 +46,7 @@ internal sealed class World
     internal IAudioOutput Audio = NullAudioOutput.Instance;
     internal Random Random = new();
     internal readonly InputState Input = new();
+    internal IInputObserver? InputObserver;
     internal Vector2Int ScreenSize = new(1280, 720);
 
     /// <summary>Tests want faults loud; the player's game logs them and plays on.</summary>

@@ -13,6 +13,13 @@ public static class Input
 
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
 
+    /// <summary>Who is told of every tap, key and resize as the frame delivers it (the game's recorder); null = nobody.</summary>
+    public static IInputObserver? Observer
+    {
+        get => World.Current?.InputObserver;
+        set => World.Require().InputObserver = value;
+    }
+
     public static void Focus(TextInput? input)
     {
         var state = World.Require().Input;

@@ -19,6 +19,14 @@ internal sealed class InputState
 
     public bool WasPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>Tells the observer of this frame's keys, in a fixed order so a record reads the same every time.</summary>
+    public void ReportKeys(IInputObserver? observer)
+    {
+        if (observer is null || _pressed.Count == 0) return;
+        foreach (var key in Enum.GetValues<Key>())
+            if (_pressed.Contains(key)) observer.KeyPressed(key);
+    }
+
     public string TypedText => _typed.Length == 0 ? "" : _typed.ToString();
 
     public void EndFrame()

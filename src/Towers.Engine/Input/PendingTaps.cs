@@ -5,17 +5,21 @@ namespace Towers.Engine;
 /// <summary>Clicks waiting for the tap phase of the frame, and the hit test that turns them into taps.</summary>
 internal sealed class PendingTaps
 {
-    private readonly Queue<Vector2> _clicks = new();
+    private readonly Queue<(Vector2 Point, bool InWorld)> _clicks = new();
 
-    public void Queue(float screenX, float screenY) => _clicks.Enqueue(new Vector2(screenX, screenY));
+    public void Queue(float screenX, float screenY) => _clicks.Enqueue((new Vector2(screenX, screenY), false));
+
+    /// <summary>A tap at a world point (a game record played back), taken as it is, whatever the camera does.</summary>
+    public void QueueWorld(Vector2 worldPoint) => _clicks.Enqueue((worldPoint, true));
 
     public void Deliver(World world)
     {
-        while (_clicks.TryDequeue(out var screen))
+        while (_clicks.TryDequeue(out var click))
         {
-            world.Input.PointerPosition = screen;
-            var point = Camera.ScreenToWorld(screen);
+            var point = click.InWorld ? click.Point : Camera.ScreenToWorld(click.Point);
+            world.Input.PointerPosition = click.InWorld ? Camera.WorldToScreen(new Vector3(point, 0)) : click.Point;
             var hit = TopmostAt(world, point);
+            world.InputObserver?.Tapped(point, hit?.GameObject);
             FocusFollowsClick(hit);
             if (hit is null) continue;
             var components = hit.GameObject.Components;
