@@ -1,16 +1,24 @@
 using Towers.Engine;
 using Towers.Game.Progress;
 using Towers.Game.Promotion;
+using Towers.Game.Replay;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
 
 namespace Towers.Game.Menus;
 
-/// <summary>Starts a game: resets the round state, counts the game and loads the table a tenth of a second later.</summary>
+/// <summary>
+/// Starts a game: resets the round state, counts the game and loads the table a tenth of a second
+/// later; a signed-in player's normal game waits up to <see cref="SeedWaitSeconds"/> longer for the
+/// deal seed the server issues, which lets the server check the game's record afterwards.
+/// </summary>
 public sealed class MainMenu : Component
 {
+    public const float SeedWaitSeconds = 3f;
+
     public bool launchNormalGame;
     public float launchTimer = 0.1f;
+    public float seedWaitTimer = SeedWaitSeconds;
 
     public void PlayGame()
     {
@@ -22,7 +30,12 @@ public sealed class MainMenu : Component
         StaticValues.NumberOfJokerCards = 0;
         // Pushed whether or not anyone is signed in; a signed-out push is refused and changes nothing.
         FindObjectOfType<Online.BackendUpdateProfile>()?.UpdatePlayerProfile();
-        if (StaticValues.GameType == StaticValues.NormalMode) ShowPromotion();
+        GameRecorder.Stop();
+        if (StaticValues.GameType == StaticValues.NormalMode)
+        {
+            ShowPromotion();
+            DealSeeds.Request();
+        }
         launchNormalGame = true;
     }
 
@@ -40,8 +53,11 @@ public sealed class MainMenu : Component
         if (!launchNormalGame) return;
         launchTimer -= Time.DeltaTime;
         if (launchTimer > 0) return;
+        if (DealSeeds.Waiting && (seedWaitTimer -= Time.DeltaTime) > 0) return;
         launchNormalGame = false;
         launchTimer = 0.1f;
+        seedWaitTimer = SeedWaitSeconds;
+        if (StaticValues.GameType == StaticValues.NormalMode) GameRecorder.BeginGame(DealSeeds.Take());
         SceneManager.LoadScene(SceneNames.GameScene);
     }
 }

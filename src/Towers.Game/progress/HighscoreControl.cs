@@ -1,12 +1,14 @@
 using System.Globalization;
 using Towers.Engine;
+using Towers.Game.Replay;
 using Towers.Game.Table;
 
 namespace Towers.Game.Progress;
 
 /// <summary>
 /// The device's ten best final scores, ascending: entry 0 is the lowest, entry 9 the best.
-/// The preferences store (Score0..9, Name0..9) is the list's truth.
+/// The preferences store (Score0..9, Name0..9) is the list's truth; Record0..9 name each entry's
+/// game record, when the game left one, so the entry can be watched again.
 /// </summary>
 public sealed class HighscoreControl : Component
 {
@@ -14,13 +16,26 @@ public sealed class HighscoreControl : Component
 
     public int[] Scores = new int[Length];
     public string[] Names = new string[Length];
+    public string[] Records = new string[Length];
     public int CurrentScore;
     public string CurrentName = "";
 
-    public HighscoreControl() => Array.Fill(Names, "");
+    public HighscoreControl()
+    {
+        Array.Fill(Names, "");
+        Array.Fill(Records, "");
+    }
 
     public static string ScoreKey(int i) => "Score" + i.ToString(CultureInfo.InvariantCulture);
     public static string NameKey(int i) => "Name" + i.ToString(CultureInfo.InvariantCulture);
+    public static string RecordKey(int i) => "Record" + i.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The record files the list links to (kept when old records are cleared away).</summary>
+    public static IEnumerable<string> LinkedRecords()
+    {
+        for (var i = 0; i < Length; i++)
+            if (Preferences.GetString(RecordKey(i), "") is { Length: > 0 } name) yield return name;
+    }
 
     public void LoadTopScores()
     {
@@ -28,6 +43,7 @@ public sealed class HighscoreControl : Component
         {
             Scores[i] = Preferences.GetInt(ScoreKey(i), 0);
             Names[i] = Preferences.GetString(NameKey(i), "");
+            Records[i] = Preferences.GetString(RecordKey(i), "");
         }
     }
 
@@ -37,6 +53,7 @@ public sealed class HighscoreControl : Component
         {
             Preferences.SetInt(ScoreKey(i), Scores[i]);
             Preferences.SetString(NameKey(i), Names[i]);
+            Preferences.SetString(RecordKey(i), Records[i]);
         }
     }
 
@@ -55,13 +72,19 @@ public sealed class HighscoreControl : Component
             {
                 Scores[j] = Scores[j + 1];
                 Names[j] = Names[j + 1];
+                Records[j] = Records[j + 1];
             }
             Scores[p] = CurrentScore;
             Names[p] = CurrentName;
+            Records[p] = FinishedGameRecord(CurrentScore);
         }
         SaveTopScores();
         DebugCurrentScores();
     }
+
+    /// <summary>The record of the normal game that just ended with this score, or "" when there is none.</summary>
+    private static string FinishedGameRecord(int score) =>
+        GameRecorder.Current is { Finished: true, FileName: { } name, Record: { IsComplete: true } record } && record.FinalScore == score ? name : "";
 
     public void DebugCurrentScores()
     {
@@ -74,6 +97,7 @@ public sealed class HighscoreControl : Component
         {
             Preferences.SetInt(ScoreKey(i), 0);
             Preferences.SetString(NameKey(i), "");
+            Preferences.SetString(RecordKey(i), "");
         }
     }
 

@@ -2,6 +2,7 @@ using Towers.Engine;
 using Towers.Game.Menus;
 using Towers.Game.Progress;
 using Towers.Game.Promotion;
+using Towers.Game.Replay;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
 using Towers.Game.Versus;
@@ -102,6 +103,7 @@ public sealed class EndOfRoundControl : Component
         _audio?.PlayRoundCompleteSound();
         UIPanel?.SetActive(true);
         var roundScore = _score?.CurrentRoundScore ?? 0;
+        GameRecorder.RoundBooked(StaticValues.RoundNumber, roundScore, roundScore + (_score?.thisRoundScore ?? StaticValues.CurrentScore));
         _statistics?.SetBestRoundScore(roundScore);
         _statistics?.SetTotalRoundsPlayed();
         _coins?.AddRoundScoreCoins(roundScore);

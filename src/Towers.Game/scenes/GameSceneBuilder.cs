@@ -36,6 +36,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         Keepers.Ensure();
+        new GameObject("RoundRecorder").AddComponent<Replay.RoundRecorder>();
         RoundPromotionObjects.AddToRound();
         MenuKit.SceneCamera();
         var background = MenuKit.Backdrop(TableArt.Background(0));

@@ -1,0 +1,45 @@
+using Towers.Engine;
+using Towers.Game.Table;
+
+namespace Towers.Game.Replay;
+
+/// <summary>
+/// Everything needed to play a game again: the deal seed, what the game started from (window size,
+/// coins in the pool, whether the rate prompt still asks, how long the promotion screen stays) and
+/// every input with its frame; beside them the rounds as they were booked, which a playback must reach again.
+/// </summary>
+public sealed class GameRecord
+{
+    public const int NormalGameRounds = 10;
+
+    public required string GameVersion { get; init; }
+    public required string GameType { get; init; }
+    public required int Seed { get; init; }
+    public required Vector2Int Screen { get; init; }
+    public int StartCoins { get; init; }
+    public bool GameRated { get; init; }
+    public int PromotionSeconds { get; init; }
+
+    public List<RecordedInput> Inputs { get; } = [];
+    public List<RoundResult> Rounds { get; } = [];
+
+    /// <summary>The version of the game code running now; a record plays back only under the version that made it.</summary>
+    public static string CurrentGameVersion =>
+        typeof(GameRecord).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    /// <summary>The last frame anything happened in.</summary>
+    public int LastFrame => Math.Max(Inputs.Count == 0 ? 0 : Inputs[^1].Frame, Rounds.Count == 0 ? 0 : Rounds[^1].Frame);
+
+    /// <summary>A normal game whose tenth round was booked.</summary>
+    public bool IsComplete => GameType == StaticValues.NormalMode && Rounds.Count > 0 && Rounds[^1].Round == NormalGameRounds;
+
+    /// <summary>The game's score after its last booked round.</summary>
+    public int FinalScore => Rounds.Count == 0 ? 0 : Rounds[^1].GameScore;
+
+    /// <summary>A record with the same start and nothing recorded yet (what a playback fills in).</summary>
+    public GameRecord EmptyCopy() => new()
+    {
+        GameVersion = GameVersion, GameType = GameType, Seed = Seed, Screen = Screen,
+        StartCoins = StartCoins, GameRated = GameRated, PromotionSeconds = PromotionSeconds,
+    };
+}

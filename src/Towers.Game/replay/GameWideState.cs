@@ -1,0 +1,45 @@
+using Towers.Game.Online;
+using Towers.Game.Platform;
+using Towers.Game.Progress;
+using Towers.Game.Promotion;
+using Towers.Game.Table;
+using Towers.Game.Versus;
+
+namespace Towers.Game.Replay;
+
+/// <summary>
+/// Every game-wide record back to its value at process start, offline: no server, no analytics,
+/// credentials in memory. A playback starts from here, so what it reaches depends on the record alone.
+/// </summary>
+public static class GameWideState
+{
+    public static void ResetToInitialValues()
+    {
+        StaticValues.ResetToInitialValues();
+        BackendData.ResetToInitialValues();
+        PlayerProfile.ResetToInitialValues();
+        AchievementsData.ResetToInitialValues();
+        PlayerProfilePanelUi.ResetToInitialValues();
+        AdminDataSetAccess.ResetToInitialValues();
+        VersusGameModeControl.ResetToInitialValues();
+        VersusModeData.ResetToInitialValues();
+        VersusModeBackendAccess.ResetToInitialValues();
+        GetUserDataBackup.ResetToInitialValues();
+        DefaultSkinControl.instance = null;
+        AdUnitControl.instance = null;
+        MyAppStart.ResetToInitialValues();
+        AdMediation.ResetToInitialValues();
+        AdMediationSettings.Current = new AdMediationSettings();
+        AnalyticsEventsControl.instance = null;
+        AnalyticsStartup.instance = null;
+        InstallAnalytics.ResetToInitialValues();
+        GameAnalytics.ResetToInitialValues();
+        CredentialStorage.Current = new MemoryCredentialStore();
+        BackendLogin.ResetToInitialValues();
+        GetHighscoreData.ResetToInitialValues();
+        BackendConnection.Current = null;
+        DealSeeds.ResetToInitialValues();
+        GameRecorder.ResetToInitialValues();
+        GameRecordLibrary.Current = null;
+    }
+}

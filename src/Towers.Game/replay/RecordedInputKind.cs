@@ -1,0 +1,3 @@
+namespace Towers.Game.Replay;
+
+public enum RecordedInputKind { Tap, Key, Screen }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using System.Text;
+using Towers.Engine;
+using Towers.Game.Replay;
+using Towers.Game.Scenes;
+using Towers.Game.Tests.Bots;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Replay;
+
+public sealed class GameReplayTests
+{
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(30);
+
+    /// <summary>A whole game by the bot through the player's taps; the record the game wrote on the way.</summary>
+    private static (GameRecord Record, int FinalScore) PlayRecordedGame(int seed)
+    {
+        GameRecords.Reset();
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
+        GameScenes.RegisterAll();
+        var score = new TableBot(host).PlayGame();
+        var recorder = GameRecorder.Current ?? throw new InvalidOperationException("the game recorded nothing");
+        return (recorder.Record, score);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(77)]
+    public void A_recorded_game_played_back_headless_reaches_the_same_ten_round_scores(int seed)
+    {
+        var (record, finalScore) = PlayRecordedGame(seed);
+        Assert.True(record.IsComplete);
+        Assert.Equal(10, record.Rounds.Count);
+        Assert.Equal(Enumerable.Range(1, 10), record.Rounds.Select(r => r.Round));
+        Assert.Equal(finalScore, record.FinalScore);
+
+        var fromFile = GameRecordFile.Read(GameRecordFile.Write(record));
+        var verdict = GameReplay.Check(fromFile, Budget);
+
+        Assert.Null(verdict.Problem);
+        Assert.Equal(record.Rounds, verdict.Rounds);
+    }
+
+    [Fact]
+    public void A_record_with_an_edited_score_or_a_moved_tap_is_found_out_where_it_parts()
+    {
+        var (record, _) = PlayRecordedGame(5);
+        var text = Encoding.UTF8.GetString(GameRecordFile.Write(record));
+
+        var last = record.Rounds[^1];
+        var edited = text.Replace($"\"total\":{last.GameScore}}}", $"\"total\":{last.GameScore + 1000}}}", StringComparison.Ordinal);
+        var editedVerdict = GameReplay.Check(GameRecordFile.Read(Encoding.UTF8.GetBytes(edited)), Budget);
+        Assert.Contains("round 10", editedVerdict.Problem);
+
+        var moved = GameRecordFile.Read(GameRecordFile.Write(record));
+        var firstCard = moved.Inputs.FindIndex(i => i.Target.StartsWith("Card_", StringComparison.Ordinal));
+        moved.Inputs[firstCard] = moved.Inputs[firstCard] with { Point = new Vector2(40f, 40f) };
+        var movedVerdict = GameReplay.Check(moved, Budget);
+        Assert.Contains($"frame {moved.Inputs[firstCard].Frame}", movedVerdict.Problem);
+    }
+
+    [Fact]
+    public void The_same_seed_deals_the_same_cards_whatever_the_host_drew_before()
+    {
+        var (a, _) = PlayRecordedGame(11);
+        var (b, _) = PlayRecordedGame(12);
+        Assert.NotEqual(a.Seed, b.Seed);
+        Assert.NotEqual(a.Rounds, b.Rounds);
+
+        DealSeeds.Shared = a.Seed;
+        GameRecords.Reset();
+        DealSeeds.Shared = a.Seed;
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 99 });
+        GameScenes.RegisterAll();
+        new TableBot(host).PlayGame();
+        Assert.Equal(a.Seed, GameRecorder.Current!.Record.Seed);
+        Assert.Equal(a.Rounds, GameRecorder.Current.Record.Rounds);
+    }
+}
