@@ -48,4 +48,26 @@ public sealed class AttemptLimitTests
         Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", rightPasswordTooLate.Error?.Code);
         Assert.True(otherPlayer.Succeeded);
     }
+
+    [Fact]
+    public async Task ServersOnOneDatabaseCountOneLimitWhichARestartKeeps()
+    {
+        await using var first = await TestServer.StartAsync(options => options with { SignInLimitPerEmail = new AttemptLimit(3, Window) });
+        await using var second = await first.StartBesideAsync();
+        await first.SignUpAsync("gil@example.org");
+        // The sign-up was the first attempt on this address.
+        foreach (var server in new[] { second, first })
+        {
+            Assert.Equal("INVALID_LOGIN_CREDENTIALS", (await server.Auth.SignInWithPasswordAsync("gil@example.org", "guessing")).Error?.Code);
+        }
+
+        var onTheOther = await second.Auth.SignInWithPasswordAsync("gil@example.org", TestServer.Password);
+        await first.RestartAsync();
+        var afterRestart = await first.Auth.SignInWithPasswordAsync("gil@example.org", TestServer.Password);
+
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", onTheOther.Error?.Code);
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", afterRestart.Error?.Code);
+        first.Clock.Advance(Window);
+        Assert.True((await second.Auth.SignInWithPasswordAsync("gil@example.org", TestServer.Password)).Succeeded);
+    }
 }

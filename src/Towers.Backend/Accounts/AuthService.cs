@@ -18,6 +18,7 @@ internal sealed partial class AuthService
 
     public AuthService(
         AccountStore accounts,
+        Storage.Database database,
         PasswordHasher hasher,
         IdTokens idTokens,
         BackendOptions options,
@@ -26,14 +27,14 @@ internal sealed partial class AuthService
         _accounts = accounts;
         _hasher = hasher;
         _idTokens = idTokens;
-        _perAddress = new AttemptLimiter(options.SignInLimitPerAddress, options.Clock);
-        _perEmail = new AttemptLimiter(options.SignInLimitPerEmail, options.Clock);
+        _perAddress = new AttemptLimiter("sign-in by address", options.SignInLimitPerAddress, database, options.Clock);
+        _perEmail = new AttemptLimiter("sign-in by email", options.SignInLimitPerEmail, database, options.Clock);
         _log = log;
     }
 
     public async Task<AuthSession> SignUpAsync(string clientAddress, string email, string password, CancellationToken ct)
     {
-        var address = CheckAttempt(clientAddress, email);
+        var address = await CheckAttemptAsync(clientAddress, email, ct).ConfigureAwait(false);
         if (!PasswordRules.IsAcceptable(password))
         {
             throw new AuthException(AuthErrorCodes.WeakPassword);
@@ -53,7 +54,7 @@ internal sealed partial class AuthService
 
     public async Task<AuthSession> SignInAsync(string clientAddress, string email, string password, CancellationToken ct)
     {
-        var address = CheckAttempt(clientAddress, email);
+        var address = await CheckAttemptAsync(clientAddress, email, ct).ConfigureAwait(false);
         var account = await _accounts.FindByEmailAsync(address, ct).ConfigureAwait(false);
         if (account is null || password.Length > PasswordRules.MaxLength)
         {
@@ -133,22 +134,22 @@ internal sealed partial class AuthService
     /// Counts the attempt against the client and, once the address is known to be well formed, against
     /// the address too; answers the normalised address.
     /// </summary>
-    private string CheckAttempt(string clientAddress, string email)
+    private async Task<string> CheckAttemptAsync(string clientAddress, string email, CancellationToken ct)
     {
-        Acquire(_perAddress, clientAddress);
+        await AcquireAsync(_perAddress, clientAddress, ct).ConfigureAwait(false);
         if (!EmailAddress.IsValid(email))
         {
             throw new AuthException(AuthErrorCodes.InvalidEmail);
         }
 
         var address = EmailAddress.Normalise(email);
-        Acquire(_perEmail, address);
+        await AcquireAsync(_perEmail, address, ct).ConfigureAwait(false);
         return address;
     }
 
-    private static void Acquire(AttemptLimiter limiter, string key)
+    private static async Task AcquireAsync(AttemptLimiter limiter, string key, CancellationToken ct)
     {
-        if (!limiter.TryAcquire(key, out var retryAfter))
+        if (await limiter.TryAcquireAsync(key, ct).ConfigureAwait(false) is { } retryAfter)
         {
             throw new AuthException(AuthErrorCodes.TooManyAttempts, retryAfter);
         }

@@ -20,11 +20,11 @@ internal sealed partial class AnalyticsEndpoint
     private readonly AttemptLimiter _limiter;
     private readonly ILogger<AnalyticsEndpoint> _log;
 
-    public AnalyticsEndpoint(IdTokens idTokens, AnalyticsStore store, BackendOptions options, ILogger<AnalyticsEndpoint> log)
+    public AnalyticsEndpoint(IdTokens idTokens, AnalyticsStore store, Storage.Database database, BackendOptions options, ILogger<AnalyticsEndpoint> log)
     {
         _idTokens = idTokens;
         _store = store;
-        _limiter = new AttemptLimiter(options.AnalyticsLimitPerAddress, options.Clock);
+        _limiter = new AttemptLimiter("analytics by address", options.AnalyticsLimitPerAddress, database, options.Clock);
         _log = log;
     }
 
@@ -35,7 +35,7 @@ internal sealed partial class AnalyticsEndpoint
         try
         {
             var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-            if (!_limiter.TryAcquire(address, out var retryAfter))
+            if (await _limiter.TryAcquireAsync(address, context.RequestAborted).ConfigureAwait(false) is { } retryAfter)
             {
                 var seconds = Math.Max(1, (long)Math.Ceiling(retryAfter.TotalSeconds));
                 context.Response.Headers[HeaderNames.RetryAfter] = seconds.ToString(CultureInfo.InvariantCulture);

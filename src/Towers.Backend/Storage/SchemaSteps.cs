@@ -134,6 +134,17 @@ internal static class SchemaSteps
         CREATE INDEX hosted_versus_games_by_host ON hosted_versus_games(host_id);
         CREATE INDEX hosted_versus_games_by_guest ON hosted_versus_games(guest_id);
         """,
+
+        // 6: attempt and rate-limit windows, in the database so that every server counts against one limit.
+        """
+        CREATE TABLE attempt_windows (
+            scope        TEXT NOT NULL,
+            key          TEXT NOT NULL,
+            window_start {time} NOT NULL,
+            attempts     INTEGER NOT NULL,
+            PRIMARY KEY (scope, key)
+        ){keyed_table};
+        """,
     ];
 
     public static int Count => Steps.Length;

@@ -16,11 +16,13 @@ public sealed class TestServer : IAsyncDisposable
     public const int TestIterations = 1_000;
 
     private readonly TestDatabase _database;
+    private readonly bool _ownsDatabase;
     private RunningBackend _backend;
 
-    private TestServer(TestDatabase database, BackendOptions options, RunningBackend backend)
+    private TestServer(TestDatabase database, bool ownsDatabase, BackendOptions options, RunningBackend backend)
     {
         _database = database;
+        _ownsDatabase = ownsDatabase;
         Options = options;
         _backend = backend;
         Connect();
@@ -51,7 +53,7 @@ public sealed class TestServer : IAsyncDisposable
         options = adjust?.Invoke(options) ?? options;
         try
         {
-            return new TestServer(database, options, await BackendServer.StartAsync(options));
+            return new TestServer(database, ownsDatabase: true, options, await BackendServer.StartAsync(options));
         }
         catch
         {
@@ -69,6 +71,10 @@ public sealed class TestServer : IAsyncDisposable
         _backend = await BackendServer.StartAsync(Options);
         Connect();
     }
+
+    /// <summary>A second server on this one's database and clock, as another instance behind a load balancer would be.</summary>
+    public async Task<TestServer> StartBesideAsync() =>
+        new(_database, ownsDatabase: false, Options, await BackendServer.StartAsync(Options));
 
     public async Task<AuthAccount> SignUpAsync(string? email = null)
     {
@@ -105,7 +111,10 @@ public sealed class TestServer : IAsyncDisposable
     {
         await _backend.StopAsync();
         Http.Dispose();
-        await _database.DisposeAsync();
+        if (_ownsDatabase)
+        {
+            await _database.DisposeAsync();
+        }
     }
 
     /// <summary>Runs SQL on the server's own database, as an operator would by hand; parameters are "@name".</summary>
