@@ -2,6 +2,7 @@ using Raylib_cs;
 using Towers.Desktop.Audio;
 using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
+using Towers.Desktop.WindowInput;
 using Towers.Engine;
 using Towers.Game.Menus;
 using Towers.Game.Platform;
@@ -10,19 +11,18 @@ using Towers.Game.Scenes;
 namespace Towers.Desktop;
 
 /// <summary>
-/// The native window and its loop. The game logic runs every tick (60 a second); the window is
-/// only redrawn when something visible changed, so an idle table costs next to nothing.
+/// The native window and its loop. The game runs in fixed steps of 1/60 s, as many as the clock
+/// owes (a late loop catches up, a stall of more than a quarter second is not made up), each taking
+/// the input events posted since the one before; so the same input on the same steps gives the same
+/// game here as in the headless host. The window is redrawn only when something visible changed, so
+/// an idle table costs next to nothing.
 /// </summary>
 public static class GameWindow
 {
-    private const double TickSeconds = 1.0 / 60.0;
+    /// <summary>One game step: the headless host's default frame time.</summary>
+    public const float StepSeconds = HeadlessHost.DefaultFrameTime;
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
-    [
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
-    ];
+    private const double MostOwed = 0.25;
 
     public static int Run(DesktopOptions options)
     {
@@ -98,27 +98,33 @@ public static class GameWindow
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
+        using var input = new RaylibInput(host.Post);
         var stats = new FrameStats();
         var drawnVersion = -1L;
         var wasFocused = true;
         var playTime = 0.0;
+        double owed = StepSeconds; // the first step runs at once
         var last = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             var now = Raylib.GetTime();
             stats.Begin();
-            var dt = (float)Math.Min(now - last, 0.1);
+            owed = Math.Min(owed + (now - last), MostOwed);
             last = now;
-            ForwardInput(host);
-            demo?.Tick(dt);
+            input.Collect();
             host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            host.Frame(dt);
+            var stepped = 0f;
+            for (; owed >= StepSeconds; owed -= StepSeconds, stepped += StepSeconds)
+            {
+                demo?.Tick(StepSeconds);
+                host.Frame(StepSeconds);
+            }
             audio?.Update();
-            playTime += dt;
+            playTime += stepped;
 
             var focused = Raylib.IsWindowFocused();
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
-            var sceneShot = shots?.Due(SceneManager.ActiveSceneName, dt);
+            var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
             if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null)
             {
                 Raylib.BeginDrawing();
@@ -133,27 +139,12 @@ public static class GameWindow
             }
             else Raylib.PollInputEvents();
 
-            var rest = TickSeconds - (Raylib.GetTime() - now);
+            var rest = StepSeconds - owed - (Raylib.GetTime() - now);
             // A plain sleep: Raylib's own wait spins through its last stretch, which an idle table should not pay for.
             if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
         }
         stats.Report();
         return 0;
-    }
-
-    private static void ForwardInput(EngineHost host)
-    {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) host.QueueClick(Raylib.GetMouseX(), Raylib.GetMouseY());
-        var mouse = Raylib.GetMousePosition();
-        var moved = Raylib.GetMouseDelta();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left) && (moved.X != 0 || moved.Y != 0))
-            host.QueueDrag(mouse.X - moved.X, mouse.Y - moved.Y, mouse.X, mouse.Y);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) host.QueueWheel(mouse.X, mouse.Y, wheel);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            host.TypeText(char.ConvertFromUtf32(c));
-        foreach (var (raylibKey, gameKey) in Keys)
-            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) host.PressKey(gameKey);
     }
 
     internal static void SaveScreenshot(string path)

@@ -1,7 +1,8 @@
 namespace Towers.Engine;
 
 /// <summary>
-/// Drives frames. One frame, in order: hand-overs queued by worker threads; Start of new
+/// Drives frames. One frame, in order: the input events posted since the last frame (pointer
+/// presses become taps, drags and wheel turns wait for theirs, keys and text go to <see cref="Input"/>); hand-overs queued by worker threads; Start of new
 /// components; Update of every active component in creation order; taps to the topmost enabled
 /// tap area under the pointer, then drags and wheel turns; deferred destroys; a pending scene load; preference flush.
 /// Components created by an Update or a tap start within the same frame, so the window never
@@ -11,6 +12,8 @@ namespace Towers.Engine;
 public class EngineHost : IDisposable
 {
     private readonly World _world = new();
+    private readonly List<InputEvent> _posted = [];
+    private readonly List<InputEvent> _stepInput = [];
 
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -30,6 +33,15 @@ public class EngineHost : IDisposable
     public long FrameCount => _world.FrameCount;
 
     public MainThreadQueue HandOver { get; }
+
+    /// <summary>The input events the latest frame took, in the order they were posted.</summary>
+    public IReadOnlyList<InputEvent> StepInput => _stepInput;
+
+    /// <summary>
+    /// Raised at the start of every frame with its number and the events it is about to apply (possibly
+    /// none), so a recorder sees exactly what each frame of the game received.
+    /// </summary>
+    public event Action<long, IReadOnlyList<InputEvent>>? InputTaken;
 
     public Vector2Int ScreenSize
     {
@@ -64,6 +76,7 @@ public class EngineHost : IDisposable
         w.FrameCount++;
         w.TimeSinceStart += deltaTime;
 
+        TakeInput();
         while (w.HandOvers.TryDequeue(out var handOver)) Guard(handOver);
         w.Input.ReportKeys(w.InputObserver);
         RunStarts();
@@ -78,21 +91,46 @@ public class EngineHost : IDisposable
         w.Preferences.Flush();
     }
 
-    public void QueueClick(float screenX, float screenY) => _world.Taps.Queue(screenX, screenY);
+    /// <summary>Queues an input event for the next frame; every event counts, in the order posted.</summary>
+    public void Post(InputEvent e) => _posted.Add(e);
+
+    /// <summary>A press and release at one screen point, as a quick click or a touchpad tap.</summary>
+    public void QueueClick(float screenX, float screenY)
+    {
+        Post(InputEvent.PointerDown(screenX, screenY));
+        Post(InputEvent.PointerUp(screenX, screenY));
+    }
 
     /// <summary>The held pointer moved between two screen points since the last step.</summary>
-    public void QueueDrag(float fromX, float fromY, float toX, float toY) =>
-        _world.PointerMoves.Queue(new PointerDrag(new(fromX, fromY), new(toX, toY)));
+    public void QueueDrag(float fromX, float fromY, float toX, float toY) => Post(InputEvent.Drag(new(fromX, fromY), new(toX, toY)));
 
-    public void QueueWheel(float screenX, float screenY, float notches) =>
-        _world.PointerMoves.Queue(new PointerWheel(new(screenX, screenY), notches));
+    public void QueueWheel(float screenX, float screenY, float notches) => Post(InputEvent.Wheel(screenX, screenY, notches));
 
     /// <summary>A tap at a world point in this frame's tap phase; a game record plays back its taps this way.</summary>
     public void QueueTap(System.Numerics.Vector2 worldPoint) => _world.Taps.QueueWorld(worldPoint);
 
-    public void TypeText(string text) => _world.Input.Type(text);
+    public void TypeText(string text) => Post(InputEvent.Typed(text));
 
-    public void PressKey(Key key) => _world.Input.Press(key);
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => Post(InputEvent.KeyDown(key, modifiers));
+
+    private void TakeInput()
+    {
+        _stepInput.Clear();
+        _stepInput.AddRange(_posted);
+        _posted.Clear();
+        InputTaken?.Invoke(_world.FrameCount, _stepInput);
+        foreach (var e in _stepInput)
+        {
+            switch (e.Kind)
+            {
+                // A press is a tap where it went down, even when its release came in the same frame.
+                case InputEventKind.PointerDown: _world.Taps.Queue(e.Position.X, e.Position.Y); break;
+                case InputEventKind.Drag: _world.PointerMoves.Queue(new PointerDrag(e.Position - e.Delta, e.Position)); break;
+                case InputEventKind.Wheel: _world.PointerMoves.Queue(new PointerWheel(e.Position, e.Delta.Y)); break;
+            }
+            _world.Input.Add(e);
+        }
+    }
 
     private void MakeCurrent() => World.Current = _world;
 

@@ -1,15 +1,21 @@
 namespace Towers.Engine;
 
-/// <summary>Input state for components: keys pressed this frame, the focused text field and the pointer.</summary>
+/// <summary>Input state for components: this step's key events, the focused text field and the pointer.</summary>
 public static class Input
 {
     public static bool GetKeyDown(Key key) => World.Current?.Input.WasPressed(key) ?? false;
 
-    /// <summary>Characters typed this frame.</summary>
+    /// <summary>Characters typed this step.</summary>
     public static string TypedText => World.Current?.Input.TypedText ?? "";
 
-    /// <summary>Where the pointer last clicked, dragged or turned the wheel, in screen pixels (origin top-left).</summary>
+    /// <summary>This step's key presses and typed text in the order they came (a text field replays them in turn).</summary>
+    public static IReadOnlyList<InputEvent> KeyEvents => World.Current?.Input.KeyEvents ?? [];
+
+    /// <summary>Where the pointer last was (moved, clicked, dragged or turned the wheel), in screen pixels (origin top-left).</summary>
     public static System.Numerics.Vector2 PointerPosition => World.Current?.Input.PointerPosition ?? default;
+
+    /// <summary>True while the pointer's button is down.</summary>
+    public static bool PointerHeld => World.Current?.Input.PointerHeld ?? false;
 
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
 

@@ -1,38 +1,66 @@
-using System.Text;
-
 namespace Towers.Engine;
 
-/// <summary>Keyboard input of the current frame, the text field that has the focus and the pointer's last place.</summary>
+/// <summary>The keyboard events of the current step, the text field that has the focus and the pointer.</summary>
 internal sealed class InputState
 {
-    private readonly HashSet<Key> _pressed = [];
-    private readonly StringBuilder _typed = new();
+    private readonly List<InputEvent> _keys = [];
 
     internal TextInput? Focused;
 
-    /// <summary>Where the pointer last clicked, dragged or turned the wheel, in screen pixels.</summary>
+    /// <summary>Where the pointer last was (moved, clicked, dragged or turned the wheel), in screen pixels.</summary>
     internal System.Numerics.Vector2 PointerPosition;
 
-    public void Type(string text) => _typed.Append(text);
+    /// <summary>Key presses and typed text of this step, in the order they came.</summary>
+    public IReadOnlyList<InputEvent> KeyEvents => _keys;
 
-    public void Press(Key key) => _pressed.Add(key);
+    public bool PointerHeld { get; private set; }
 
-    public bool WasPressed(Key key) => _pressed.Contains(key);
-
-    /// <summary>Tells the observer of this frame's keys, in a fixed order so a record reads the same every time.</summary>
-    public void ReportKeys(IInputObserver? observer)
+    public void Add(InputEvent e)
     {
-        if (observer is null || _pressed.Count == 0) return;
-        foreach (var key in Enum.GetValues<Key>())
-            if (_pressed.Contains(key)) observer.KeyPressed(key);
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown or InputEventKind.Text:
+                _keys.Add(e);
+                return;
+            case InputEventKind.PointerDown:
+                PointerHeld = true;
+                break;
+            case InputEventKind.PointerUp:
+                PointerHeld = false;
+                break;
+        }
+        PointerPosition = e.Position;
     }
 
-    public string TypedText => _typed.Length == 0 ? "" : _typed.ToString();
+    /// <summary>Tells the observer of this frame's key presses, in the order they came.</summary>
+    public void ReportKeys(IInputObserver? observer)
+    {
+        if (observer is null) return;
+        foreach (var e in _keys)
+            if (e.Kind == InputEventKind.KeyDown) observer.KeyPressed(e.Key);
+    }
+
+    public bool WasPressed(Key key)
+    {
+        foreach (var e in _keys)
+            if (e.Kind == InputEventKind.KeyDown && e.Key == key) return true;
+        return false;
+    }
+
+    public string TypedText
+    {
+        get
+        {
+            var text = "";
+            foreach (var e in _keys)
+                if (e.Kind == InputEventKind.Text) text += e.Text;
+            return text;
+        }
+    }
 
     public void EndFrame()
     {
-        if (_pressed.Count > 0) _pressed.Clear();
-        if (_typed.Length > 0) _typed.Clear();
+        if (_keys.Count > 0) _keys.Clear();
     }
 
     public void ClearFocus() => Focused = null;

@@ -4,7 +4,9 @@ namespace Towers.Engine;
 
 /// <summary>
 /// A one-line text field. A click on its tap area gives it the focus; typed characters, Backspace,
-/// Enter (submit) and Escape (leave) then go to it. It shows itself through the
+/// Ctrl+Backspace (the last word), Ctrl+A (select all, so the next key replaces or clears it),
+/// Enter (submit), Escape (leave) and Tab / Shift+Tab (the next or previous field on screen) then go
+/// to it, in the order they were pressed. It shows itself through the
 /// <see cref="TextLabel"/> on its object or a child (a child lets the text start at the field's left).
 /// </summary>
 public sealed class TextInput : Component
@@ -12,6 +14,10 @@ public sealed class TextInput : Component
     private string _text = "";
     private TextLabel? _label;
     private bool _caretShown;
+    private bool _allSelected;
+    // A field reached by Tab starts on the events after that Tab, so one key press never moves twice.
+    private (long Frame, int Index) _startAfter = (-1, -1);
+    private static readonly List<TextInput> Fields = [];
 
     public string Text
     {
@@ -24,6 +30,9 @@ public sealed class TextInput : Component
     public int MaxLength { get; set; } = 64;
     public Color TextColor { get; set; } = Color.Black;
     public Color PlaceholderColor { get; set; } = new(120, 120, 120);
+
+    /// <summary>The text's colour while Ctrl+A has it all selected.</summary>
+    public Color SelectedColor { get; set; } = new(40, 90, 200);
 
     /// <summary>Raised with the text when the player presses Enter in the field.</summary>
     public event Action<string>? Submitted;
@@ -39,21 +48,70 @@ public sealed class TextInput : Component
             if (_caretShown) Refresh();
             return;
         }
-        var typed = Input.TypedText;
-        foreach (var ch in typed)
-            if (!char.IsControl(ch) && _text.Length < MaxLength) _text += ch;
-        if (Input.GetKeyDown(Key.Backspace) && _text.Length > 0) _text = _text[..^1];
-        if (Input.GetKeyDown(Key.Enter))
+        var events = Input.KeyEvents;
+        var first = _startAfter.Frame == Time.FrameCount ? _startAfter.Index + 1 : 0;
+        for (var i = first; i < events.Count && IsFocused; i++) Apply(events[i], i);
+        Refresh();
+    }
+
+    private void Apply(InputEvent e, int index)
+    {
+        if (e.Kind == InputEventKind.Text)
+        {
+            if (_allSelected) _text = "";
+            _allSelected = false;
+            foreach (var ch in e.Text ?? "")
+                if (!char.IsControl(ch) && _text.Length < MaxLength) _text += ch;
+            return;
+        }
+        if (e.IsKey(Key.A, KeyModifiers.Control))
+        {
+            _allSelected = _text.Length > 0;
+            return;
+        }
+        var wasSelected = _allSelected;
+        _allSelected = false;
+        if (e.Key == Key.Backspace && e.Modifiers is KeyModifiers.None or KeyModifiers.Control)
+            _text = wasSelected ? "" : e.Modifiers == KeyModifiers.Control ? WithoutLastWord(_text) : _text.Length > 0 ? _text[..^1] : "";
+        else if (e.IsKey(Key.Delete) && wasSelected) _text = "";
+        else if (e.IsKey(Key.Enter))
         {
             Input.Focus(null);
             Submitted?.Invoke(_text);
         }
-        else if (Input.GetKeyDown(Key.Escape)) Input.Focus(null);
+        else if (e.IsKey(Key.Escape)) Input.Focus(null);
+        else if (e.IsKey(Key.Tab)) FocusNeighbour(+1, index);
+        else if (e.IsKey(Key.Tab, KeyModifiers.Shift)) FocusNeighbour(-1, index);
+    }
+
+    /// <summary>Ctrl+Backspace: the trailing spaces and the word before them go.</summary>
+    private static string WithoutLastWord(string text)
+    {
+        var end = text.Length;
+        while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
+        while (end > 0 && !char.IsWhiteSpace(text[end - 1])) end--;
+        return text[..end];
+    }
+
+    /// <summary>Moves the focus to the next (or previous) field on screen, top to bottom, wrapping round.</summary>
+    private void FocusNeighbour(int direction, int index)
+    {
+        SceneManager.FindObjectsOfType(Fields);
+        Fields.Sort(static (a, b) => a.Transform.Position.Y != b.Transform.Position.Y
+            ? b.Transform.Position.Y.CompareTo(a.Transform.Position.Y)
+            : a.Transform.Position.X.CompareTo(b.Transform.Position.X));
+        var place = Fields.IndexOf(this);
+        var next = Fields.Count > 1 && place >= 0 ? Fields[(place + direction + Fields.Count) % Fields.Count] : this;
+        Fields.Clear();
+        if (next == this) return;
+        next._startAfter = (Time.FrameCount, index);
+        Input.Focus(next);
         Refresh();
     }
 
     protected override void OnDisable()
     {
+        _allSelected = false;
         if (IsFocused) Input.Focus(null);
     }
 
@@ -72,7 +130,8 @@ public sealed class TextInput : Component
             _label.Color = PlaceholderColor;
             return;
         }
-        _label.Text = _caretShown ? shown + "|" : shown;
-        _label.Color = TextColor;
+        if (!IsFocused) _allSelected = false;
+        _label.Text = _caretShown && !_allSelected ? shown + "|" : shown;
+        _label.Color = _allSelected ? SelectedColor : TextColor;
     }
 }

@@ -62,14 +62,11 @@ public sealed class VirtualDisplay : IDisposable
         return ((int)MathF.Round(Width / 2f + world.X * perUnit), (int)MathF.Round(Height / 2f - world.Y * perUnit));
     }
 
-    /// <summary>Presses and releases the left button at a world point, slowly enough for one frame to see each.</summary>
+    /// <summary>An instant click at a world point (press and release together, as a touchpad tap), then a moment for the game to answer.</summary>
     public void Click(Vector2 world)
     {
         var (x, y) = ScreenPoint(world);
-        Xdotool("mousemove", $"{x}", $"{y}");
-        Xdotool("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool("mouseup", "1");
+        Xdotool("mousemove", $"{x}", $"{y}", "click", "1");
         Thread.Sleep(250);
     }
 

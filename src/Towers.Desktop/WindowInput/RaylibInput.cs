@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Towers.Engine;
+
+namespace Towers.Desktop.WindowInput;
+
+/// <summary>
+/// Reads the window's input after each Raylib poll and hands it to the <see cref="InputCollector"/>:
+/// the left button from <see cref="X11ButtonWatch"/> when the X server offers it (every press, however
+/// short), otherwise from Raylib's frame-to-frame state; key presses from Raylib's queue (every press,
+/// in order) plus held-key repeats; typed characters from Raylib's character queue; the wheel.
+/// </summary>
+public sealed class RaylibInput : IDisposable
+{
+    private static readonly KeyboardKey[] Repeating =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+
+    private readonly InputCollector _collector;
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+
+    public RaylibInput(Action<InputEvent> post)
+    {
+        _collector = new InputCollector(post);
+        Log.Info(_buttons is not null ? "input: every button press read from the X server" : "input: button presses read frame by frame");
+    }
+
+    public void Collect()
+    {
+        _collector.BeginBatch(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+        if (Raylib.IsCursorOnScreen()) _collector.PointerAt(Raylib.GetMouseX(), Raylib.GetMouseY());
+        if (_buttons is not null) _buttons.Drain(ButtonFromX);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _collector.Button(true, Raylib.GetMouseX(), Raylib.GetMouseY());
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _collector.Button(false, Raylib.GetMouseX(), Raylib.GetMouseY());
+        }
+        _collector.Wheel(Raylib.GetMouseWheelMove());
+        // Text before keys: a name typed and Enter pressed within one frame submits the whole name.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _collector.Typed(c);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _collector.KeyPressed((KeyboardKey)k);
+        foreach (var key in Repeating)
+            if (Raylib.IsKeyPressedRepeat(key)) _collector.KeyPressed(key);
+    }
+
+    private void ButtonFromX(bool down)
+    {
+        var (screenX, screenY) = _buttons!.PointerOnScreen();
+        var window = Raylib.GetWindowPosition();
+        float x = screenX - window.X, y = screenY - window.Y;
+        // Presses elsewhere on the desktop are not ours; a release always is (a press held out of the window).
+        var inside = x >= 0 && y >= 0 && x < Raylib.GetScreenWidth() && y < Raylib.GetScreenHeight();
+        if (down && !(inside && Raylib.IsWindowFocused())) return;
+        _collector.Button(down, x, y);
+    }
+
+    public void Dispose() => _buttons?.Dispose();
+}
