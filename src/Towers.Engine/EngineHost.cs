@@ -4,7 +4,8 @@ namespace Towers.Engine;
 /// Drives frames. One frame, in order: the input events posted since the last frame (pointer
 /// presses become taps, drags and wheel turns wait for theirs, keys and text go to <see cref="Input"/>); hand-overs queued by worker threads; Start of new
 /// components; Update of every active component in creation order; taps to the topmost enabled
-/// tap area under the pointer, then drags and wheel turns; deferred destroys; a pending scene load; preference flush.
+/// tap area under the pointer, then drags and wheel turns; deferred destroys; a pending scene load
+/// and the Start of its components; preference flush.
 /// Components created by an Update or a tap start within the same frame, so the window never
 /// shows an object that has not run its Start.
 /// The desktop program calls <see cref="Frame"/> once per window frame; tests use <see cref="HeadlessHost"/>.
@@ -86,7 +87,12 @@ public class EngineHost : IDisposable
         w.PointerMoves.Deliver(w);
         RunStarts();
         RunDestroys();
-        ApplySceneLoad();
+        if (ApplySceneLoad())
+        {
+            // The new scene starts in the frame that built it: the window never draws it unstarted.
+            RunStarts();
+            RunDestroys();
+        }
         w.Input.EndFrame();
         w.Preferences.Flush();
     }
@@ -167,10 +173,10 @@ public class EngineHost : IDisposable
         _world.Compact(now: false);
     }
 
-    private void ApplySceneLoad()
+    private bool ApplySceneLoad()
     {
         var w = _world;
-        if (w.PendingSceneLoad is not { } name) return;
+        if (w.PendingSceneLoad is not { } name) return false;
         w.PendingSceneLoad = null;
         for (var i = w.Roots.Count - 1; i >= 0; i--)
             if (i < w.Roots.Count && !w.Roots[i].Persistent) w.Roots[i].TearDown(w);
@@ -181,6 +187,7 @@ public class EngineHost : IDisposable
         Log.Info($"scene loaded: {name}");
         w.SceneBuilders[name](w.ActiveScene);
         w.MarkVisualChange();
+        return true;
     }
 
     private void GuardUpdate(Component c)
