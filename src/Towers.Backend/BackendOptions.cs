@@ -5,7 +5,7 @@ namespace Towers.Backend;
 /// <summary>How to start the server; everything but the database has a default fit for play.</summary>
 public sealed record BackendOptions
 {
-    /// <summary>The SQLite file; made, with its folder, when missing. Not used when <see cref="PostgresConnectionString"/> is given.</summary>
+    /// <summary>The SQLite file; made owner-only, with its folder, when missing; a file that is not ours is refused, never replaced. Not used when <see cref="PostgresConnectionString"/> is given.</summary>
     public string? DatabasePath { get; init; }
 
     /// <summary>
@@ -25,9 +25,15 @@ public sealed record BackendOptions
 
     /// <summary>
     /// The ID-token signing key as base64 (at least 32 bytes), for servers that share one. When not
-    /// given, a key is made at the first start and kept in the database.
+    /// given, the key file (<see cref="SigningKeyPath"/>) holds it, made at the first start.
     /// </summary>
     public string? SigningKey { get; init; }
+
+    /// <summary>
+    /// The owner-only key file; by default beside the SQLite file ("towers.db" → "towers.signing-key").
+    /// PostgreSQL instances without a file or a key share one kept in their database.
+    /// </summary>
+    public string? SigningKeyPath { get; init; }
 
     public AttemptLimit SignInLimitPerAddress { get; init; } = new(30, TimeSpan.FromMinutes(1));
 

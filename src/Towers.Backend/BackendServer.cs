@@ -5,6 +5,7 @@ using Towers.Backend.Admin;
 using Towers.Backend.Analytics;
 using Towers.Backend.Functions;
 using Towers.Backend.Profiles;
+using Towers.Backend.Startup;
 using Towers.Backend.Storage;
 using Towers.Backend.Versions;
 
@@ -12,12 +13,11 @@ namespace Towers.Backend;
 
 /// <summary>
 /// Starts the server, alone or inside the game. Start-up only opens the database, brings its schema
-/// forward and binds the port; password hashing costs nothing until someone signs up or in.
+/// forward, loads the signing key and binds the port; password hashing costs nothing until someone
+/// signs up or in. Trouble with the database or the key leaves as one <see cref="BackendStartException"/>.
 /// </summary>
 public static class BackendServer
 {
-    private const int MinSigningKeyBytes = 32;
-
     /// <summary>Kestrel's own ceiling; each endpoint reads far less than this.</summary>
     private const long MaxRequestBodyBytes = 1024 * 1024;
 
@@ -26,13 +26,10 @@ public static class BackendServer
         ArgumentNullException.ThrowIfNull(options);
         AdminSettings.Check(options.AdminSettings);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.MaxStoredAnalyticsEvents, 1);
-        var database = Database.For(options);
+        var database = await DatabaseFile.OpenAsync(options, ct).ConfigureAwait(false);
         try
         {
-            await SchemaMigrations.ApplyAsync(database, ct).ConfigureAwait(false);
-            var signingKey = options.SigningKey is { } given
-                ? DecodeSigningKey(given)
-                : await ServerSettingsStore.GetOrCreateSigningKeyAsync(database, ct).ConfigureAwait(false);
+            var signingKey = await SigningKeyFile.LoadAsync(options, database, ct).ConfigureAwait(false);
 
             if (options.AdminSettings.Count > 0)
             {
@@ -103,13 +100,9 @@ public static class BackendServer
         FunctionRegistry.AddHandlers(services);
     }
 
-    private static byte[] DecodeSigningKey(string base64)
-    {
-        var key = Convert.FromBase64String(base64);
-        return key.Length >= MinSigningKeyBytes
-            ? key
-            : throw new ArgumentException($"The signing key must be at least {MinSigningKeyBytes} bytes.", nameof(base64));
-    }
+    /// <summary>For the operator's commands, which work on a database that must already be there.</summary>
+    internal static Task<Database> OpenExistingDatabaseAsync(BackendOptions options, CancellationToken ct) =>
+        DatabaseFile.OpenExistingAsync(options, ct);
 
     private static Uri ListeningAddress(WebApplication app)
     {

@@ -1,4 +1,6 @@
 using Towers.Backend;
+using Towers.Backend.Operator;
+using Towers.Backend.Startup;
 using Towers.Backend.Versions;
 
 // The stand-alone server, for players on several machines:
@@ -6,11 +8,12 @@ using Towers.Backend.Versions;
 // or, for any number of instances sharing one database (docs/scaling.md):
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --postgres "Host=...;Database=...;Username=..."
 // Every setting may also come from the environment: TOWERS_DB, TOWERS_POSTGRES, TOWERS_URLS, TOWERS_SIGNING_KEY,
-// TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
+// TOWERS_SIGNING_KEY_FILE, TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
 // (TOWERS_VERSUS_REFRESH_RATE); given once, they stay in the database until given again.
 // --min-client-version X.Y.Z (TOWERS_MIN_CLIENT_VERSION) refuses older games with a message to update;
-// --version prints this server's version.
+// --version prints this server's version. The operator's verbs ("board", "remove-board-entry") come
+// before the options; see the README.
 if (args.Contains("--version"))
 {
     Console.WriteLine(ServerVersion.Current);
@@ -19,16 +22,19 @@ if (args.Contains("--version"))
 
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("TOWERS_")
-    .AddCommandLine(args, new Dictionary<string, string>
+    .AddCommandLine(OperatorCommands.OptionsOf(args), new Dictionary<string, string>
     {
         ["--db"] = "DB",
         ["--postgres"] = "POSTGRES",
         ["--urls"] = "URLS",
         ["--signing-key"] = "SIGNING_KEY",
+        ["--signing-key-file"] = "SIGNING_KEY_FILE",
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
         ["--ads-screen-duration-time"] = "ADS_SCREEN_DURATION_TIME",
         ["--versus-refresh-rate"] = "VERSUS_REFRESH_RATE",
         ["--min-client-version"] = "MIN_CLIENT_VERSION",
+        ["--player"] = "PLAYER",
+        ["--board"] = "BOARD",
     })
     .Build();
 
@@ -68,15 +74,30 @@ var options = new BackendOptions
     PostgresConnectionString = postgres,
     ListenUrl = settings["URLS"] ?? "http://127.0.0.1:5380",
     SigningKey = settings["SIGNING_KEY"],
+    SigningKeyPath = settings["SIGNING_KEY_FILE"],
     PasswordIterations = settings.GetValue("PASSWORD_ITERATIONS", 600_000),
     MinimumLogLevel = LogLevel.Information,
     HandleShutdownSignals = true,
     OldestClientVersion = oldestClient,
 };
 
-await using var backend = await BackendServer.StartAsync(options);
-Console.WriteLine(string.IsNullOrWhiteSpace(postgres)
-    ? $"Towers server {ServerVersion.Current} listening on {backend.Address} with database {Path.GetFullPath(databasePath!)}"
-    : $"Towers server {ServerVersion.Current} listening on {backend.Address} with PostgreSQL database {new Npgsql.NpgsqlConnectionStringBuilder(postgres).Database}");
-await backend.WaitForShutdownAsync();
-return 0;
+try
+{
+    if (OperatorCommands.VerbOf(args) is { } verb)
+    {
+        return await OperatorCommands.RunAsync(verb, options, settings);
+    }
+
+    await using var backend = await BackendServer.StartAsync(options);
+    Console.WriteLine(string.IsNullOrWhiteSpace(postgres)
+        ? $"Towers server {ServerVersion.Current} listening on {backend.Address} with database {Path.GetFullPath(databasePath!)}"
+        : $"Towers server {ServerVersion.Current} listening on {backend.Address} with PostgreSQL database {new Npgsql.NpgsqlConnectionStringBuilder(postgres).Database}");
+    await backend.WaitForShutdownAsync();
+    return 0;
+}
+catch (BackendStartException e)
+{
+    // One line that names the file and what is wrong with it; the file itself is left as it was.
+    await Console.Error.WriteLineAsync(e.Message);
+    return 1;
+}

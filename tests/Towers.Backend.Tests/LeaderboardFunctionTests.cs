@@ -88,8 +88,9 @@ public sealed class LeaderboardFunctionTests
         {
             var push = GamePush.Full();
             push["gamesPlayed"] = (i + 1).ToString(CultureInfo.InvariantCulture);
+            push["gamesWon"] = "0";
             push["versusGamesWon"] = (i % 2 == 0 ? i + 1 : 0).ToString(CultureInfo.InvariantCulture);
-            push["highestCombo"] = (100 - i).ToString(CultureInfo.InvariantCulture);
+            push["highestCombo"] = (28 - i).ToString(CultureInfo.InvariantCulture);
             await CallAsync(server, "updatePlayerProfileDataV2", players[i], push);
         }
 
@@ -102,7 +103,7 @@ public sealed class LeaderboardFunctionTests
         Assert.Equal((250, 60), (top[0].GetProperty("topScore").GetInt32(), top[19].GetProperty("topScore").GetInt32()));
         Assert.Equal([.. Enumerable.Range(0, 13).Select(k => 25 - 2 * k)], versus.EnumerateArray().Select(e => e.GetProperty("versusGamesWon").GetInt32()));
         Assert.Equal([23, 24, 25], played.EnumerateArray().Select(e => e.GetProperty("gamesPlayed").GetInt32()));
-        Assert.Equal([98, 99, 100], combo.EnumerateArray().Select(e => e.GetProperty("highestCombo").GetInt32()));
+        Assert.Equal([26, 27, 28], combo.EnumerateArray().Select(e => e.GetProperty("highestCombo").GetInt32()));
         Assert.Equal(24, await RankAsync(server, players[0]));
     }
 
@@ -140,6 +141,29 @@ public sealed class LeaderboardFunctionTests
         Assert.Equal(0, await RankAsync(server, account));
     }
 
+    [Fact]
+    public async Task TheOperatorTakesAPlayerOffABoardWithTheServersOwnCommand()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = await PlayersWithScoresAsync(server, ("Al", 100), ("Bo", 200));
+        var push = GamePush.Full();
+        push["highestCombo"] = "20";
+        await CallAsync(server, "updatePlayerProfileDataV2", players[1], push);
+
+        string[] database = server.Options.PostgresConnectionString is { } postgres ? ["--postgres", postgres] : ["--db", server.DatabasePath];
+
+        var listed = await ServerProgram.RunAsync(["board", .. database]);
+        var removed = await ServerProgram.RunAsync(["remove-board-entry", .. database, "--player", players[1].LocalId]);
+        var combo = await ServerProgram.RunAsync(["remove-board-entry", .. database, "--player", players[1].LocalId, "--board", "combo"]);
+        var again = await ServerProgram.RunAsync(["remove-board-entry", .. database, "--player", players[1].LocalId]);
+
+        Assert.Equal(0, listed.ExitCode);
+        Assert.Contains($"200  {players[1].LocalId}  Bo", listed.Output, StringComparison.Ordinal);
+        Assert.Equal((0, 0, 1), (removed.ExitCode, combo.ExitCode, again.ExitCode));
+        Assert.Equal([("Al", 100)], Entries(await CallAsync(server, "getGlobalHighscoresList", players[0]), "topScore"));
+        Assert.Empty((await CallAsync(server, "getHighestComboList", players[0])).EnumerateArray());
+    }
+
     public static TheoryData<string, string, object?> BadUploads => new()
     {
         { "avatarImage", "a picture index as text", "3" },
@@ -148,6 +172,9 @@ public sealed class LeaderboardFunctionTests
         { "topScore", "a score as a number", 500 },
         { "topScore", "a negative score", "-5" },
         { "topScore", "a score past 32 bits", "2147483648" },
+        { "topScore", "the largest 32-bit score", "2147483647" },
+        { "topScore", "fifty million, past the best a game can score", "50000000" },
+        { "topScore", "one past the best a game can score", "41640001" },
         { "displayName", "a name too long", new string('n', 25) },
         { "displayName", "a name with a control character", "Ad\u0007a" },
         { "playerUID", "an empty id", "" },

@@ -48,7 +48,7 @@ public sealed class ProfileFunctionTests
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
         var push = GamePush.Full(avatarImage: 7, avatarFrame: 4);
-        push["topScore"] = int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        push["topScore"] = Towers.Game.Round.ScoringRules.MaxNormalGameScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         push["gamesWon"] = "0";
 
         var answer = await server.Functions.CallAsync("updatePlayerProfileDataV2", push, account.IdToken);
@@ -78,7 +78,7 @@ public sealed class ProfileFunctionTests
 
         Assert.True(answer.Succeeded, answer.ErrorMessage);
         var profile = await server.FetchProfileAsync(account);
-        Assert.Equal(105, profile.GetProperty("highestCombo").GetInt32());
+        Assert.Equal(28, profile.GetProperty("highestCombo").GetInt32());
         Assert.Equal(108, profile.GetProperty("versusTopScore").GetInt32());
         Assert.Equal(500, profile.GetProperty("currencyAmount").GetInt32());
     }

@@ -34,9 +34,106 @@ public sealed class StorageTests
         await using var server = await TestServer.StartAsync();
         await server.ExecuteSqlAsync("UPDATE schema_version SET version = version + 1;");
 
-        await Assert.ThrowsAsync<InvalidOperationException>(() => BackendServer.StartAsync(server.Options));
+        var refusal = await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(server.Options));
+        Assert.Contains("newer than this server", refusal.Message, StringComparison.Ordinal);
 
         await server.ExecuteSqlAsync("UPDATE schema_version SET version = version - 1;");
+    }
+
+    public static TheoryData<string, byte[]> FilesThatAreNotOurs => new()
+    {
+        { "an empty file", [] },
+        { "a text file", "player,score\nAda,5000\n"u8.ToArray() },
+        { "an SQLite header over nothing", "SQLite format 3\0"u8.ToArray() },
+        { "an SQLite header over noise", [.. "SQLite format 3\0"u8.ToArray(), .. Enumerable.Range(0, 4080).Select(i => (byte)(i * 7))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesThatAreNotOurs))]
+    public async Task AFileThatIsNotOursIsRefusedInOneLineAndLeftAsItWas(string why, byte[] contents)
+    {
+        if (TestDatabase.OnPostgres) return; // the SQLite file's own checks
+        var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "towers.db");
+            await File.WriteAllBytesAsync(path, contents);
+
+            var refusal = await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(new BackendOptions { DatabasePath = path }));
+
+            Assert.True(refusal.Message.StartsWith($"Towers server: {path}: ", StringComparison.Ordinal), why);
+            Assert.DoesNotContain('\n', refusal.Message);
+            Assert.Equal(contents, await File.ReadAllBytesAsync(path));
+            Assert.False(File.Exists(Path.Combine(folder, "towers.signing-key")), why);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AnotherProgramsSqliteDatabaseIsRefusedAndADirectoryCannotBeOpened()
+    {
+        if (TestDatabase.OnPostgres) return;
+        var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
+        try
+        {
+            var foreign = Path.Combine(folder, "notes.db");
+            using (var notes = new SqliteConnection($"Data Source={foreign};Pooling=False"))
+            {
+                notes.Open();
+                using var create = notes.CreateCommand();
+                create.CommandText = "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('keep me');";
+                create.ExecuteNonQuery();
+            }
+
+            SqliteConnection.ClearAllPools();
+            var before = await File.ReadAllBytesAsync(foreign);
+            var aDirectory = Directory.CreateDirectory(Path.Combine(folder, "towers.db")).FullName;
+
+            var refusals = new[]
+            {
+                await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(new BackendOptions { DatabasePath = foreign })),
+                await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(new BackendOptions { DatabasePath = aDirectory })),
+            };
+
+            Assert.Contains("another program", refusals[0].Message, StringComparison.Ordinal);
+            Assert.Contains(aDirectory, refusals[1].Message, StringComparison.Ordinal);
+            Assert.Equal(before, await File.ReadAllBytesAsync(foreign));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task TheDatabaseItsFolderAndTheKeyAreOwnerOnlyAndTheKeyIsNotInTheData()
+    {
+        if (TestDatabase.OnPostgres) return;
+        var folder = Path.Combine(Directory.CreateTempSubdirectory("towers-start-").FullName, "server");
+        try
+        {
+            await using (var server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db") }))
+            {
+            }
+
+            Assert.Equal(Startup.OwnerOnlyFiles.FolderMode, File.GetUnixFileMode(folder));
+            Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.db")));
+            Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.signing-key")));
+            using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "towers.db")};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM server_settings;";
+            Assert.Equal(0L, command.ExecuteScalar());
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
     }
 
     private static string ReadJournalMode(string databasePath)

@@ -95,7 +95,7 @@ public sealed class TokenTests
     }
 
     [Fact]
-    public async Task TokensSurviveARestartBecauseTheSigningKeyIsKeptWithTheDatabase()
+    public async Task TokensSurviveARestartBecauseTheSigningKeyIsKeptInItsFile()
     {
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
@@ -103,6 +103,33 @@ public sealed class TokenTests
         await server.RestartAsync();
 
         Assert.True((await server.Functions.CallAsync("getPlayerProfileData", null, account.IdToken)).Succeeded);
+    }
+
+    [Fact]
+    public async Task AKeyAnEarlierServerKeptInTheDatabaseMovesToItsFileAndEveryTokenStillWorks()
+    {
+        if (TestDatabase.OnPostgres) return; // instances on PostgreSQL may share the key kept there
+        await using var server = await TestServer.StartAsync();
+        var account = await server.SignUpAsync();
+        var keyFile = Path.Combine(Path.GetDirectoryName(server.DatabasePath)!, "towers.signing-key");
+        var key = Convert.FromBase64String(await File.ReadAllTextAsync(keyFile));
+        await server.StopAsync();
+        File.Delete(keyFile);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO server_settings (name, value) VALUES ('id_token_signing_key', $key);";
+            insert.Parameters.AddWithValue("$key", key);
+            insert.ExecuteNonQuery();
+        }
+
+        await server.RestartAsync();
+
+        Assert.True((await server.Functions.CallAsync("getPlayerProfileData", null, account.IdToken)).Succeeded);
+        Assert.True((await server.Auth.RefreshAsync(account.RefreshToken)).Succeeded);
+        Assert.Equal(key, Convert.FromBase64String(await File.ReadAllTextAsync(keyFile)));
+        Assert.DoesNotContain(Convert.ToHexString(key), Convert.ToHexString(await File.ReadAllBytesAsync(server.DatabasePath)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Towers.Backend.Profiles;
 /// <summary>One key a profile function takes: its form, its range (characters for text) and whether it may be left out.</summary>
 internal sealed record ProfileArgument(string Key, ArgumentForm Form, int Min, int Max, bool Optional = false)
 {
-    public static ProfileArgument Counter(string key, bool optional = false) =>
-        new(key, ArgumentForm.DecimalText, 0, int.MaxValue, optional);
+    public static ProfileArgument Counter(string key, int max = int.MaxValue, bool optional = false) =>
+        new(key, ArgumentForm.DecimalText, 0, max, optional);
 
     /// <summary>Reads every listed key that is present (all non-optional ones must be) into changes of their fields.</summary>
     public static List<ProfileChange> ReadAll(FunctionArguments arguments, IEnumerable<ProfileArgument> table)

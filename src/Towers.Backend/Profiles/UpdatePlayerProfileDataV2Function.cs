@@ -1,4 +1,5 @@
 using Towers.Backend.Functions;
+using Towers.Game.Round;
 
 namespace Towers.Backend.Profiles;
 
@@ -16,17 +17,25 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
         new("avatarFrame", ArgumentForm.Number, 0, ProfileLimits.MaxPictureIndex),
         ProfileArgument.Counter("currencyAmount"),
         ProfileArgument.Counter("totalCurrencyEarned"),
-        ProfileArgument.Counter("gamesPlayed"),
-        ProfileArgument.Counter("gamesWon"),
-        ProfileArgument.Counter("topScore"),
-        ProfileArgument.Counter("highestCombo", optional: true),
-        ProfileArgument.Counter("versusGamesPlayed"),
-        ProfileArgument.Counter("versusGamesWon"),
-        ProfileArgument.Counter("versusTopScore", optional: true),
-        ProfileArgument.Counter("suddenDeathGamesPlayed"),
-        ProfileArgument.Counter("suddenDeathGamesWon"),
+        ProfileArgument.Counter("gamesPlayed", ProfileLimits.MaxGames),
+        ProfileArgument.Counter("gamesWon", ProfileLimits.MaxGames),
+        ProfileArgument.Counter("topScore", ScoringRules.MaxNormalGameScore),
+        ProfileArgument.Counter("highestCombo", ScoringRules.MaxCombo, optional: true),
+        ProfileArgument.Counter("versusGamesPlayed", ProfileLimits.MaxGames),
+        ProfileArgument.Counter("versusGamesWon", ProfileLimits.MaxGames),
+        ProfileArgument.Counter("versusTopScore", ScoringRules.MaxVersusGameScore, optional: true),
+        ProfileArgument.Counter("suddenDeathGamesPlayed", ProfileLimits.MaxGames),
+        ProfileArgument.Counter("suddenDeathGamesWon", ProfileLimits.MaxGames),
         ProfileArgument.Counter("bestGlobalRanking"),
         ProfileArgument.Counter("currentGlobalRanking"),
+    ];
+
+    /// <summary>A game is counted as played when it starts and as won when it reaches its end, never the other way round.</summary>
+    private static readonly (string Won, string Played)[] WonWithinPlayed =
+    [
+        ("gamesWon", "gamesPlayed"),
+        ("versusGamesWon", "versusGamesPlayed"),
+        ("suddenDeathGamesWon", "suddenDeathGamesPlayed"),
     ];
 
     private static readonly HashSet<string> Keys = [.. Arguments.Select(argument => argument.Key)];
@@ -36,6 +45,15 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var changes = ProfileArgument.ReadAll(FunctionArguments.Of(call.Data, Keys), Arguments);
+        var values = changes.ToDictionary(change => change.Field.Key, change => change.Value, StringComparer.Ordinal);
+        foreach (var (won, played) in WonWithinPlayed)
+        {
+            if ((int)values[won] > (int)values[played])
+            {
+                throw FunctionException.InvalidArgument($"\"{won}\" cannot be more than \"{played}\".");
+            }
+        }
+
         var row = await profiles.UpdateAsync(call.CallerId, changes, ct).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
         return ProfileDocument.From(row);

@@ -2,7 +2,11 @@ using System.Security.Cryptography;
 
 namespace Towers.Backend.Storage;
 
-/// <summary>Secrets that belong to this server's database rather than to its code.</summary>
+/// <summary>
+/// The server's own settings. PostgreSQL instances that share a database and were given no key share
+/// one kept here; a SQLite server keeps its key in a file of its own, and moves one that an earlier
+/// server kept here into it once, then forgets it here.
+/// </summary>
 internal static class ServerSettingsStore
 {
     private const string SigningKeyName = "id_token_signing_key";
@@ -22,4 +26,22 @@ internal static class ServerSettingsStore
                 connection, "SELECT value FROM server_settings WHERE name = @name;", transaction, ("@name", SigningKeyName));
             return (byte[])(await select.ExecuteScalarAsync(ct).ConfigureAwait(false))!;
         }, ct);
+
+    public static Task<byte[]?> ReadStoredSigningKeyAsync(Database database, CancellationToken ct) =>
+        database.ReadAsync(async connection =>
+        {
+            await using var select = SqlCommands.Create(
+                connection, "SELECT value FROM server_settings WHERE name = @name;", null, ("@name", SigningKeyName));
+            return await select.ExecuteScalarAsync(ct).ConfigureAwait(false) as byte[];
+        }, ct);
+
+    /// <summary>SQLite only: deletes the row with its bytes overwritten, and checkpoints so the write-ahead log keeps no copy either.</summary>
+    public static async Task ForgetStoredSigningKeyAsync(Database database, CancellationToken ct)
+    {
+        await database.WriteAsync((connection, transaction) => SqlCommands.ExecuteAsync(connection, transaction,
+            "PRAGMA secure_delete = ON; DELETE FROM server_settings WHERE name = @name; PRAGMA secure_delete = OFF;", ct,
+            ("@name", SigningKeyName)), ct).ConfigureAwait(false);
+        await database.ReadAsync(connection => SqlCommands.ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);", ct), ct)
+            .ConfigureAwait(false);
+    }
 }

@@ -22,7 +22,7 @@ internal sealed class UpdatePlayerVersusScoreFunction(Database database, TimePro
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var arguments = FunctionArguments.Of(call.Data, Keys);
-        var won = arguments.Number(WonKey, 0, int.MaxValue);
+        var won = arguments.Number(WonKey, 0, ProfileLimits.MaxGames);
         var player = VersusArguments.Player(arguments, call);
 
         // A profile is made on first touch; a player may win before their first profile fetch.

@@ -1,5 +1,6 @@
 using Towers.Backend.Functions;
 using Towers.Backend.Profiles;
+using Towers.Game.Round;
 
 namespace Towers.Backend.Versus;
 
@@ -32,7 +33,8 @@ internal static class VersusArguments
             _ => throw FunctionException.InvalidArgument($"\"{key}\" must be \"true\" or \"false\"."),
         };
 
-    public static int Score(FunctionArguments arguments, string key) => arguments.Number(key, 0, int.MaxValue);
+    /// <summary>A running versus total: never above what a whole versus game can score.</summary>
+    public static int Score(FunctionArguments arguments, string key) => arguments.Number(key, 0, ScoringRules.MaxVersusGameScore);
 
     /// <summary>
     /// The player's id, name and pictures as the game sends them when it hosts or joins. The id must be

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Towers.Game.Round;
 
 namespace Towers.Backend.Tests.Support;
 
@@ -7,12 +8,15 @@ public static class GamePush
 {
     public static readonly string[] CounterKeys =
     [
-        "currencyAmount", "totalCurrencyEarned", "gamesPlayed", "gamesWon", "topScore", "highestCombo",
-        "versusGamesPlayed", "versusGamesWon", "versusTopScore", "suddenDeathGamesPlayed", "suddenDeathGamesWon",
+        "currencyAmount", "totalCurrencyEarned", "gamesWon", "gamesPlayed", "topScore", "highestCombo",
+        "versusGamesWon", "versusGamesPlayed", "versusTopScore", "suddenDeathGamesWon", "suddenDeathGamesPlayed",
         "bestGlobalRanking", "currentGlobalRanking",
     ];
 
-    /// <summary>A full push whose counters are 100, 101, ... in key order, unless given.</summary>
+    /// <summary>
+    /// A full push whose counters are 100, 101, ... in key order, unless given: each won counter comes
+    /// just before its played one, so it stays below it, and the combo stops at the longest a round allows.
+    /// </summary>
     public static Dictionary<string, object?> Full(int avatarImage = 3, int avatarFrame = 2, int firstCounter = 100)
     {
         var push = new Dictionary<string, object?>
@@ -23,7 +27,8 @@ public static class GamePush
         };
         for (var i = 0; i < CounterKeys.Length; i++)
         {
-            push[CounterKeys[i]] = (firstCounter + i).ToString(CultureInfo.InvariantCulture);
+            var value = CounterKeys[i] == "highestCombo" ? Math.Min(firstCounter + i, ScoringRules.MaxCombo) : firstCounter + i;
+            push[CounterKeys[i]] = value.ToString(CultureInfo.InvariantCulture);
         }
 
         return push;

@@ -62,6 +62,9 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
+    /// <summary>Stops the server and lets go of its files, for a test that changes them before <see cref="RestartAsync"/>.</summary>
+    public Task StopAsync() => _backend.StopAsync();
+
     /// <summary>Stops the server and starts a new one on the same database file.</summary>
     public async Task RestartAsync(Func<BackendOptions, BackendOptions>? adjust = null)
     {
