@@ -52,7 +52,8 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.Equal("ProfileIcon", Shown());
         await RunUntilAsync(() => Log.Recent().Contains("complete profile configuration success"), "the first configuration");
 
-        (PlayerProfile.CurrencyAmount, PlayerProfile.GamesWon, PlayerProfile.TopScore, PlayerProfile.AvatarFrame) = (140, 3, 5400, 2);
+        // Three games started and finished: the server refuses more games won than played.
+        (PlayerProfile.CurrencyAmount, PlayerProfile.GamesPlayed, PlayerProfile.GamesWon, PlayerProfile.TopScore, PlayerProfile.AvatarFrame) = (140, 3, 3, 5400, 2);
         await Host.Get<BackendUpdateProfile>().TryToUpdatePlayerProfile();
         Assert.Contains("update profile data success", Log.Recent());
 
