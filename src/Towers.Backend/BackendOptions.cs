@@ -54,6 +54,9 @@ public sealed record BackendOptions
     /// <summary>Games older than this are refused with a message asking the player to update.</summary>
     public Version OldestClientVersion { get; init; } = Versions.ServerVersion.OldestClient;
 
+    /// <summary>The most time one replay of a game record may take before the record is refused.</summary>
+    public TimeSpan ReplayBudget { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>The clock behind token lifetimes and attempt windows.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -93,6 +93,8 @@ public static class BackendServer
         services.AddSingleton<AuthEndpoints>();
         services.AddSingleton<ProfileStore>();
         services.AddSingleton<Leaderboards.LeaderboardStore>();
+        services.AddSingleton<Replays.DealSeedStore>();
+        services.AddSingleton<Replays.ReplaySandbox>();
         services.AddSingleton<FunctionEndpoint>();
         services.AddSingleton<AdminSettingsStore>();
         services.AddSingleton<AnalyticsStore>();

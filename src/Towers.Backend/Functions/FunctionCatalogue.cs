@@ -25,5 +25,7 @@ internal static class FunctionCatalogue
         // the second set of hosted-game calls (three of its names are shared with the set above)
         "hostNewVersusGame", "getHostedVersusGames", "updateHostPlayerScore", "updateGuestPlayerScore",
         "updateHostPlayerGameStatus", "updateGuestPlayerGameStatus",
+        // game records: deal seeds, proven scores
+        "getDealSeed", "submitGameRecord", "getVerifiedHighscoresList",
     ];
 }

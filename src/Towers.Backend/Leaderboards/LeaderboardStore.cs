@@ -18,10 +18,21 @@ internal sealed class LeaderboardStore
         WHERE top_score > 0 ORDER BY {BoardOrder} LIMIT @limit;
         """;
 
+    /// <summary>The same board with only the scores a replay of their record proved.</summary>
+    private const string VerifiedScoresSql = """
+        SELECT display_name, avatar_image, avatar_frame, verified_score FROM global_highscores
+        WHERE verified_score > 0 ORDER BY verified_score DESC, verified_at ASC, local_id ASC LIMIT @limit;
+        """;
+
+    // @verified is the score again when a replay proved it, else 0, which never raises the proven score.
     private const string UploadSql = """
-        INSERT INTO global_highscores (local_id, display_name, avatar_image, avatar_frame, top_score, reached_at, updated_at)
-        SELECT local_id, @name, @image, @frame, @score, @now, @now FROM accounts WHERE local_id = @id
+        INSERT INTO global_highscores (local_id, display_name, avatar_image, avatar_frame, top_score, reached_at, updated_at, verified_score, verified_at)
+        SELECT local_id, @name, @image, @frame, @score, @now, @now, @verified, @now FROM accounts WHERE local_id = @id
         ON CONFLICT (local_id) DO UPDATE SET
+            verified_at = CASE WHEN excluded.verified_score > global_highscores.verified_score
+                THEN excluded.verified_at ELSE global_highscores.verified_at END,
+            verified_score = CASE WHEN excluded.verified_score > global_highscores.verified_score
+                THEN excluded.verified_score ELSE global_highscores.verified_score END,
             display_name = excluded.display_name,
             avatar_image = excluded.avatar_image,
             avatar_frame = excluded.avatar_frame,
@@ -56,6 +67,10 @@ internal sealed class LeaderboardStore
     public Task<List<OrderedDictionary<string, object?>>> TopScoresAsync(int limit, CancellationToken ct) =>
         _database.ReadAsync(connection => ReadEntriesAsync(connection, TopScoresSql, "topScore", limit, ct), ct);
 
+    /// <summary>The board of proven scores, best first, in the same shape as <see cref="TopScoresAsync"/>.</summary>
+    public Task<List<OrderedDictionary<string, object?>>> VerifiedScoresAsync(int limit, CancellationToken ct) =>
+        _database.ReadAsync(connection => ReadEntriesAsync(connection, VerifiedScoresSql, "topScore", limit, ct), ct);
+
     /// <summary>The best of a profile counter (a column of <see cref="ProfileBoard"/>), best first.</summary>
     public Task<List<OrderedDictionary<string, object?>>> BestOfProfilesAsync(ProfileBoard board, int limit, CancellationToken ct) =>
         _database.ReadAsync(connection => ReadEntriesAsync(connection, board.Sql, board.Key, limit, ct), ct);
@@ -70,11 +85,12 @@ internal sealed class LeaderboardStore
     /// is higher; a lower score never lowers it. Answers the score the board now holds, or null when
     /// the account does not exist.
     /// </summary>
-    public Task<int?> UploadAsync(string localId, string displayName, int avatarImage, int avatarFrame, int topScore, CancellationToken ct) =>
+    public Task<int?> UploadAsync(
+        string localId, string displayName, int avatarImage, int avatarFrame, int topScore, CancellationToken ct, bool verified = false) =>
         _database.WriteAsync(async (connection, transaction) =>
             (int?)await SqlCommands.ScalarIntegerAsync(connection, transaction, UploadSql, ct,
                 ("@id", localId), ("@name", displayName), ("@image", avatarImage), ("@frame", avatarFrame), ("@score", topScore),
-                ("@now", _clock.GetUtcNow().ToUnixTimeSeconds())).ConfigureAwait(false), ct);
+                ("@verified", verified ? topScore : 0), ("@now", _clock.GetUtcNow().ToUnixTimeSeconds())).ConfigureAwait(false), ct);
 
     private static async Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(
         DbConnection connection, string sql, string valueKey, int limit, CancellationToken ct)

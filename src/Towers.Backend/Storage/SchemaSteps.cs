@@ -145,6 +145,22 @@ internal static class SchemaSteps
             PRIMARY KEY (scope, key)
         ){keyed_table};
         """,
+
+        // 7: deal seeds issued for normal games (each backs one record), and the best score of each
+        // board entry that a replay of its record proved.
+        """
+        CREATE TABLE deal_seeds (
+            id        {row_id},
+            seed      INTEGER NOT NULL UNIQUE,
+            local_id  TEXT NOT NULL REFERENCES accounts(local_id),
+            issued_at {time} NOT NULL,
+            used_at   {time}
+        ){table};
+        CREATE INDEX deal_seeds_by_account ON deal_seeds(local_id, issued_at);
+        ALTER TABLE global_highscores ADD COLUMN verified_score INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE global_highscores ADD COLUMN verified_at {time} NOT NULL DEFAULT 0;
+        CREATE INDEX global_highscores_by_verified_place ON global_highscores(verified_score DESC, verified_at, local_id);
+        """,
     ];
 
     public static int Count => Steps.Length;

@@ -24,8 +24,7 @@ public sealed class GameRecord
     public List<RoundResult> Rounds { get; } = [];
 
     /// <summary>The version of the game code running now; a record plays back only under the version that made it.</summary>
-    public static string CurrentGameVersion =>
-        typeof(GameRecord).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string CurrentGameVersion => Platform.GameVersion.Current;
 
     /// <summary>The last frame anything happened in.</summary>
     public int LastFrame => Math.Max(Inputs.Count == 0 ? 0 : Inputs[^1].Frame, Rounds.Count == 0 ? 0 : Rounds[^1].Frame);

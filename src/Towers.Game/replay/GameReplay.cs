@@ -50,6 +50,22 @@ public static class GameReplay
         }
     }
 
+    /// <summary>
+    /// The verdict on a record file in plain types (null: it replays to its own rounds), for a server
+    /// that loads this game into a context of its own so that its game-wide records stay apart.
+    /// </summary>
+    public static string? CheckFile(byte[] file, double budgetMilliseconds)
+    {
+        try
+        {
+            return Check(GameRecordFile.Read(file), TimeSpan.FromMilliseconds(budgetMilliseconds)).Problem;
+        }
+        catch (GameRecordException e)
+        {
+            return e.Message;
+        }
+    }
+
     private static ReplayVerdict Verdict(RecordPlayback playback, string? problem) =>
         new(playback.Replayed.Rounds, playback.Frame, problem);
 }

@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Replays;
+
+/// <summary>
+/// Deal seeds handed to players at the start of a normal game. A seed belongs to the player it was
+/// issued to and can back one record only; unused seeds lapse after a day, and a player holds at
+/// most <see cref="MaxPerPlayer"/>, so asking again and again fills nothing up.
+/// </summary>
+internal sealed class DealSeedStore(Database database, TimeProvider clock)
+{
+    public const int MaxPerPlayer = 20;
+    public static readonly TimeSpan Lifetime = TimeSpan.FromDays(1);
+
+    private const int Attempts = 8;
+
+    private const string IssueSql = """
+        INSERT INTO deal_seeds (seed, local_id, issued_at)
+        SELECT @seed, local_id, @now FROM accounts WHERE local_id = @id
+        ON CONFLICT (seed) DO NOTHING;
+        """;
+
+    private const string TrimSql = """
+        DELETE FROM deal_seeds WHERE local_id = @id AND (issued_at < @lapsed OR seed NOT IN (
+            SELECT seed FROM deal_seeds WHERE local_id = @id ORDER BY id DESC LIMIT @keep));
+        """;
+
+    private const string TakeSql = """
+        UPDATE deal_seeds SET used_at = @now
+        WHERE seed = @seed AND local_id = @id AND used_at IS NULL AND issued_at >= @lapsed;
+        """;
+
+    /// <summary>A fresh seed for the player, or null when the account does not exist.</summary>
+    public Task<int?> IssueAsync(string localId, CancellationToken ct) =>
+        database.WriteAsync<int?>(async (connection, transaction) =>
+        {
+            var now = clock.GetUtcNow();
+            for (var attempt = 0; attempt < Attempts; attempt++)
+            {
+                var seed = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+                var added = await SqlCommands.ExecuteAsync(connection, transaction, IssueSql, ct,
+                    ("@seed", seed), ("@id", localId), ("@now", now.ToUnixTimeSeconds())).ConfigureAwait(false);
+                if (added == 0 && attempt == 0 && !await AccountExistsAsync(connection, transaction, localId, ct).ConfigureAwait(false)) return null;
+                if (added == 0) continue;
+                await SqlCommands.ExecuteAsync(connection, transaction, TrimSql, ct,
+                    ("@id", localId), ("@lapsed", (now - Lifetime).ToUnixTimeSeconds()), ("@keep", MaxPerPlayer)).ConfigureAwait(false);
+                return seed;
+            }
+            throw new InvalidOperationException("no free deal seed was found");
+        }, ct);
+
+    /// <summary>Marks the seed used when it was issued to this player, has not lapsed and backs no record yet; false otherwise.</summary>
+    public Task<bool> TakeAsync(string localId, int seed, CancellationToken ct) =>
+        database.WriteAsync(async (connection, transaction) =>
+        {
+            var now = clock.GetUtcNow();
+            return await SqlCommands.ExecuteAsync(connection, transaction, TakeSql, ct,
+                ("@seed", seed), ("@id", localId), ("@now", now.ToUnixTimeSeconds()), ("@lapsed", (now - Lifetime).ToUnixTimeSeconds()))
+                .ConfigureAwait(false) == 1;
+        }, ct);
+
+    private static async Task<bool> AccountExistsAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string localId, CancellationToken ct) =>
+        await SqlCommands.ScalarIntegerAsync(connection, transaction, "SELECT COUNT(*) FROM accounts WHERE local_id = @id;", ct, ("@id", localId))
+            .ConfigureAwait(false) > 0;
+}

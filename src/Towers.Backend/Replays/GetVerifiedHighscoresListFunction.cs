@@ -1,0 +1,16 @@
+using Towers.Backend.Functions;
+using Towers.Backend.Leaderboards;
+
+namespace Towers.Backend.Replays;
+
+/// <summary>"getVerifiedHighscoresList": the twenty best scores a replay proved, best first, shaped as "getGlobalHighscoresList".</summary>
+internal sealed class GetVerifiedHighscoresListFunction(LeaderboardStore boards) : ICallableFunction
+{
+    public string Name => "getVerifiedHighscoresList";
+
+    public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
+    {
+        FunctionArguments.RequireNone(call.Data);
+        return await boards.VerifiedScoresAsync(LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,69 @@
+using Microsoft.Extensions.Logging;
+using Towers.Backend.Functions;
+using Towers.Backend.Leaderboards;
+using Towers.Backend.Profiles;
+using Towers.Game.Replay;
+
+namespace Towers.Backend.Replays;
+
+/// <summary>
+/// "submitGameRecord": a new top score with the record of the game that made it. The record must be
+/// of a finished normal game of this game version, its score the one claimed, its deal seed issued
+/// to the caller and not used before; then it is replayed with the game's own code within
+/// <see cref="BackendOptions.ReplayBudget"/>, and only when the replay reaches the same taps and
+/// round scores does the caller's board entry get the score as proven. Cheap checks come first, and
+/// the seed is spent before the replay, so a record is replayed at most once.
+/// </summary>
+internal sealed partial class SubmitGameRecordFunction(
+    DealSeedStore seeds, LeaderboardStore boards, ReplaySandbox sandbox, BackendOptions options, ILogger<SubmitGameRecordFunction> log) : ICallableFunction
+{
+    private static readonly HashSet<string> Keys = ["gameRecord", "avatarImage", "avatarFrame", "topScore", "displayName", "playerUID"];
+
+    public string Name => "submitGameRecord";
+
+    public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
+    {
+        var arguments = FunctionArguments.Of(call.Data, Keys);
+        var file = GameRecordUpload.Unpack(arguments.Text("gameRecord", 1, GameRecordUpload.MaxEncodedCharacters));
+        var avatarImage = arguments.Number("avatarImage", 0, ProfileLimits.MaxPictureIndex);
+        var avatarFrame = arguments.Number("avatarFrame", 0, ProfileLimits.MaxPictureIndex);
+        var topScore = arguments.DecimalText("topScore", 0, int.MaxValue);
+        var displayName = arguments.Text("displayName", 0, ProfileLimits.MaxDisplayName);
+        LeaderboardFunctions.RequireOwnId(call, arguments.Text("playerUID", 1, 128));
+
+        var record = Read(file);
+        if (!record.IsComplete) throw Refused("The record is not of a finished normal game.");
+        if (record.GameVersion != GameRecord.CurrentGameVersion)
+            throw Refused($"The record was made by game version {record.GameVersion}; this server replays {GameRecord.CurrentGameVersion}.");
+        if (record.FinalScore != topScore) throw FunctionException.InvalidArgument("\"topScore\" is not the score the record ends with.");
+        if (!await seeds.TakeAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false))
+            throw new FunctionException(FunctionStatus.PermissionDenied, "The record's deal seed was not issued to this player, or already backs a record.");
+
+        if (await sandbox.CheckAsync(file, options.ReplayBudget, ct).ConfigureAwait(false) is { } problem)
+        {
+            LogRefused(call.CallerId, problem);
+            throw Refused("The record does not play back to its scores: " + problem);
+        }
+
+        var stored = await boards.UploadAsync(call.CallerId, displayName, avatarImage, avatarFrame, topScore, ct, verified: true).ConfigureAwait(false)
+            ?? throw ProfileFunctions.NoAccount();
+        return new OrderedDictionary<string, object?>(StringComparer.Ordinal) { ["verified"] = true, ["topScore"] = stored };
+    }
+
+    private static GameRecord Read(byte[] file)
+    {
+        try
+        {
+            return GameRecordFile.Read(file);
+        }
+        catch (GameRecordException e)
+        {
+            throw FunctionException.InvalidArgument("\"gameRecord\": " + e.Message);
+        }
+    }
+
+    private static FunctionException Refused(string message) => new(FunctionStatus.FailedPrecondition, message);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "A game record of {CallerId} was refused: {Problem}")]
+    private partial void LogRefused(string callerId, string problem);
+}

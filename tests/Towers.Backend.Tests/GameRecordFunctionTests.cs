@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using Towers.Backend.Replays;
+using Towers.Backend.Tests.Support;
+using Towers.Engine;
+using Towers.Game.Platform;
+using Towers.Game.Replay;
+using Towers.Game.Scenes;
+using Towers.Game.Tests.Bots;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Backend.Tests;
+
+public sealed class GameRecordFunctionTests
+{
+    /// <summary>Plays a whole game on the given seed through the player's taps and answers its record file.</summary>
+    private static byte[] PlayGame(int seed)
+    {
+        GameRecords.Reset();
+        DealSeeds.Shared = seed;
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
+        GameScenes.RegisterAll();
+        new TableBot(host).PlayGame();
+        var record = GameRecorder.Current!.Record;
+        GameRecords.Reset();
+        return GameRecordFile.Write(record);
+    }
+
+    private static string Pack(byte[] file)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize)) gzip.Write(file);
+        return Convert.ToBase64String(packed.ToArray());
+    }
+
+    private static Dictionary<string, object?> Submission(AuthAccount account, byte[] file, int? claimed = null) => new()
+    {
+        ["gameRecord"] = Pack(file),
+        ["avatarImage"] = 2,
+        ["avatarFrame"] = 1,
+        ["topScore"] = (claimed ?? FinalScoreOf(file)).ToString(CultureInfo.InvariantCulture),
+        ["displayName"] = "Ada",
+        ["playerUID"] = account.LocalId,
+    };
+
+    /// <summary>The score the record ends with (what an honest game claims), 1 for what is no record at all.</summary>
+    private static int FinalScoreOf(byte[] file)
+    {
+        try
+        {
+            return GameRecordFile.Read(file).FinalScore;
+        }
+        catch (GameRecordException)
+        {
+            return 1;
+        }
+    }
+
+    private static async Task<int> IssueSeedAsync(TestServer server, AuthAccount account)
+    {
+        var answer = await server.Functions.CallAsync("getDealSeed", null, account.IdToken);
+        Assert.True(answer.Succeeded, $"{answer.ErrorStatus} {answer.ErrorMessage}");
+        return answer.Result.GetProperty("seed").GetInt32();
+    }
+
+    private static async Task<List<(string Name, int Score)>> BoardAsync(TestServer server, AuthAccount account, string function)
+    {
+        var answer = await server.Functions.CallAsync(function, null, account.IdToken);
+        Assert.True(answer.Succeeded, $"{answer.ErrorStatus} {answer.ErrorMessage}");
+        return [.. answer.Result.EnumerateArray().Select(e => (e.GetProperty("displayName").GetString()!, e.GetProperty("topScore").GetInt32()))];
+    }
+
+    [Fact]
+    public async Task A_true_record_is_proven_once_while_edited_scores_foreign_seeds_and_second_submissions_are_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ada = await server.SignUpAsync();
+        var bo = await server.SignUpAsync();
+        var trueGame = PlayGame(await IssueSeedAsync(server, ada));
+        var editedGame = PlayGame(await IssueSeedAsync(server, ada));
+        var bosGame = PlayGame(await IssueSeedAsync(server, bo));
+        var finalScore = GameRecordFile.Read(trueGame).FinalScore;
+
+        var accepted = await server.Functions.CallAsync("submitGameRecord", Submission(ada, trueGame), ada.IdToken);
+        Assert.True(accepted.Succeeded, $"{accepted.ErrorStatus} {accepted.ErrorMessage}");
+        Assert.True(accepted.Result.GetProperty("verified").GetBoolean());
+        Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
+
+        var edited = GameRecordFile.Read(editedGame);
+        var last = edited.Rounds[^1];
+        edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 50_000, GameScore = last.GameScore + 50_000 };
+        var cases = new (string Case, AuthAccount Sender, byte[] File, string Status, string Message)[]
+        {
+            ("edited score", ada, GameRecordFile.Write(edited), "FAILED_PRECONDITION", "round 10"),
+            ("seed issued to another player", ada, bosGame, "PERMISSION_DENIED", "not issued to this player"),
+            ("submitted twice", ada, trueGame, "PERMISSION_DENIED", "already backs a record"),
+            ("not a record", ada, Encoding.UTF8.GetBytes("hello"), "INVALID_ARGUMENT", "not a Towers game record"),
+        };
+        foreach (var (name, sender, file, status, message) in cases)
+        {
+            var refused = await server.Functions.CallAsync("submitGameRecord", Submission(sender, file), sender.IdToken);
+            Assert.False(refused.Succeeded, name);
+            Assert.Equal((name, status), (name, refused.ErrorStatus));
+            Assert.Contains(message, refused.ErrorMessage, StringComparison.Ordinal);
+        }
+
+        var claimedHigher = await server.Functions.CallAsync("submitGameRecord", Submission(bo, bosGame, claimed: 99_999_999), bo.IdToken);
+        Assert.Equal("INVALID_ARGUMENT", claimedHigher.ErrorStatus);
+        Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
+        Assert.Contains(("Ada", finalScore), await BoardAsync(server, bo, "getGlobalHighscoresList"));
+    }
+
+    [Fact]
+    public async Task A_replay_that_outlasts_its_budget_is_refused()
+    {
+        await using var server = await TestServer.StartAsync(options => options with { ReplayBudget = TimeSpan.Zero });
+        var ada = await server.SignUpAsync();
+        var game = PlayGame(await IssueSeedAsync(server, ada));
+
+        var refused = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
+
+        Assert.Equal("FAILED_PRECONDITION", refused.ErrorStatus);
+        Assert.Contains("longer than its budget", refused.ErrorMessage, StringComparison.Ordinal);
+        Assert.Empty(await BoardAsync(server, ada, "getVerifiedHighscoresList"));
+    }
+
+    [Fact]
+    public async Task Seeds_are_spread_and_a_player_holds_a_bounded_number()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ada = await server.SignUpAsync();
+        var seeds = new List<int>();
+        for (var i = 0; i < DealSeedStore.MaxPerPlayer + 5; i++) seeds.Add(await IssueSeedAsync(server, ada));
+
+        Assert.Equal(seeds.Count, seeds.Distinct().Count());
+        var held = await server.QuerySqlAsync("SELECT seed FROM deal_seeds WHERE local_id = @id;", ("@id", ada.LocalId));
+        Assert.Equal(DealSeedStore.MaxPerPlayer, held.Count);
+        Assert.DoesNotContain(seeds[0], held.Select(r => Convert.ToInt32(r[0], CultureInfo.InvariantCulture)));
+    }
+}
