@@ -14,15 +14,18 @@ public sealed class FunctionCatalogueTests
         "updateHostPlayerGameStatus", "updateGuestPlayerGameStatus",
     ];
 
+    /// <summary>The game-record functions, beside the game's thirty.</summary>
+    private static readonly string[] RecordNames = ["getDealSeed", "submitGameRecord", "getVerifiedHighscoresList"];
+
     [Fact]
     public void TheCatalogueHoldsTheThirtyNamesOnce()
     {
         var names = Functions.FunctionCatalogue.Names;
 
-        Assert.Equal(30, names.Count);
-        Assert.Equal(30, names.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(30 + RecordNames.Length, names.Count);
+        Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(18, OtherNames.Length);
-        Assert.Superset(OtherNames.ToHashSet(), names.ToHashSet());
+        Assert.Superset([.. OtherNames, .. RecordNames], names.ToHashSet());
     }
 
     /// <summary>
