@@ -25,7 +25,7 @@ public sealed class FunctionCatalogueTests
         Assert.Equal(30 + RecordNames.Length, names.Count);
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(18, OtherNames.Length);
-        Assert.Superset([.. OtherNames, .. RecordNames], names.ToHashSet());
+        Assert.Superset(OtherNames.Concat(RecordNames).ToHashSet(), names.ToHashSet());
     }
 
     /// <summary>
