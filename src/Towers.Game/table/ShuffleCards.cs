@@ -13,6 +13,9 @@ public sealed class ShuffleCards : Component
     public const int FieldSize = 28;
 
     public int[] DeckOfCards = new int[DeckSize];
+
+    /// <summary>A deal number both players of a sudden-death game share; 0 deals from the game's shared generator.</summary>
+    public int DealSeed;
     public GameObject? CardTemplate;
     public GameObject? CardParentObject;
 
@@ -32,12 +35,26 @@ public sealed class ShuffleCards : Component
     /// <summary>A uniform shuffle: each draw takes a random live number and fills its hole with the last live one.</summary>
     public void GenerateCardsInDeck()
     {
+        if (DealSeed != 0) Shuffle(DeckOfCards, new Random(DealSeed).Next);
+        else Shuffle(DeckOfCards, GameRandom.Range);
+    }
+
+    /// <summary>The deck a deal number gives, the same on every device.</summary>
+    public static int[] DeckFor(int dealSeed)
+    {
+        var deck = new int[DeckSize];
+        Shuffle(deck, new Random(dealSeed).Next);
+        return deck;
+    }
+
+    private static void Shuffle(int[] deck, Func<int, int, int> range)
+    {
         var a = new int[DeckSize];
         for (var i = 0; i < DeckSize; i++) a[i] = i + 1;
         for (var k = 0; k < DeckSize; k++)
         {
-            var r = GameRandom.Range(0, DeckSize - k);
-            DeckOfCards[k] = a[r];
+            var r = range(0, DeckSize - k);
+            deck[k] = a[r];
             a[r] = a[DeckSize - 1 - k];
             a[DeckSize - 1 - k] = 0;
         }
