@@ -92,48 +92,56 @@ public static class VersusLobbyBuilder
     /// </summary>
     private static void HostedGameRows(Transform list)
     {
+        ScrollingRows("HostedGames", list, (id, holder) =>
+        {
+            var parts = RowPlate("VersusGameRow", id, holder);
+            var row = parts.Plate.AddComponent<VersusGameRow>();
+            (row.RowId, row.CanvasUnit, row.Content) = (id, CanvasUnit, parts.Content);
+            (row.AvatarImage, row.AvatarFrame, row.DisplayName) = (parts.Avatar, parts.Frame, parts.Name);
+            return parts.Plate;
+        }, static () => VersusModeBackendAccess.NewVersusGamesListAcquired ? VersusModeBackendAccess.EntryCounter : 0);
+    }
+
+    /// <summary>A window of <see cref="VisibleRows"/> rows on the 310 − 30 n ladder that scrolls over all <see cref="Rows"/> of them.</summary>
+    internal static void ScrollingRows(string prefix, Transform list, Func<int, Transform, GameObject> row, Func<int> itemCount)
+    {
         const float rowStep = VersusGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
         var windowHeight = VisibleRows * rowStep;
         var windowY = firstRowY - (VisibleRows - 1) * rowStep / 2;
-        var window = Object("HostedGamesScroll", RowsX, windowY, list);
+        var window = Object(prefix + "Scroll", RowsX, windowY, list);
         var area = window.AddComponent<TapArea>();
         (area.Size, area.Offset, area.Layer, area.SortingOrder) = (new Vector2(26.4f, windowHeight), new Vector2(0.6f, 0), Overlay, Order + 1);
         window.AddComponent<Layout.ScrollItemsScript>();
 
         // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
-        var holder = Object("HostedGameRows", 0, firstRowY - windowY - VersusGameRow.CanvasTop * CanvasUnit, window.Transform);
+        var holder = Object(prefix + "Rows", 0, firstRowY - windowY - VersusGameRow.CanvasTop * CanvasUnit, window.Transform);
         var rows = new GameObject[Rows];
-        for (var i = 0; i < Rows; i++) rows[i] = Row(i, holder.Transform);
+        for (var i = 0; i < Rows; i++) rows[i] = row(i, holder.Transform);
 
-        var track = Picture("HostedGamesScrollTrack", InterfaceArt.Plate(0.5f, windowHeight - 0.2f), 12.8f, 0, Order + 2, window.Transform, Overlay);
-        var thumb = Picture("HostedGamesScrollThumb", InterfaceArt.Button(ButtonStyle.Orange, 0.5f, windowHeight - 0.2f), 0, 0, Order + 3, track.Transform, Overlay);
+        var track = Picture(prefix + "ScrollTrack", InterfaceArt.Plate(0.5f, windowHeight - 0.2f), 12.8f, 0, Order + 2, window.Transform, Overlay);
+        var thumb = Picture(prefix + "ScrollThumb", InterfaceArt.Button(ButtonStyle.Orange, 0.5f, windowHeight - 0.2f), 0, 0, Order + 3, track.Transform, Overlay);
         var scroll = window.AddComponent<Layout.ScrollList>();
         (scroll.RowHolder, scroll.Rows, scroll.VisibleRows, scroll.RowStep) = (holder, rows, VisibleRows, rowStep);
-        (scroll.Thumb, scroll.TrackHeight) = (thumb, windowHeight - 0.2f);
-        scroll.ItemCount = static () => VersusModeBackendAccess.NewVersusGamesListAcquired ? VersusModeBackendAccess.EntryCounter : 0;
+        (scroll.Thumb, scroll.TrackHeight, scroll.ItemCount) = (thumb, windowHeight - 0.2f, itemCount);
     }
 
-    private static GameObject Row(int id, Transform parent)
+    internal sealed record RowParts(GameObject Plate, GameObject Content, SpriteRenderer Avatar, SpriteRenderer Frame, TextLabel Name);
+
+    /// <summary>One list row: a plate that takes the tap, the host's picture and name, and a join badge.</summary>
+    internal static RowParts RowPlate(string prefix, int id, Transform parent)
     {
         const float w = 24f, h = 2.2f;
-        var plate = Picture($"VersusGameRow{id}", InterfaceArt.Plate(w, h), 0, 0, Order + 2, parent, Overlay);
+        var plate = Picture($"{prefix}{id}", InterfaceArt.Plate(w, h), 0, 0, Order + 2, parent, Overlay);
         plate.AddComponent<TapArea>().Size = new Vector2(w, h);
-        var content = Object($"VersusGameRow{id}Content", 0, 0, plate.Transform);
+        var content = Object($"{prefix}{id}Content", 0, 0, plate.Transform);
         var c = content.Transform;
-        var avatar = Sized($"VersusGameRow{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, Order + 3, c);
-        var frame = Sized($"VersusGameRow{id}Frame", AvatarArt.Frames[0], -10.4f, 0, 1.8f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, c);
-        var name = Label($"VersusGameRow{id}Name", "", -8.8f, 0.05f, 0.8f, Cream, Order + 3, c, Overlay, TextAlign.Left, 13f, shadow: true);
+        var avatar = Sized($"{prefix}{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, Order + 3, c);
+        var frame = Sized($"{prefix}{id}Frame", AvatarArt.Frames[0], -10.4f, 0, 1.8f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, c);
+        var name = Label($"{prefix}{id}Name", "", -8.8f, 0.05f, 0.8f, Cream, Order + 3, c, Overlay, TextAlign.Left, 13f, shadow: true);
         // The whole plate takes the tap; the badge only shows where to press.
-        var join = Picture($"VersusGameRow{id}Join", InterfaceArt.Button(ButtonStyle.Green, 5.4f, 1.6f), 8.8f, 0, Order + 3, c, Overlay);
-        Label($"VersusGameRow{id}JoinCaption", "JOIN", 0, 0.02f, 0.8f, Cream, Order + 4, join.Transform, Overlay, shadow: true);
-        var row = plate.AddComponent<VersusGameRow>();
-        row.RowId = id;
-        row.CanvasUnit = CanvasUnit;
-        row.AvatarImage = avatar;
-        row.AvatarFrame = frame;
-        row.DisplayName = name;
-        row.Content = content;
-        return plate;
+        var join = Picture($"{prefix}{id}Join", InterfaceArt.Button(ButtonStyle.Green, 5.4f, 1.6f), 8.8f, 0, Order + 3, c, Overlay);
+        Label($"{prefix}{id}JoinCaption", "JOIN", 0, 0.02f, 0.8f, Cream, Order + 4, join.Transform, Overlay, shadow: true);
+        return new RowParts(plate, content, avatar, frame, name);
     }
 
     private static void Rankings(Transform parent)
@@ -187,16 +195,23 @@ public static class VersusLobbyBuilder
         return view;
     }
 
+    /// <summary>A player's seat in a hosted-game view: a large picture with its frame, a caption above and the name below.</summary>
+    internal static GameObject SeatPlace(string objectName, string caption, float x, Transform parent, out SpriteRenderer avatar, out SpriteRenderer frame, out TextLabel name)
+    {
+        var seat = Object(objectName, x, 5.4f, parent);
+        var s = seat.Transform;
+        avatar = Sized(objectName + "Avatar", AvatarArt.Avatars[0], 0, 0, 5f, Order + 3, s);
+        frame = Sized(objectName + "Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, s);
+        Label(objectName + "Caption", caption, 0, 3.6f, 0.75f, Gold, Order + 3, s, Overlay);
+        name = Label(objectName + "Name", "", 0, -3.4f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
+        return seat;
+    }
+
     private static void Seat(string tag, string caption, float x, Transform parent)
     {
-        var seat = Object($"Seat_{tag}", x, 5.4f, parent);
-        var s = seat.Transform;
+        var seat = SeatPlace($"Seat_{tag}", caption, x, parent, out var avatar, out var frame, out var name);
         var slot = seat.AddComponent<VersusGameLobby>();
-        slot.playerTag = tag;
-        slot.AvatarImage = Sized($"Seat_{tag}Avatar", AvatarArt.Avatars[0], 0, 0, 5f, Order + 3, s);
-        slot.AvatarFrame = Sized($"Seat_{tag}Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, s);
-        Label($"Seat_{tag}Caption", caption, 0, 3.6f, 0.75f, Gold, Order + 3, s, Overlay);
-        slot.PlayerName = Label($"Seat_{tag}Name", "", 0, -3.4f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
+        (slot.playerTag, slot.AvatarImage, slot.AvatarFrame, slot.PlayerName) = (tag, avatar, frame, name);
     }
 
     private static (TextLabel, TextLabel, TextLabel) Record(string side, float x, Transform parent)
@@ -234,7 +249,7 @@ public static class VersusLobbyBuilder
         return root;
     }
 
-    private static SpriteRenderer Sized(string name, Sprite sprite, float x, float y, float size, int order, Transform parent)
+    internal static SpriteRenderer Sized(string name, Sprite sprite, float x, float y, float size, int order, Transform parent)
     {
         var obj = Picture(name, sprite, x, y, order, parent, Overlay);
         obj.Transform.LocalScale = new Vector3(size / sprite.WorldWidth, size / sprite.WorldWidth, 1);

@@ -328,7 +328,7 @@ public sealed class VersusModeBackendAccess : Component
         return writes;
     }
 
-    private static bool ReadSeconds(JsonElement stamp, Action<int> set, List<Action> writes)
+    internal static bool ReadSeconds(JsonElement stamp, Action<int> set, List<Action> writes)
     {
         if (!VersusResultReader.IsMap(stamp)) return false;
         return !new VersusResultReader(stamp, writes, "last-active time").Integer("_seconds", set).Stopped;
@@ -342,7 +342,8 @@ public sealed class VersusModeBackendAccess : Component
 
     private static string[] Blank() => Enumerable.Repeat("", ListLength).ToArray();
 
-    private static Task Send(string function, IReadOnlyDictionary<string, object?>? args, Func<JsonElement, List<Action>> read) =>
+    /// <summary>Starts a call; its answer is read on the worker into writes that the next frame applies. A failed call writes nothing.</summary>
+    internal static Task Send(string function, IReadOnlyDictionary<string, object?>? args, Func<JsonElement, List<Action>> read) =>
         ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync(function, args), MainThreadQueue.Current, function, read);
 
     private static async Task ApplyWhenAnsweredAsync(Task<FunctionResult> call, MainThreadQueue frame, string function, Func<JsonElement, List<Action>> read)
