@@ -25,6 +25,8 @@ public static class GameWideState
         VersusModeData.ResetToInitialValues();
         VersusModeBackendAccess.ResetToInitialValues();
         GetUserDataBackup.ResetToInitialValues();
+        SuddenDeath.SuddenDeathModeData.ResetToInitialValues();
+        SuddenDeath.SuddenDeathModeBackendAccess.ResetToInitialValues();
         DefaultSkinControl.instance = null;
         AdUnitControl.instance = null;
         MyAppStart.ResetToInitialValues();

@@ -83,6 +83,7 @@ public static class GameSceneBuilder
         gameMode.SinglePlayerScore = hud.ScorePlate;
         gameMode.RoundText = hud.RoundSuffix;
         VersusGameSceneObjects.AddMatch(gameMode);
+        SuddenDeathGameSceneObjects.AddMatch();
 
         new GameObject("OpenCards").AddComponent<OpenCardsCheck>();
         new GameObject("Undo").AddComponent<UndoMove>();
@@ -93,6 +94,7 @@ public static class GameSceneBuilder
 
         var dealer = Object("Dealer", StockX, SlotRowY);
         var shuffle = dealer.AddComponent<ShuffleCards>();
+        shuffle.DealSeed = SuddenDeathGameSceneObjects.DealSeed;
         shuffle.CardTemplate = PlayFieldCardTemplate();
         shuffle.CardParentObject = new GameObject("PlayField");
     }

@@ -44,7 +44,9 @@ public static class MainMenuBuilder
 
         var play = LabelledButton("PlayButton", ButtonStyle.Green, 15f, 4f, Icon.Play, "PLAY", PlayButtonPosition.X, PlayButtonPosition.Y, 10, captionSize: 1.9f);
         play.AddComponent<PlayButton>();
-        var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 15f, 3f, Icon.Versus, "VERSUS", 0, -3.4f, 10, captionSize: 1.3f);
+        // The two duels share the row under the play button.
+        var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 7.3f, 3f, Icon.Versus, "VERSUS", -3.85f, -3.4f, 10, captionSize: 1.1f);
+        var suddenDeath = LabelledButton("SuddenDeathButton", ButtonStyle.Red, 7.3f, 3f, Icon.Versus, "SUDDEN DEATH", 3.85f, -3.4f, 10, captionSize: 1.1f);
 
         var settings = SettingsPanelBuilder.BuildForMenu();
         var howToPlay = HowToPlayPanel();
@@ -60,6 +62,7 @@ public static class MainMenuBuilder
         PromotionScreen();
         // After the promotion screen: the lobby waits for it before its countdown.
         VersusLobbyBuilder.Build(versus);
+        SuddenDeathLobbyBuilder.Build(suddenDeath);
     }
 
     private static void BottomRow(GameObject settings, GameObject howToPlay)

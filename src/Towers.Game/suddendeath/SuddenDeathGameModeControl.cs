@@ -1,0 +1,168 @@
+using System.Text;
+using Towers.Engine;
+using Towers.Game.Online;
+using Towers.Game.Progress;
+using Towers.Game.Round;
+using Towers.Game.Table;
+using Towers.Game.Versus;
+
+namespace Towers.Game.SuddenDeath;
+
+/// <summary>
+/// Runs the one round of a sudden-death game. Every refresh period it pushes the running score
+/// (once the round is over, with the finished flag and the final table) and reads back the shared
+/// record, feeds the two-player score plate, and ends the game once the server has named the
+/// winner, or when the two last-active times drift more than a minute apart. Against the computer
+/// opponent the opponent's round total is drawn at the start and run up over the round's clock.
+/// </summary>
+public sealed class SuddenDeathGameModeControl : Component
+{
+    public const int DisconnectSeconds = 60;
+
+    public float refreshDataTimer = 4f;
+    public int disconnectValue;
+    public bool endGame;
+    public bool isDisconnected;
+    public bool localWin;
+
+    /// <summary>The computer opponent's possible round totals; one of them is drawn per game.</summary>
+    public int[] AiScoreValues = [];
+
+    /// <summary>The result board; it takes the round-complete panel's place at the end of the round.</summary>
+    public GameObject? ResultPanel;
+
+    private SuddenDeathModeBackendAccess? _backend;
+    private GameModeControl? _scoreBar;
+    private EndOfRoundControl? _round;
+    private OpenCardsCheck? _openCards;
+    private float _roundLength;
+    private float _clock;
+    private float _localFinishedAt = -1;
+    private int _aiFinal = -1;
+
+    private static float RefreshPeriod => AdminDataSetAccess.VersusModeDataRefreshRate;
+
+    /// <summary>The computer opponent's score so far: its total spread evenly over the round's clock.</summary>
+    public int AiScore => _roundLength <= 0 ? _aiFinal : (int)(Math.Max(0, _aiFinal) * Math.Min(1f, _clock / _roundLength));
+
+    protected override void Start()
+    {
+        refreshDataTimer = RefreshPeriod;
+        if (StaticValues.GameType != SuddenDeathModeData.GameType)
+        {
+            Enabled = false;
+            return;
+        }
+        _backend = FindObjectOfType<SuddenDeathModeBackendAccess>();
+        _round = FindObjectOfType<EndOfRoundControl>();
+        _openCards = FindObjectOfType<OpenCardsCheck>();
+        _scoreBar = FindObjectOfType<GameModeControl>();
+        if (_scoreBar is not null)
+        {
+            _scoreBar.SinglePlayerScore?.SetActive(false);
+            _scoreBar.VersusPlayerScore?.SetActive(true);
+            if (_scoreBar.RoundText is not null) _scoreBar.RoundText.Text = "/1";
+        }
+        if (_round is not null && ResultPanel is not null) _round.UIPanel = ResultPanel;
+        // The round's clock: 90 seconds less 5 per round number, as the timer counts it.
+        _roundLength = (FindObjectOfType<TimeControl>()?.defaultRoundTime ?? 90f) - 5f * StaticValues.RoundNumber;
+        ShowScores();
+    }
+
+    protected override void Update()
+    {
+        if (_localFinishedAt < 0) _clock += Time.DeltaTime;
+        if (_localFinishedAt < 0 && _round is { RoundHasEnded: true }) FinishLocally();
+        refreshDataTimer -= Time.DeltaTime;
+        if (refreshDataTimer > 0) return;
+        refreshDataTimer = RefreshPeriod;
+        if (SuddenDeathModeData.GameAgainstAi) RefreshAgainstAi();
+        else RefreshAgainstPlayer();
+        ShowScores();
+    }
+
+    /// <summary>The round is over here: the score is final, the table is taken down as it stands and sent at once.</summary>
+    private void FinishLocally()
+    {
+        _localFinishedAt = _clock;
+        SuddenDeathModeBackendAccess.LocalFinished = SuddenDeathModeData.True;
+        SuddenDeathModeBackendAccess.LocalTable = TableNow();
+        refreshDataTimer = 0;
+    }
+
+    private void RefreshAgainstAi()
+    {
+        if (_aiFinal < 0) _aiFinal = AiScoreValues.Length > 0 ? AiScoreValues[GameRandom.Range(0, AiScoreValues.Length)] : 0;
+        SuddenDeathModeData.HostUserCurrentScore = StaticValues.CurrentScore;
+        if (_localFinishedAt < 0)
+        {
+            SuddenDeathModeData.GuestUserCurrentScore = AiScore;
+            return;
+        }
+        // The computer always plays its round to the end of the clock.
+        SuddenDeathModeData.GuestUserCurrentScore = _aiFinal;
+        SuddenDeathModeData.HostUserTable = SuddenDeathModeBackendAccess.LocalTable;
+        var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, _aiFinal, (long)(_localFinishedAt * 1000), (long)(_roundLength * 1000));
+        End(winner == SuddenDeathWinner.Host);
+    }
+
+    private void RefreshAgainstPlayer()
+    {
+        _backend?.UpdatePlayerStatus();
+        if (endGame) return;
+        var bothDone = SuddenDeathModeData.HostUserGameFinished == SuddenDeathModeData.True
+                       && SuddenDeathModeData.GuestUserGameFinished == SuddenDeathModeData.True;
+        if (bothDone && SuddenDeathModeData.Winner != "")
+        {
+            End(SuddenDeathModeData.Winner == SuddenDeathModeData.PlayerTag);
+            return;
+        }
+        disconnectValue = Math.Abs(SuddenDeathModeData.HostLastActiveTime - SuddenDeathModeData.GuestLastActiveTime);
+        if (disconnectValue > DisconnectSeconds)
+        {
+            isDisconnected = true;
+            End(won: true);
+        }
+    }
+
+    private void End(bool won)
+    {
+        if (endGame) return;
+        endGame = true;
+        localWin = won;
+        if (won) PlayerProfile.SuddenDeathGamesWon++;
+        FindObjectOfType<PlayerProfile>()?.SaveProfileData();
+        FindObjectOfType<BackendUpdateProfile>()?.UpdatePlayerProfile();
+        Log.Info(won ? "sudden death game won" : "sudden death game lost");
+    }
+
+    private void ShowScores()
+    {
+        var guestName = SuddenDeathModeData.GameAgainstAi ? VersusGameModeControl.AiBarName : SuddenDeathModeData.GuestPlayerName;
+        var hostScore = SuddenDeathModeData.GameAgainstAi ? StaticValues.CurrentScore : SuddenDeathModeData.HostUserCurrentScore;
+        _scoreBar?.UpdateVersusModeScoreUi(SuddenDeathModeData.HostPlayerName, hostScore, guestName, SuddenDeathModeData.GuestUserCurrentScore,
+            VersusPictures.AvatarIndex(SuddenDeathModeData.HostPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.HostPlayerAvatarFrame),
+            VersusPictures.AvatarIndex(SuddenDeathModeData.GuestPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.GuestPlayerAvatarFrame));
+    }
+
+    /// <summary>
+    /// The computer's table for the board: it plays from the front row up, and has played the share of
+    /// the field that its total is of the best total it can draw.
+    /// </summary>
+    public string AiTable()
+    {
+        var best = AiScoreValues.Length == 0 ? 0 : AiScoreValues.Max();
+        var played = best <= 0 ? 0 : (int)MathF.Round(ShuffleCards.FieldSize * (float)_aiFinal / best);
+        return new string('0', played) + new string('2', ShuffleCards.FieldSize - played);
+    }
+
+    /// <summary>One digit per field place, deal order: 2 closed, 1 open, 0 played.</summary>
+    public string TableNow()
+    {
+        if (_openCards is null) return "";
+        var table = new StringBuilder(ShuffleCards.FieldSize);
+        for (var row = 1; row <= 4; row++)
+            foreach (var state in _openCards.RowOrNull(row)!) table.Append((char)('0' + state));
+        return table.ToString();
+    }
+}
