@@ -1,0 +1,164 @@
+#!/usr/bin/env bash
+# Proves the packages that build.sh made where a player and an operator stand: installs both into
+# a clean root with dpkg, starts the installed game under a virtual X display and looks at its
+# picture, validates its menu entry, and starts the installed server the way its systemd unit does
+# and asks it /healthz. Prints "ok - ..." or "not ok - ..." per check and a last line in the test
+# runner's form ("Failed: n, Passed: n"), which .ci/run adds to its count. Exits 1 when a check fails.
+# Usage: bash packaging/check.sh (after bash packaging/build.sh)
+set -uo pipefail
+here=$(cd "$(dirname "$0")" && pwd)
+repo=$(dirname "$here")
+out="$here/out"
+version=$(cd "$repo" && dotnet msbuild src/Towers.Desktop -getProperty:Version)
+game_deb="$out/towers_${version}_amd64.deb"
+server_deb="$out/towers-server_${version}_amd64.deb"
+work=$(mktemp -d)
+root="$work/root"
+passed=0 failed=0
+exec 3>&1 # notes that belong in the run's output even when their check passes
+server_pid=""
+
+cleanup() {
+  [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null && wait "$server_pid" 2>/dev/null
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+check() { # description, command...
+  local what=$1
+  shift
+  if "$@" >"$work/last.log" 2>&1; then
+    echo "ok - $what"
+    passed=$((passed + 1))
+  else
+    echo "not ok - $what"
+    sed 's/^/    /' "$work/last.log" | tail -20
+    failed=$((failed + 1))
+  fi
+}
+
+finish() {
+  echo "Packaging checks - Failed: $failed, Passed: $passed"
+  [ "$failed" -eq 0 ]
+  exit
+}
+
+# --- The packages and their control data.
+packages_exist() { ls -l "$game_deb" "$server_deb" "$out/towers-$version-linux-x64.tar.gz"; }
+check "build.sh made both packages and the tarball for $version" packages_exist || finish
+
+control_data() {
+  local field
+  for field in Package Version Architecture Depends Installed-Size; do
+    dpkg-deb -f "$game_deb" "$field" | grep -q . || { echo "towers: no $field"; return 1; }
+  done
+  [ "$(dpkg-deb -f "$game_deb" Version)" = "$version" ] || return 1
+  [ "$(dpkg-deb -f "$server_deb" Version)" = "$version" ] || return 1
+  # The libraries the window opens at run time are declared.
+  local lib
+  for lib in libgl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 fontconfig libssl3; do
+    dpkg-deb -f "$game_deb" Depends | tr ',|' '\n\n' | grep -qx " *$lib\( (.*)\)\? *" || { echo "towers: Depends lacks $lib"; return 1; }
+  done
+}
+check "control data: name, version $version, architecture, size and the window's libraries" control_data
+
+# --- Install into a clean root, as dpkg would on a player's machine.
+install_clean_root() {
+  mkdir -p "$root/var/lib/dpkg/info" "$root/var/lib/dpkg/updates" "$root/var/lib/dpkg/triggers"
+  touch "$root/var/lib/dpkg/status"
+  # The clean root has none of the system libraries, so their absence is expected here.
+  local as_root=()
+  [ "$(id -u)" -ne 0 ] && as_root=(fakeroot)
+  "${as_root[@]}" dpkg --root="$root" --log=/dev/null --force-depends --force-not-root -i "$game_deb" "$server_deb"
+}
+check "dpkg installs both packages into a clean root" install_clean_root || finish
+
+only_its_own_files() {
+  local listed
+  listed=$(dpkg-query --admindir="$root/var/lib/dpkg" -L towers | grep -v -E '^/\.?$|^/usr$|^/usr/(bin|lib|share)$|^/usr/share/(applications|icons)$' \
+    | grep -v -E '^/usr/lib/towers(/|$)|^/usr/bin/towers$|^/usr/share/applications/towers\.desktop$|^/usr/share/icons/hicolor(/|$)')
+  [ -z "$listed" ] || { echo "unexpected files: $listed"; return 1; }
+  [ -x "$root/usr/lib/towers/Towers" ] && [ -L "$root/usr/bin/towers" ]
+}
+check "the game installs only /usr/lib/towers, /usr/bin/towers, its menu entry and its icons" only_its_own_files
+
+versions() {
+  [ "$("$root/usr/bin/towers" --version)" = "$version" ] && [ "$("$root/usr/bin/towers-server" --version)" = "$version" ]
+}
+check "towers --version and towers-server --version answer $version" versions
+
+menu_entry() {
+  desktop-file-validate "$root/usr/share/applications/towers.desktop" || return 1
+  grep -qx 'Exec=towers' "$root/usr/share/applications/towers.desktop" && grep -qx 'Icon=towers' "$root/usr/share/applications/towers.desktop"
+}
+check "desktop-file-validate accepts the menu entry, which starts towers with its icon" menu_entry
+
+icons() {
+  local size
+  for size in 16 22 24 32 48 64 128 256 512; do
+    [ "$(identify -format '%wx%h' "$root/usr/share/icons/hicolor/${size}x${size}/apps/towers.png")" = "${size}x${size}" ] || return 1
+  done
+}
+check "the icon is installed at 16 to 512 px, each PNG its own size" icons
+
+# --- The installed game in a window.
+game_window() {
+  local shot="$work/installed.png"
+  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+    "$root/usr/bin/towers" --data-dir "$work/player" --screenshot "$shot" --screenshot-after 2 >"$work/game.log" 2>&1
+  local status=$? colours
+  cat "$work/game.log"
+  [ "$status" -eq 0 ] || return 1
+  grep -o 'first frame painted .*' "$work/game.log" | sed 's/^/    installed game: /' >&3
+  # A real picture: many colours, not one flat fill.
+  colours=$(convert "$shot" -format '%k' info:)
+  echo "the installed game's first picture has $colours colours"
+  [ "$colours" -gt 1000 ] && cp "$shot" "$out/installed-first-picture.png"
+}
+check "the installed towers opens its window under Xvfb and paints its splash screen" game_window
+
+# --- The installed server, started as its systemd unit starts it.
+unit="$root/lib/systemd/system/towers-server.service"
+unit_settings() {
+  local line
+  for line in 'DynamicUser=yes' 'User=towers' 'StateDirectory=towers' 'UMask=0077' 'Restart=on-failure' \
+    'EnvironmentFile=/etc/towers/towers-server.env'; do
+    grep -qx "$line" "$unit" || { echo "the unit lacks $line"; return 1; }
+  done
+  [ "$(stat -c %a "$root/etc/towers/towers-server.env")" = 600 ]
+}
+check "the unit runs as its own user in StateDirectory=towers with UMask=0077, restarts on failure, reads the owner-only settings file" unit_settings
+
+server_health() {
+  local exec_start env_file state address="" answer=""
+  exec_start=$(sed -n 's/^ExecStart=//p' "$unit")
+  env_file=$(sed -n 's/^EnvironmentFile=-\?//p' "$unit")
+  state="$work/state"   # stands in for /var/lib/towers, which systemd would make
+  mkdir -m 0700 "$state"
+  # The settings file as shipped, its SQLite path moved into the stand-in folder and the port to any free one.
+  (
+    umask 0077
+    set -a
+    # shellcheck disable=SC1090
+    . "$root$env_file"
+    set +a
+    TOWERS_DB="${TOWERS_DB/\/var\/lib\/towers/$state}" TOWERS_URLS="http://127.0.0.1:0" \
+      exec env -u HOME $root$exec_start
+  ) >"$work/server.log" 2>&1 &
+  server_pid=$!
+  for _ in $(seq 1 150); do
+    # "Towers server 1.0.0 listening on http://127.0.0.1:PORT/ with database ..."
+    address=$(sed -n 's|^Towers server .* listening on \(http://[^ ]*\) .*|\1|p' "$work/server.log")
+    [ -n "$address" ] && answer=$(curl -fsS "${address}healthz" 2>/dev/null) && break
+    kill -0 "$server_pid" 2>/dev/null || break
+    sleep 0.2
+  done
+  cat "$work/server.log"
+  echo "healthz: ${answer:-no answer}"
+  [ "$answer" = "{\"status\":\"ok\",\"version\":\"$version\"}" ] || return 1
+  # What it keeps is its own: UMask=0077 leaves the database to the service's user alone.
+  [ "$(stat -c %a "$state/towers.db")" = 600 ]
+}
+check "the installed towers-server, started by the unit's ExecStart with its settings file, answers /healthz with $version" server_health
+
+finish
