@@ -156,8 +156,9 @@ server_health() {
   cat "$work/server.log"
   echo "healthz: ${answer:-no answer}"
   [ "$answer" = "{\"status\":\"ok\",\"version\":\"$version\"}" ] || return 1
-  # What it keeps is its own: UMask=0077 leaves the database to the service's user alone.
-  [ "$(stat -c %a "$state/towers.db")" = 600 ]
+  # What it keeps is its own: the database and the signing key are for the service's user alone.
+  stat -c '%a %n' "$state"/*
+  [ "$(stat -c %a "$state/towers.db")" = 600 ] && [ "$(stat -c %a "$state/towers.signing-key")" = 600 ]
 }
 check "the installed towers-server, started by the unit's ExecStart with its settings file, answers /healthz with $version" server_health
 
