@@ -50,6 +50,13 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Gives this object's enabled components a tap, as a click on its tap area would (keyboard play).</summary>
+    public void SendTap()
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].IsActiveAndEnabled) _components[i].InvokeTap();
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;

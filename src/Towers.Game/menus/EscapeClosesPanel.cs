@@ -20,6 +20,9 @@ public sealed class EscapeClosesPanel : Component
     /// <summary>True once a panel has taken this frame's Esc, so nothing else acts on it.</summary>
     public static bool HandledThisFrame => _handled == (Time.FrameCount, SceneManager.ActiveScene);
 
+    /// <summary>Takes this frame's Esc for something else (a panel it just opened must not close at once).</summary>
+    public static void MarkHandled() => _handled = (Time.FrameCount, SceneManager.ActiveScene);
+
     public static bool AnyOpen() => FindObjectOfType<EscapeClosesPanel>() is not null;
 
     protected override void Update()
@@ -28,7 +31,7 @@ public sealed class EscapeClosesPanel : Component
         SceneManager.FindObjectsOfType(Open);
         foreach (var other in Open)
             if (other.Order > Order) return;
-        _handled = (Time.FrameCount, SceneManager.ActiveScene);
+        MarkHandled();
         if (Close is not null) Close();
         else GameObject.SetActive(false);
     }

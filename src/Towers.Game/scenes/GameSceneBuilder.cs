@@ -222,6 +222,9 @@ public static class GameSceneBuilder
         opener.SettingsTestPanel = panel;
         opener.OpenPanel = true;
         MenuKit.Corner(pause.Transform.Parent!.GameObject, 1, 2.2f, 2.1f);
+        var keyboard = new GameObject("Keyboard");
+        keyboard.AddComponent<Controls.KeyboardPlay>();
+        keyboard.AddComponent<Controls.EscapePausesRound>().PauseButton = opener;
         RatePrompt();
     }
 

@@ -95,10 +95,11 @@ public static class MainMenuBuilder
             "Combos of 10 and 20 earn a joker: lay it on slot 1 and any card fits it.",
             "Stuck? Draw from the stock (the combo ends), or undo the last move for coins.",
             "Clear all three towers before the clock runs out. Ten rounds make a game.",
+            "Keyboard: arrows choose a card, Enter plays it, S draws, J lays a joker, U undoes, Esc pauses.",
         ];
         for (var i = 0; i < rules.Length; i++)
         {
-            var y = 6.8f - i * 2.55f;
+            var y = 6.9f - i * 2.3f;
             Picture($"RuleBullet{i}", InterfaceArt.CheckMark, -17.3f, y, 330, board, Overlay).Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
             Text($"Rule{i}", rules[i], -16.2f, y, 0.9f, 330, board, Overlay, TextAlign.Left, maxWidth: 33f);
         }
