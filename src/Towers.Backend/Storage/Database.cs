@@ -33,6 +33,12 @@ internal abstract class Database : IDisposable
     /// </summary>
     public abstract string ForUpdate { get; }
 
+    /// <summary>
+    /// Appended to a SELECT of rows to clear away: rows another transaction holds are left to it, so
+    /// that every server can clear up at once without waiting on, or deadlocking with, the others.
+    /// </summary>
+    public abstract string ForUpdateSkipLocked { get; }
+
     /// <summary>The column types of <see cref="SchemaSteps"/> on this engine.</summary>
     public abstract SchemaTypes SchemaTypes { get; }
 

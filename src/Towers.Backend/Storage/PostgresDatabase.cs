@@ -34,6 +34,8 @@ internal sealed class PostgresDatabase : Database
 
     public override string ForUpdate => " FOR UPDATE";
 
+    public override string ForUpdateSkipLocked => " FOR UPDATE SKIP LOCKED";
+
     public override SchemaTypes SchemaTypes => SchemaTypes.Postgres;
 
     public override string SchemaPreamble =>

@@ -36,6 +36,8 @@ internal sealed class SqliteDatabase : Database
     /// <summary>The single writer already serialises every change.</summary>
     public override string ForUpdate => "";
 
+    public override string ForUpdateSkipLocked => "";
+
     public override SchemaTypes SchemaTypes => SchemaTypes.Sqlite;
 
     public override string SchemaPreamble => "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL) STRICT;";

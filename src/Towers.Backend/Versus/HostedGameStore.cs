@@ -44,7 +44,8 @@ internal sealed class HostedGameStore
     // host's games that never started. Launched games stay, for the guest's device to see them out.
     private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = @host AND launched = 0;";
 
-    private const string DeleteStaleSql = "DELETE FROM hosted_versus_games WHERE host_active_at < @before AND guest_active_at < @before;";
+    // Every server runs this before every hosting; a stale game another server is clearing already is left to it.
+    private const string SelectStaleSql = "SELECT game_id FROM hosted_versus_games WHERE host_active_at < @before AND guest_active_at < @before";
 
     private const string SharedGameSql = """
         SELECT 1 FROM hosted_versus_games
@@ -200,7 +201,8 @@ internal sealed class HostedGameStore
         _database.WriteAsync(async (connection, transaction) =>
         {
             var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", callerId)).ConfigureAwait(false);
-            var stale = await ExecuteAsync(connection, transaction, DeleteStaleSql, ct,
+            var stale = await ExecuteAsync(connection, transaction,
+                $"DELETE FROM hosted_versus_games WHERE game_id IN ({SelectStaleSql}{_database.ForUpdateSkipLocked});", ct,
                 ("@before", Now() - (long)VersusLimits.StaleAfter.TotalMilliseconds)).ConfigureAwait(false);
             return own + stale;
         }, ct);
