@@ -131,7 +131,7 @@ public static class GameWindow
                 renderer.Draw();
                 if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
-                Raylib.EndDrawing();
+                renderer.EndDrawing();
                 stats.End();
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;

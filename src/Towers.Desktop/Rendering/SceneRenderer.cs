@@ -10,32 +10,62 @@ namespace Towers.Desktop.Rendering;
 /// <summary>
 /// Draws what the loaded scene shows: every active sprite and label, world layer first, then the
 /// overlay, each by drawing order (then depth, then creation). It only reads the scene.
+/// The last picture is kept (<see cref="IKeptPicture"/>). Each frame compares every item's look
+/// with the one it was painted with and repaints only the rectangles where something appeared,
+/// moved, changed or went away (everything under and over them included, in order). A card sliding
+/// across the table costs two card-sized repaints instead of the whole table.
 /// </summary>
-public sealed class SceneRenderer(EngineHost host) : IDisposable
+public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
 {
+    private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
+
     private readonly TextureCache _textures = new();
     private readonly FontCache _fonts = new();
     private readonly List<Renderable> _visible = [];
+    private readonly List<PaintedLook> _looks = [];
     private readonly List<Sprite> _missing = [];
-    private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
+    private readonly Dictionary<Renderable, (PaintedLook Look, long Frame)> _painted = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextLabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Renderable> _gone = [];
+    private readonly DirtyRegion _dirty = new();
+    private IKeptPicture? _kept;
+    private long _frame;
 
     public bool HasTrueTypeFont => _fonts.HasTrueType;
 
+    /// <summary>Brings the kept picture up to date and puts it in the window's back buffer (after Raylib's BeginDrawing).</summary>
     public void Draw()
     {
+        _kept ??= OpenKeptPicture();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         var ppu = Camera.PixelsPerUnit;
-        _textures.SetScale(ppu);
+        var rescaled = _textures.SetScale(ppu);
         CollectVisible();
         PrepareTextures();
-        Raylib.ClearBackground(Clear);
-        foreach (var item in _visible)
+        _dirty.Reset(width, height);
+        FindChanges(ppu);
+        if (_kept.Fit(width, height) || rescaled) _dirty.AddWholeWindow();
+        if (!_dirty.IsEmpty) Repaint();
+        _kept.Compose(width, height);
+    }
+
+    private static IKeptPicture OpenKeptPicture()
+    {
+        if (KeptBackBuffer.TryOpen() is { } backBuffer)
         {
-            switch (item)
-            {
-                case SpriteRenderer s: DrawSprite(s, ppu); break;
-                case TextLabel l: DrawLabel(l, ppu); break;
-            }
+            Log.Info("drawing: changed rectangles are painted in the back buffer and copied to the screen");
+            return backBuffer;
         }
+        Log.Info("drawing: changed rectangles are painted in a kept texture, shown whole each frame");
+        return new KeptTexture();
+    }
+
+    /// <summary>Ends the frame in place of Raylib's EndDrawing: what changed reaches the screen.</summary>
+    public void EndDrawing()
+    {
+        if (_kept is null) Raylib.EndDrawing();
+        else _kept.Show(_dirty);
     }
 
     private void CollectVisible()
@@ -66,62 +96,154 @@ public sealed class SceneRenderer(EngineHost host) : IDisposable
         return c != 0 ? c : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 
-    private void DrawSprite(SpriteRenderer s, float ppu)
+    /// <summary>Marks the old and new boxes of every item that looks different from its last painting, and of every item gone.</summary>
+    private void FindChanges(float ppu)
     {
-        if (s.Sprite is not { Recipe: not null } sprite || s.Tint.A == 0) return;
-        var scale = s.Transform.LossyScale;
-        var size = s.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
-        if (size.X < 0.5f || size.Y < 0.5f) return;
-        var texture = _textures.Get(sprite);
-        var centre = Camera.WorldToScreen(s.Transform.Position);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(texture, source, dest, size / 2f, -s.Transform.Rotation, ToRaylib(s.Tint));
+        _frame++;
+        _looks.Clear();
+        foreach (var item in _visible)
+        {
+            var look = item switch
+            {
+                SpriteRenderer s => LookOf(s, ppu),
+                TextLabel l => LookOf(l, ppu),
+                _ => PaintedLook.Nothing,
+            };
+            _looks.Add(look);
+            if (_painted.TryGetValue(item, out var was))
+            {
+                if (was.Look != look)
+                {
+                    _dirty.Add(was.Look.Box);
+                    _dirty.Add(look.Box);
+                }
+            }
+            else _dirty.Add(look.Box);
+            _painted[item] = (look, _frame);
+        }
+        _gone.Clear();
+        foreach (var (item, was) in _painted)
+            if (was.Frame != _frame)
+            {
+                _dirty.Add(was.Look.Box);
+                _gone.Add(item);
+            }
+        foreach (var item in _gone)
+        {
+            _painted.Remove(item);
+            if (item is TextLabel label) _layouts.Remove(label);
+        }
     }
 
-    private void DrawLabel(TextLabel label, float ppu)
+    private static PaintedLook LookOf(SpriteRenderer s, float ppu)
     {
-        if (label.Text.Length == 0 || label.Color.A == 0) return;
+        if (s.Sprite is not { Recipe: not null } sprite || s.Tint.A == 0) return PaintedLook.Nothing;
+        var scale = s.Transform.LossyScale;
+        var size = s.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
+        if (size.X < 0.5f || size.Y < 0.5f) return PaintedLook.Nothing;
+        var centre = Camera.WorldToScreen(s.Transform.Position);
+        var rotation = -s.Transform.Rotation;
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var halfX = (MathF.Abs(size.X * cos) + MathF.Abs(size.Y * sin)) / 2f;
+        var halfY = (MathF.Abs(size.X * sin) + MathF.Abs(size.Y * cos)) / 2f;
+        var box = PixelBox.Around(centre.X - halfX, centre.Y - halfY, centre.X + halfX, centre.Y + halfY);
+        return new PaintedLook(box, sprite, new Vector4(centre, size.X, size.Y), rotation, Pack(s.Tint), 0, 0, (int)s.Layer, s.SortingOrder, s.Transform.Position.Z);
+    }
+
+    private PaintedLook LookOf(TextLabel label, float ppu)
+    {
+        if (label.Text.Length == 0 || label.Color.A == 0) return PaintedLook.Nothing;
         var px = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y) * ppu;
-        if (px < 4f) return;
-        var font = _fonts.Get(label.Bold, (int)MathF.Round(px));
-        var lines = label.Text.Split('\n');
-        var spacing = px * 0.02f;
-        if (label.MaxWidth > 0)
+        if (px < 4f) return PaintedLook.Nothing;
+        var limit = label.MaxWidth > 0 ? label.MaxWidth * ppu : 0f;
+        if (!_layouts.TryGetValue(label, out var layout)) _layouts[label] = layout = new LabelLayout();
+        layout.Fit(label, px, limit, _fonts);
+
+        var centre = Camera.WorldToScreen(label.Transform.Position);
+        var box = PixelBox.Empty;
+        var drop = label.Shadow is null ? 0f : ShadowDrop(layout.Px);
+        for (var i = 0; i < layout.LineCount; i++)
         {
-            var widest = 0f;
-            foreach (var line in lines) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, px, spacing).X);
-            var limit = label.MaxWidth * ppu;
-            if (widest > limit)
+            var at = LinePosition(label.Align, layout, i, centre);
+            // Glyphs can reach a little outside their line box (accents, descenders).
+            var reach = layout.Px * 0.25f;
+            box = box.Union(PixelBox.Around(at.X - reach, at.Y - reach, at.X + layout.Width(i) + reach, at.Y + layout.Px + reach + drop));
+        }
+        var shadow = label.Shadow is { } s ? (1L << 32) | Pack(s) : 0L;
+        var style = (int)label.Align * 2 + (label.Bold ? 1 : 0);
+        return new PaintedLook(box, label.Text, new Vector4(centre, px, limit), 0, Pack(label.Color), shadow, style, (int)label.Layer, label.SortingOrder, label.Transform.Position.Z);
+    }
+
+    private static Vector2 LinePosition(TextAlign align, LabelLayout layout, int line, Vector2 centre)
+    {
+        var lineHeight = layout.LineHeight;
+        var top = centre.Y - lineHeight * layout.LineCount / 2f + (lineHeight - layout.Px) / 2f;
+        var width = layout.Width(line);
+        var x = align switch
+        {
+            TextAlign.Left => centre.X,
+            TextAlign.Right => centre.X - width,
+            _ => centre.X - width / 2f,
+        };
+        return new Vector2(MathF.Round(x), MathF.Round(top + line * lineHeight));
+    }
+
+    private static float ShadowDrop(float px) => MathF.Max(1f, px * 0.07f);
+
+    private void Repaint()
+    {
+        _kept!.BeginPaint();
+        foreach (var box in _dirty.Boxes)
+        {
+            Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+            Raylib.ClearBackground(Clear);
+            for (var i = 0; i < _visible.Count; i++)
             {
-                px *= limit / widest;
-                spacing = px * 0.02f;
-                font = _fonts.Get(label.Bold, (int)MathF.Round(px));
+                if (!_looks[i].Box.Intersects(box)) continue;
+                switch (_visible[i])
+                {
+                    case SpriteRenderer s: DrawSprite(s, _looks[i]); break;
+                    case TextLabel l: DrawLabel(l, _looks[i]); break;
+                }
+            }
+            Raylib.EndScissorMode();
+        }
+        _kept.EndPaint();
+    }
+
+    private void DrawSprite(SpriteRenderer s, PaintedLook look)
+    {
+        var texture = _textures.Get((Sprite)look.Picture!);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var dest = new Rectangle(look.Place.X, look.Place.Y, look.Place.Z, look.Place.W);
+        var size = new Vector2(look.Place.Z, look.Place.W);
+        Raylib.DrawTexturePro(texture, source, dest, size / 2f, look.Rotation, ToRaylib(s.Tint));
+    }
+
+    private void DrawLabel(TextLabel label, PaintedLook look)
+    {
+        var layout = _layouts[label];
+        var font = _fonts.Get(layout.Bold, layout.FontSize);
+        var centre = new Vector2(look.Place.X, look.Place.Y);
+        for (var i = 0; i < layout.LineCount; i++)
+        {
+            var at = LinePosition(label.Align, layout, i, centre);
+            fixed (byte* text = layout.Line(i))
+            {
+                if (label.Shadow is { } shadow)
+                    Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(0, ShadowDrop(layout.Px)), layout.Px, layout.Spacing, ToRaylib(shadow));
+                Raylib.DrawTextEx(font, (sbyte*)text, at, layout.Px, layout.Spacing, ToRaylib(label.Color));
             }
         }
-        var centre = Camera.WorldToScreen(label.Transform.Position);
-        var lineHeight = px * 1.12f;
-        var top = centre.Y - lineHeight * lines.Length / 2f + (lineHeight - px) / 2f;
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var width = Raylib.MeasureTextEx(font, lines[i], px, spacing).X;
-            var x = label.Align switch
-            {
-                TextAlign.Left => centre.X,
-                TextAlign.Right => centre.X - width,
-                _ => centre.X - width / 2f,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            if (label.Shadow is { } shadow)
-                Raylib.DrawTextEx(font, lines[i], at + new Vector2(0, MathF.Max(1f, px * 0.07f)), px, spacing, ToRaylib(shadow));
-            Raylib.DrawTextEx(font, lines[i], at, px, spacing, ToRaylib(label.Color));
-        }
     }
+
+    private static uint Pack(EngineColor c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
+        _kept?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -15,12 +15,13 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
-    /// <summary>Adopts a new scale; textures are redone only when it moved by more than a few percent.</summary>
-    public void SetScale(float pixelsPerUnit)
+    /// <summary>Adopts a new scale; textures are redone only when it moved by more than a few percent (then true).</summary>
+    public bool SetScale(float pixelsPerUnit)
     {
-        if (_pixelsPerUnit > 0 && MathF.Abs(pixelsPerUnit - _pixelsPerUnit) / _pixelsPerUnit < 0.04f) return;
+        if (_pixelsPerUnit > 0 && MathF.Abs(pixelsPerUnit - _pixelsPerUnit) / _pixelsPerUnit < 0.04f) return false;
         Clear();
         _pixelsPerUnit = pixelsPerUnit;
+        return true;
     }
 
     public Texture2D Get(Sprite sprite) =>

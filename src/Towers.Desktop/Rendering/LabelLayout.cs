@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Towers.Engine;
+
+namespace Towers.Desktop.Rendering;
+
+/// <summary>
+/// One label's text cut into lines, kept as zero-terminated UTF-8 for Raylib, with each line's
+/// measured width. The lines are cut again only when the text changes and measured again only when
+/// the size, weight or width limit does, so drawing a label allocates nothing.
+/// </summary>
+internal sealed unsafe class LabelLayout
+{
+    private string _text = "";
+    private byte[][] _lines = [];
+    private float[] _widths = [];
+    private (float Px, bool Bold, float Limit) _measuredFor = (-1f, false, 0f);
+
+    /// <summary>The pixel size the label is drawn at (smaller than asked when it must fit its width).</summary>
+    public float Px { get; private set; }
+    public float Spacing => Px * 0.02f;
+    public int FontSize => (int)MathF.Round(Px);
+    public bool Bold { get; private set; }
+    public int LineCount => _lines.Length;
+    public float LineHeight => Px * 1.12f;
+
+    public byte[] Line(int i) => _lines[i];
+    public float Width(int i) => _widths[i];
+
+    /// <summary>Fits the layout to the label's text at <paramref name="px"/>, shrunk to <paramref name="limit"/> pixels wide when that is above zero.</summary>
+    public void Fit(TextLabel label, float px, float limit, FontCache fonts)
+    {
+        if (!string.Equals(label.Text, _text, StringComparison.Ordinal)) Cut(label.Text);
+        if (_measuredFor == (px, label.Bold, limit)) return;
+        _measuredFor = (px, label.Bold, limit);
+        Bold = label.Bold;
+        Px = px;
+        Measure(fonts);
+        if (limit <= 0) return;
+        var widest = 0f;
+        foreach (var w in _widths) widest = MathF.Max(widest, w);
+        if (widest <= limit) return;
+        Px = px * limit / widest;
+        Measure(fonts);
+    }
+
+    private void Cut(string text)
+    {
+        _text = text;
+        var parts = text.Split('\n');
+        _lines = new byte[parts.Length][];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var line = new byte[System.Text.Encoding.UTF8.GetByteCount(parts[i]) + 1];
+            System.Text.Encoding.UTF8.GetBytes(parts[i], line);
+            _lines[i] = line;
+        }
+        _widths = new float[parts.Length];
+        _measuredFor = (-1f, false, 0f);
+    }
+
+    private void Measure(FontCache fonts)
+    {
+        var font = fonts.Get(Bold, FontSize);
+        for (var i = 0; i < _lines.Length; i++)
+            fixed (byte* text = _lines[i])
+                _widths[i] = Raylib.MeasureTextEx(font, (sbyte*)text, Px, Spacing).X;
+    }
+}
