@@ -17,15 +17,22 @@ public sealed class FunctionCatalogueTests
     /// <summary>The game-record functions, beside the game's thirty.</summary>
     private static readonly string[] RecordNames = ["getDealSeed", "submitGameRecord", "getVerifiedHighscoresList"];
 
+    /// <summary>The sudden-death duel's functions.</summary>
+    private static readonly string[] SuddenDeathNames =
+    [
+        "getActiveSuddenDeathGamesList", "hostNewSuddenDeathGame", "refreshHostedSuddenDeathGame", "joinHostedSuddenDeathGame",
+        "getHostedSuddenDeathGameData", "launchHostedSuddenDeathGame", "updateSuddenDeathPlayerStatus", "deleteSingleHostedSuddenDeathGame",
+    ];
+
     [Fact]
     public void TheCatalogueHoldsTheThirtyNamesOnce()
     {
         var names = Functions.FunctionCatalogue.Names;
 
-        Assert.Equal(30 + RecordNames.Length, names.Count);
+        Assert.Equal(30 + RecordNames.Length + SuddenDeathNames.Length, names.Count);
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(18, OtherNames.Length);
-        Assert.Superset(OtherNames.Concat(RecordNames).ToHashSet(), names.ToHashSet());
+        Assert.Superset(OtherNames.Concat(RecordNames).Concat(SuddenDeathNames).ToHashSet(), names.ToHashSet());
     }
 
     /// <summary>

@@ -27,5 +27,9 @@ internal static class FunctionCatalogue
         "updateHostPlayerGameStatus", "updateGuestPlayerGameStatus",
         // game records: deal seeds, proven scores
         "getDealSeed", "submitGameRecord", "getVerifiedHighscoresList",
+        // sudden-death duels
+        "getActiveSuddenDeathGamesList", "hostNewSuddenDeathGame", "refreshHostedSuddenDeathGame",
+        "joinHostedSuddenDeathGame", "getHostedSuddenDeathGameData", "launchHostedSuddenDeathGame",
+        "updateSuddenDeathPlayerStatus", "deleteSingleHostedSuddenDeathGame",
     ];
 }

@@ -161,6 +161,17 @@ internal static class SchemaSteps
         ALTER TABLE global_highscores ADD COLUMN verified_at {time} NOT NULL DEFAULT 0;
         CREATE INDEX global_highscores_by_verified_place ON global_highscores(verified_score DESC, verified_at, local_id);
         """,
+
+        // 8: sudden-death duels share the hosted games: which duel a game is, the deal drawn at its
+        // launch, and when and with what table each player finished (Unix milliseconds, 0 before).
+        """
+        ALTER TABLE hosted_versus_games ADD COLUMN mode TEXT NOT NULL DEFAULT 'versus';
+        ALTER TABLE hosted_versus_games ADD COLUMN deal_seed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE hosted_versus_games ADD COLUMN host_finished_at {time} NOT NULL DEFAULT 0;
+        ALTER TABLE hosted_versus_games ADD COLUMN guest_finished_at {time} NOT NULL DEFAULT 0;
+        ALTER TABLE hosted_versus_games ADD COLUMN host_table TEXT NOT NULL DEFAULT '';
+        ALTER TABLE hosted_versus_games ADD COLUMN guest_table TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     public static int Count => Steps.Length;

@@ -13,7 +13,12 @@ internal sealed record HostedGame(
     bool GuestFinished,
     long CreatedAt,
     long HostActiveAt,
-    long GuestActiveAt)
+    long GuestActiveAt,
+    int DealSeed = 0,
+    long HostFinishedAt = 0,
+    long GuestFinishedAt = 0,
+    string HostTable = "",
+    string GuestTable = "")
 {
     /// <summary>Nobody has joined and it has not been launched: anyone may look at it and join it.</summary>
     public bool IsOpen => Guest is null && !Launched;

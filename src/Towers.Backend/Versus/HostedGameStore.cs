@@ -8,7 +8,8 @@ namespace Towers.Backend.Versus;
 /// The hosted versus games. Every change reads the game, checks the caller's right to it and writes in
 /// one transaction that holds the game's row (the single writer on SQLite, a row lock on PostgreSQL),
 /// so two guests racing for one place cannot both get it, on one server or on several. A refusal leaves as a <see cref="Towers.Backend.Functions.FunctionException"/> from inside the transaction, which
-/// then rolls back: a refused call changes nothing.
+/// then rolls back: a refused call changes nothing. One store serves one kind of duel (<see cref="HostedGameMode"/>):
+/// a versus call never sees a sudden-death game, nor the other way round.
 /// </summary>
 internal sealed class HostedGameStore
 {
@@ -18,14 +19,15 @@ internal sealed class HostedGameStore
         game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
         guest_id, guest_display_name, guest_avatar_image, guest_avatar_frame,
         listed, launched, host_score, guest_score, host_finished, guest_finished,
-        created_at, host_active_at, guest_active_at
+        created_at, host_active_at, guest_active_at,
+        deal_seed, host_finished_at, guest_finished_at, host_table, guest_table
         """;
 
-    private const string SelectOneSql = $"SELECT {Columns} FROM hosted_versus_games WHERE game_id = @game";
+    private const string SelectOneSql = $"SELECT {Columns} FROM hosted_versus_games WHERE game_id = @game AND mode = @mode";
 
     private const string SelectOpenSql = $"""
         SELECT {Columns} FROM hosted_versus_games
-        WHERE guest_id IS NULL AND launched = 0 AND listed = 1 AND host_active_at >= @since
+        WHERE guest_id IS NULL AND launched = 0 AND listed = 1 AND mode = @mode AND host_active_at >= @since
         ORDER BY created_at DESC, game_id LIMIT @limit;
         """;
 
@@ -36,13 +38,13 @@ internal sealed class HostedGameStore
     // The row is made only for an account that exists, so a token of a removed account hosts nothing.
     private const string InsertSql = """
         INSERT INTO hosted_versus_games (game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
-            listed, created_at, host_active_at, guest_active_at)
-        SELECT @game, local_id, @name, @image, @frame, @listed, @now, @now, @now FROM accounts WHERE local_id = @host;
+            listed, created_at, host_active_at, guest_active_at, mode)
+        SELECT @game, local_id, @name, @image, @frame, @listed, @now, @now, @now, @mode FROM accounts WHERE local_id = @host;
         """;
 
     // A host waits in one lobby at a time: hosting again, or clearing up before hosting, ends the
-    // host's games that never started. Launched games stay, for the guest's device to see them out.
-    private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = @host AND launched = 0;";
+    // host's games of the same duel that never started. Launched games stay, for the guest's device to see them out.
+    private const string DeleteUnlaunchedOfHostSql = "DELETE FROM hosted_versus_games WHERE host_id = @host AND launched = 0 AND mode = @mode;";
 
     // Every server runs this before every hosting; a stale game another server is clearing already is left to it.
     private const string SelectStaleSql = "SELECT game_id FROM hosted_versus_games WHERE host_active_at < @before AND guest_active_at < @before";
@@ -61,11 +63,13 @@ internal sealed class HostedGameStore
 
     private readonly Database _database;
     private readonly TimeProvider _clock;
+    private readonly string _mode;
 
-    public HostedGameStore(Database database, TimeProvider clock)
+    public HostedGameStore(Database database, TimeProvider clock, HostedGameMode mode = HostedGameMode.Versus)
     {
         _database = database;
         _clock = clock;
+        _mode = mode == HostedGameMode.SuddenDeath ? "suddenDeath" : "versus";
     }
 
     /// <summary>
@@ -82,11 +86,11 @@ internal sealed class HostedGameStore
                 return null;
             }
 
-            await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", host.Id)).ConfigureAwait(false);
+            await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", host.Id), ("@mode", _mode)).ConfigureAwait(false);
             var gameId = new string(RandomNumberGenerator.GetItems<char>(IdAlphabet, VersusLimits.GameIdLength));
             var inserted = await ExecuteAsync(connection, transaction, InsertSql, ct,
                 ("@game", gameId), ("@host", host.Id), ("@name", host.DisplayName), ("@image", host.AvatarImage),
-                ("@frame", host.AvatarFrame), ("@listed", listed ? 1 : 0), ("@now", Now())).ConfigureAwait(false);
+                ("@frame", host.AvatarFrame), ("@listed", listed ? 1 : 0), ("@now", Now()), ("@mode", _mode)).ConfigureAwait(false);
             return inserted == 1 ? gameId : null;
         }, ct);
 
@@ -96,7 +100,7 @@ internal sealed class HostedGameStore
         {
             await using var command = SqlCommands.Create(connection, SelectOpenSql, null,
                 ("@since", Now() - (long)VersusLimits.ListedWhileHostActiveWithin.TotalMilliseconds),
-                ("@limit", VersusLimits.ListedGames));
+                ("@limit", VersusLimits.ListedGames), ("@mode", _mode));
             await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
             var games = new List<HostedGame>();
             while (await reader.ReadAsync(ct).ConfigureAwait(false))
@@ -145,7 +149,10 @@ internal sealed class HostedGameStore
                 [("@guest", guest.Id), ("@name", guest.DisplayName), ("@image", guest.AvatarImage), ("@frame", guest.AvatarFrame)]);
         });
 
-    /// <summary>The host starts the game once a guest is there; launching again changes nothing more.</summary>
+    /// <summary>
+    /// The host starts the game once a guest is there; launching again changes nothing more. The deal
+    /// both players get is drawn here, by the server, so that neither side can choose or foresee it.
+    /// </summary>
     public Task<HostedGame> LaunchAsync(string gameId, string callerId, CancellationToken ct) =>
         ChangeAsync(gameId, ct, game =>
         {
@@ -155,15 +162,19 @@ internal sealed class HostedGameStore
                 throw VersusRefusals.NobodyJoined();
             }
 
-            return ("UPDATE hosted_versus_games SET launched = 1, host_active_at = @now WHERE game_id = @game;", []);
+            return game.Launched
+                ? ("UPDATE hosted_versus_games SET host_active_at = @now WHERE game_id = @game;", [])
+                : ("UPDATE hosted_versus_games SET launched = 1, deal_seed = @seed, host_active_at = @now WHERE game_id = @game;",
+                    [("@seed", RandomNumberGenerator.GetInt32(1, int.MaxValue))]);
         });
 
     /// <summary>
-    /// A player's push of their own score and finished flag, each optional. Finished only goes from
+    /// A player's push of their own score and finished flag, each optional, and the table they left. Finished only goes from
     /// false to true, and a finished player's score is final: the result both devices compute must
-    /// not move after either has seen it.
+    /// not move after either has seen it. The moment of finishing and the table are kept from the push
+    /// that finished: they decide a sudden-death tie.
     /// </summary>
-    public Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct) =>
+    public Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "") =>
         ChangeAsync(gameId, ct, game =>
         {
             RequireSide(game, callerId, side);
@@ -172,15 +183,18 @@ internal sealed class HostedGameStore
                 throw VersusRefusals.NotLaunched();
             }
 
-            var (scoreColumn, finishedColumn, activeColumn) = side == VersusSide.Host
-                ? ("host_score", "host_finished", "host_active_at")
-                : ("guest_score", "guest_finished", "guest_active_at");
+            var (scoreColumn, finishedColumn, activeColumn, prefix) = side == VersusSide.Host
+                ? ("host_score", "host_finished", "host_active_at", "host")
+                : ("guest_score", "guest_finished", "guest_active_at", "guest");
             var alreadyFinished = side == VersusSide.Host ? game.HostFinished : game.GuestFinished;
             var newScore = score is { } given && !alreadyFinished ? given : (side == VersusSide.Host ? game.HostScore : game.GuestScore);
             var nowFinished = alreadyFinished || finished == true;
             // The column names come from the two fixed sets above, never from the request.
-            return ($"UPDATE hosted_versus_games SET {scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now WHERE game_id = @game;",
-                [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
+            var sql = $"UPDATE hosted_versus_games SET {scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now";
+            return nowFinished && !alreadyFinished
+                ? ($"{sql}, {prefix}_finished_at = @now, {prefix}_table = @table WHERE game_id = @game;",
+                    [("@score", newScore), ("@finished", 1), ("@table", table)])
+                : ($"{sql} WHERE game_id = @game;", [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
         });
 
     /// <summary>The host removes their game, in whatever state it is.</summary>
@@ -189,8 +203,8 @@ internal sealed class HostedGameStore
         {
             var game = await FindAsync(connection, transaction, gameId, locked: true, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
             RequireSide(game, callerId, VersusSide.Host);
-            return await ExecuteAsync(connection, transaction, "DELETE FROM hosted_versus_games WHERE game_id = @game;", ct,
-                ("@game", gameId)).ConfigureAwait(false);
+            return await ExecuteAsync(connection, transaction, "DELETE FROM hosted_versus_games WHERE game_id = @game AND mode = @mode;", ct,
+                ("@game", gameId), ("@mode", _mode)).ConfigureAwait(false);
         }, ct);
 
     /// <summary>
@@ -200,7 +214,7 @@ internal sealed class HostedGameStore
     public Task<int> DeleteOldAsync(string callerId, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
-            var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", callerId)).ConfigureAwait(false);
+            var own = await ExecuteAsync(connection, transaction, DeleteUnlaunchedOfHostSql, ct, ("@host", callerId), ("@mode", _mode)).ConfigureAwait(false);
             var stale = await ExecuteAsync(connection, transaction,
                 $"DELETE FROM hosted_versus_games WHERE game_id IN ({SelectStaleSql}{_database.ForUpdateSkipLocked});", ct,
                 ("@before", Now() - (long)VersusLimits.StaleAfter.TotalMilliseconds)).ConfigureAwait(false);
@@ -248,7 +262,7 @@ internal sealed class HostedGameStore
     private async Task<HostedGame?> FindAsync(DbConnection connection, DbTransaction? transaction, string gameId, bool locked, CancellationToken ct)
     {
         await using var command = SqlCommands.Create(
-            connection, locked ? SelectOneSql + _database.ForUpdate : SelectOneSql, transaction, ("@game", gameId));
+            connection, locked ? SelectOneSql + _database.ForUpdate : SelectOneSql, transaction, ("@game", gameId), ("@mode", _mode));
         await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null;
     }
@@ -270,5 +284,10 @@ internal sealed class HostedGameStore
         GuestFinished: reader.GetInt32(14) != 0,
         CreatedAt: reader.GetInt64(15),
         HostActiveAt: reader.GetInt64(16),
-        GuestActiveAt: reader.GetInt64(17));
+        GuestActiveAt: reader.GetInt64(17),
+        DealSeed: reader.GetInt32(18),
+        HostFinishedAt: reader.GetInt64(19),
+        GuestFinishedAt: reader.GetInt64(20),
+        HostTable: reader.GetString(21),
+        GuestTable: reader.GetString(22));
 }

@@ -2,6 +2,7 @@ using Towers.Backend;
 using Towers.Engine;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
+using Towers.Game.SuddenDeath;
 using Towers.Game.Table;
 using Towers.Game.Tests.Support;
 using Towers.Game.Versus;
@@ -9,11 +10,11 @@ using Towers.Game.Versus;
 namespace Towers.Game.Tests.Versus;
 
 /// <summary>
-/// The game's own versus calls against the real server, so that their argument maps and what the
-/// server reads cannot drift apart: this player hosts, a second player (driven straight through
-/// HTTP) joins, both push and finish, and then this player joins the other's game as the guest.
+/// The game's own versus and sudden-death calls against the real server, so that their argument maps
+/// and what the server reads cannot drift apart. In each, this player plays one side through the
+/// game's calls and a second player (driven straight through HTTP) the other.
 /// </summary>
-public sealed class VersusRealServerTests : IAsyncLifetime
+public sealed class DuelRealServerTests : IAsyncLifetime
 {
     private const string Password = "correct horse battery";
 
@@ -91,6 +92,44 @@ public sealed class VersusRealServerTests : IAsyncLifetime
             record.GetProperty("guestUserCurrentScore").ToString(), record.GetProperty("guestUserGameFinished").GetString()));
     }
 
+    [Fact]
+    public async Task A_sudden_death_duel_hands_both_sides_one_deal_and_the_server_names_the_winner()
+    {
+        var bo = await OtherPlayerAsync("Bo");
+        await SignInAsync("Ada");
+        var duel = new GameObject("SuddenDeathModeBackendAccess").AddComponent<SuddenDeathModeBackendAccess>();
+        Host.Step();
+
+        await duel.TryToHostNewGame();
+        Host.Step();
+        var gameId = SuddenDeathModeData.GameId;
+        Assert.Equal(("host", true), (SuddenDeathModeData.PlayerTag, SuddenDeathModeBackendAccess.CreatedNewGame));
+        await duel.TryToRefreshHostedGame();
+        var listed = await bo.CallAsync("getActiveSuddenDeathGamesList", []);
+        Assert.Equal(gameId, listed[0].GetProperty("hostedSuddenDeathGameId").GetString());
+
+        await bo.CallAsync("joinHostedSuddenDeathGame", new() { ["playerUID"] = bo.Id, ["displayName"] = "Bo", ["avatarImage"] = 2, ["avatarFrame"] = 3, ["hostedSuddenDeathGameId"] = gameId });
+        await duel.TryToGetGameData();
+        Host.Step();
+        Assert.Equal(("true", "Bo", 0), (SuddenDeathModeData.GuestUserReady, SuddenDeathModeData.GuestPlayerName, SuddenDeathModeData.DealSeed));
+        await duel.TryToLaunchHostedGame();
+        Host.Step();
+        var boRecord = await bo.CallAsync("getHostedSuddenDeathGameData", new() { ["hostedSuddenDeathGameId"] = gameId });
+        Assert.Equal(("true", boRecord.GetProperty("dealSeed").GetInt32()), (SuddenDeathModeData.LaunchGame, SuddenDeathModeData.DealSeed));
+        Assert.NotEqual(0, SuddenDeathModeData.DealSeed);
+
+        StaticValues.CurrentScore = 4200;
+        await duel.TryToUpdatePlayerStatus();
+        await bo.CallAsync("updateSuddenDeathPlayerStatus", new() { ["hostedSuddenDeathGameId"] = gameId, ["currentScore"] = 4200, ["gameFinished"] = "true", ["finalTable"] = new string('0', 28) });
+        (SuddenDeathModeBackendAccess.LocalFinished, SuddenDeathModeBackendAccess.LocalTable) = ("true", new string('1', 10) + new string('2', 18));
+        await duel.TryToUpdatePlayerStatus();
+        Host.Step();
+        // Equal scores: Bo finished first.
+        Assert.Equal(("guest", "true", "true", new string('0', 28)), (SuddenDeathModeData.Winner, SuddenDeathModeData.HostUserGameFinished,
+            SuddenDeathModeData.GuestUserGameFinished, SuddenDeathModeData.GuestUserTable));
+        Assert.Equal((4200, 4200), (SuddenDeathModeData.HostUserCurrentScore, SuddenDeathModeData.GuestUserCurrentScore));
+    }
+
     private async Task PollAsync()
     {
         await Access.TryToGetVersusGameData();
@@ -120,7 +159,7 @@ public sealed class VersusRealServerTests : IAsyncLifetime
     /// <summary>The second player: plain calls with its own token, answers expected to succeed.</summary>
     private sealed record OtherPlayer(RemoteFunctionsClient Functions, string Id, string Token)
     {
-        public async Task<System.Text.Json.JsonElement> CallAsync(string name, Dictionary<string, object?> args)
+        public async Task<System.Text.Json.JsonElement> CallAsync(string name, Dictionary<string, object?>? args)
         {
             var answer = await Functions.CallAsync(name, args, Token);
             Assert.True(answer.Succeeded, $"{name}: {answer.ErrorStatus} {answer.ErrorMessage}");
