@@ -61,3 +61,4 @@ install -m 0600 "$here/towers-server/towers-server.env" "$server/etc/towers/towe
 mkdir -p "$server/DEBIAN"
 install -m 0644 "$here/towers-server/conffiles" "$server/DEBIAN/conffiles"
 build_deb "$server" "$here/towers-server/control" "$out/towers-server_${version}_amd64.deb"
+echo "packages built in $SECONDS s"

@@ -127,6 +127,18 @@ unit_settings() {
   done
   [ "$(stat -c %a "$root/etc/towers/towers-server.env")" = 600 ]
 }
+unit_verifies() {
+  # systemd's own reading of the unit, with its program where this root has it; a warning fails too.
+  local copy="$work/towers-server.service" said
+  sed "s|^ExecStart=|ExecStart=$root|" "$unit" > "$copy"
+  said=$(systemd-analyze verify "$copy" 2>&1) || { echo "$said"; return 1; }
+  [ -z "$said" ] || { echo "$said"; return 1; }
+}
+if command -v systemd-analyze >/dev/null; then
+  check "systemd-analyze verify reads the unit without a complaint" unit_verifies
+else
+  echo "skipped - systemd-analyze verify (systemd is not installed here)"
+fi
 check "the unit runs as its own user in StateDirectory=towers with UMask=0077, restarts on failure, reads the owner-only settings file" unit_settings
 
 server_health() {
