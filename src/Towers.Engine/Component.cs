@@ -58,6 +58,9 @@ public abstract class Component
     /// <summary>True when the subclass overrides <see cref="Update"/>; the frame loop skips the rest.</summary>
     internal bool WantsUpdate { get; private set; }
 
+    /// <summary>The type's place in the frame's Update pass (<see cref="UpdateOrderAttribute"/>).</summary>
+    internal int UpdateOrder { get; private set; }
+
     internal bool HearsDrag { get; private set; }
     internal bool HearsWheel { get; private set; }
 
@@ -66,6 +69,7 @@ public abstract class Component
         if (_gameObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached");
         _gameObject = owner;
         WantsUpdate = UpdateOverrides.Has(GetType());
+        UpdateOrder = UpdateOverrides.OrderOf(GetType());
         HearsDrag = UpdateOverrides.Has(GetType(), nameof(OnDrag), typeof(PointerDrag));
         HearsWheel = UpdateOverrides.Has(GetType(), nameof(OnWheel), typeof(PointerWheel));
     }

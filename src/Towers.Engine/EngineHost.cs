@@ -3,8 +3,9 @@ namespace Towers.Engine;
 /// <summary>
 /// Drives frames. One frame, in order: the input events posted since the last frame (pointer
 /// presses become taps, drags and wheel turns wait for theirs, keys and text go to <see cref="Input"/>); hand-overs queued by worker threads; Start of new
-/// components; Update of every active component in creation order; taps to the topmost enabled
-/// tap area under the pointer, then drags and wheel turns; deferred destroys; a pending scene load
+/// components; Update of every active component by <see cref="UpdateOrderAttribute"/> and then
+/// creation order; taps to the topmost enabled tap area under the pointer (one tap per target, none
+/// to what an earlier tap of the frame removed, hid or switched off), then drags and wheel turns; deferred destroys; a pending scene load
 /// and the Start of its components; preference flush.
 /// Components created by an Update or a tap start within the same frame, so the window never
 /// shows an object that has not run its Start.
@@ -156,12 +157,23 @@ public class EngineHost : IDisposable
 
     private void RunUpdates()
     {
-        var list = _world.Updatables;
-        var count = list.Count; // components created during this pass wait for the next frame
-        for (var i = 0; i < count; i++)
+        var w = _world;
+        var list = w.Updatables;
+        // Components created during this pass wait for the next frame; they take their place after it.
+        w.UpdatePassRunning = true;
+        try
         {
-            var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) GuardUpdate(c);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled) GuardUpdate(c);
+            }
+        }
+        finally
+        {
+            w.UpdatePassRunning = false;
+            foreach (var c in w.JoiningUpdates) w.JoinUpdates(c);
+            w.JoiningUpdates.Clear();
         }
     }
 

@@ -13,8 +13,14 @@ internal sealed class World
     internal static World? Current;
 
     internal readonly List<GameObject> Roots = [];
-    /// <summary>The components with a per-frame step, in creation order: all the frame's Update pass walks.</summary>
+    /// <summary>
+    /// The components with a per-frame step, by <see cref="UpdateOrderAttribute"/> and then creation
+    /// order: all the frame's Update pass walks.
+    /// </summary>
     internal readonly List<Component> Updatables = [];
+    /// <summary>Components created while the Update pass runs; they take their place in it after the pass.</summary>
+    internal readonly List<Component> JoiningUpdates = [];
+    internal bool UpdatePassRunning;
     internal readonly List<Component> PendingStart = [];
     internal readonly List<GameObject> DestroyQueue = [];
     internal readonly List<Renderable> Renderables = [];
@@ -72,7 +78,11 @@ internal sealed class World
     internal void Adopt(Component c)
     {
         c.CreationOrder = ++CreationCounter;
-        if (c.WantsUpdate) Updatables.Add(c);
+        if (c.WantsUpdate)
+        {
+            if (UpdatePassRunning) JoiningUpdates.Add(c);
+            else JoinUpdates(c);
+        }
         ByType.Add(c);
         PendingStart.Add(c);
         StartsDue = true;
@@ -80,6 +90,14 @@ internal sealed class World
         if (c is TapArea t) TapAreas.Add(t);
         c.RaiseAwake();
         MarkVisualChange();
+    }
+
+    /// <summary>Inserts after every component of the same or a lower order (creation order rises, so ties stay in creation order).</summary>
+    internal void JoinUpdates(Component c)
+    {
+        var i = Updatables.Count;
+        while (i > 0 && Updatables[i - 1].UpdateOrder > c.UpdateOrder) i--;
+        Updatables.Insert(i, c);
     }
 
     internal static World Require() =>

@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace Towers.Engine;
 
-/// <summary>Clicks waiting for the tap phase of the frame, and the hit test that turns them into taps.</summary>
+/// <summary>
+/// Clicks waiting for the tap phase of the frame, and the hit test that turns them into taps.
+/// Several clicks in one frame are taken as if each had a frame of its own, as far as the frame
+/// allows: a target gets at most one tap per frame (a second click on it is dropped), and what an
+/// earlier tap destroyed, hid, switched off or unloaded with its scene is no longer hit, so a click
+/// meant for it reaches whatever lies below.
+/// </summary>
 internal sealed class PendingTaps
 {
     private readonly Queue<(Vector2 Point, bool InWorld)> _clicks = new();
+    private readonly HashSet<TapArea> _tappedThisFrame = [];
 
     public void Queue(float screenX, float screenY) => _clicks.Enqueue((new Vector2(screenX, screenY), false));
 
@@ -14,11 +21,17 @@ internal sealed class PendingTaps
 
     public void Deliver(World world)
     {
+        if (_clicks.Count == 0) return;
         while (_clicks.TryDequeue(out var click))
         {
             var point = click.InWorld ? click.Point : Camera.ScreenToWorld(click.Point);
             world.Input.PointerPosition = click.InWorld ? Camera.WorldToScreen(new Vector3(point, 0)) : click.Point;
             var hit = TopmostAt(world, point);
+            if (hit is not null && !_tappedThisFrame.Add(hit))
+            {
+                world.InputObserver?.Tapped(point, null);
+                continue;
+            }
             world.InputObserver?.Tapped(point, hit?.GameObject);
             FocusFollowsClick(hit);
             if (hit is null) continue;
@@ -26,6 +39,7 @@ internal sealed class PendingTaps
             for (var i = 0; i < components.Count; i++)
                 if (components[i].IsActiveAndEnabled) components[i].InvokeTap();
         }
+        _tappedThisFrame.Clear();
     }
 
     /// <summary>The enabled tap area under the point that is drawn on top (overlay before world).</summary>
@@ -34,10 +48,20 @@ internal sealed class PendingTaps
         TapArea? best = null;
         foreach (var area in world.TapAreas)
         {
-            if (!area.IsActiveAndEnabled || !area.Contains(point)) continue;
+            if (!area.IsActiveAndEnabled || !area.Contains(point) || GoingAway(area.GameObject, world)) continue;
             if (best is null || area.IsDrawnAbove(best)) best = area;
         }
         return best;
+    }
+
+    /// <summary>Removed at the end of this frame: destroyed (itself or a parent), or in a scene that a pending load replaces.</summary>
+    private static bool GoingAway(GameObject obj, World world)
+    {
+        for (var t = obj.Transform; ; t = t.Parent)
+        {
+            if (t.GameObject.DestroyRequested) return true;
+            if (t.Parent is null) return world.PendingSceneLoad is not null && !t.GameObject.Persistent;
+        }
     }
 
     private static void FocusFollowsClick(TapArea? hit)

@@ -28,7 +28,84 @@ public sealed class EngineTests : IDisposable
         }
     }
 
+    /// <summary>Does something to the scene when tapped, before the frame's next click is looked at.</summary>
+    private sealed class TapEffect : Component
+    {
+        public Action Effect = () => { };
+        protected override void OnTap() => Effect();
+    }
+
+    [UpdateOrder(-10)]
+    private sealed class Early : Component
+    {
+        public string Tag = "early";
+        protected override void Update() => Probe.Events.Add(Tag);
+    }
+
+    [UpdateOrder(10)]
+    private sealed class Late : Component
+    {
+        protected override void Update()
+        {
+            Probe.Events.Add("late");
+            if (Time.FrameCount == 1) new GameObject("joiner").AddComponent<Early>().Tag = "joined early";
+        }
+    }
+
     public EngineTests() => Probe.Events.Clear();
+
+    public enum FirstTap { ChangesNothing, DestroysTarget, DestroysParent, HidesTarget, SwitchesTapAreaOff, LoadsScene }
+
+    /// <summary>
+    /// Two clicks on the same spot in one frame, where a target lies over another: the first tap may
+    /// remove the target in any of the ways a game object can go. The target is tapped once; the
+    /// second click reaches what lies below only when the target is gone, and nothing of a scene
+    /// that is being replaced. The rule sits in the engine, so it holds for every tappable thing.
+    /// </summary>
+    [Theory]
+    [InlineData(FirstTap.ChangesNothing, "above:tap")]
+    [InlineData(FirstTap.DestroysTarget, "above:tap below:tap")]
+    [InlineData(FirstTap.DestroysParent, "above:tap below:tap")]
+    [InlineData(FirstTap.HidesTarget, "above:tap below:tap")]
+    [InlineData(FirstTap.SwitchesTapAreaOff, "above:tap below:tap")]
+    [InlineData(FirstTap.LoadsScene, "above:tap")]
+    public void Clicks_of_one_frame_tap_a_target_once_and_never_after_an_earlier_tap_removed_it(FirstTap effect, string taps)
+    {
+        SceneManager.Register("next", _ => { });
+        TapTarget("below", order: 1);
+        var parent = new GameObject("parent");
+        var above = TapTarget("above", order: 5);
+        above.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        above.AddComponent<TapEffect>().Effect = effect switch
+        {
+            FirstTap.DestroysTarget => above.Destroy,
+            FirstTap.DestroysParent => parent.Destroy,
+            FirstTap.HidesTarget => () => above.SetActive(false),
+            FirstTap.SwitchesTapAreaOff => () => above.GetComponent<TapArea>()!.Enabled = false,
+            FirstTap.LoadsScene => () => SceneManager.LoadScene("next"),
+            _ => () => { },
+        };
+        _host.Step();
+        var centre = Camera.WorldToScreen(Vector3.Zero);
+        _host.QueueClick(centre.X, centre.Y);
+        _host.QueueClick(centre.X, centre.Y);
+        _host.Step();
+        Assert.Equal(taps, string.Join(' ', Probe.Events.Where(e => e.EndsWith(":tap", StringComparison.Ordinal))));
+    }
+
+    [Fact]
+    public void Updates_run_by_their_declared_order_whatever_order_the_objects_were_made_in()
+    {
+        new GameObject("late").AddComponent<Late>();
+        new GameObject("plain").AddComponent<Probe>().Tag = "plain";
+        new GameObject("early").AddComponent<Early>();
+        _host.Step();
+        _host.Step();
+        var updates = Probe.Events.Where(e => !e.EndsWith(":start", StringComparison.Ordinal)).ToList();
+        // Frame 1: declared order. A component made during the pass waits for the next frame and then
+        // takes its declared place, ahead of older components of a later order.
+        Assert.Equal(["early", "plain:update", "late", "early", "joined early", "plain:update", "late"], updates);
+    }
 
     [Fact]
     public void Components_start_before_their_first_update_and_are_destroyed_at_the_end_of_the_frame()
