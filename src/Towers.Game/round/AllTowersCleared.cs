@@ -5,6 +5,7 @@ using Towers.Game.Table;
 namespace Towers.Game.Round;
 
 /// <summary>Books each tower the moment its top is removed, and ends the round when all three are gone.</summary>
+[UpdateOrder(FrameOrder.TowerWatch)]
 public sealed class AllTowersCleared : Component
 {
     public bool towerClear_1;

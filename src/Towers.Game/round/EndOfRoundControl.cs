@@ -45,19 +45,18 @@ public sealed class EndOfRoundControl : Component
         RoundTextMesh?.SetNumber(StaticValues.RoundNumber);
     }
 
+    /// <summary>The first condition ends the round; later calls change nothing, so a round keeps the reason it ended with.</summary>
     public void CallForEndOfRound(string condition)
     {
-        if (!RoundHasEnded)
+        if (RoundHasEnded) return;
+        StaticValues.CurrentRoundComplete = true;
+        if (condition == AllTowersComplete)
         {
-            StaticValues.CurrentRoundComplete = true;
-            if (condition == AllTowersComplete)
+            _statistics?.SetTotalRoundsCleared();
+            if (_timeControl is not null)
             {
-                _statistics?.SetTotalRoundsCleared();
-                if (_timeControl is not null)
-                {
-                    _timeControl.CalculateFastestRound();
-                    _statistics?.SetFastestRoundCompleted((int)_timeControl.fastestRoundTime);
-                }
+                _timeControl.CalculateFastestRound();
+                _statistics?.SetFastestRoundCompleted((int)_timeControl.fastestRoundTime);
             }
         }
         RoundEndedCondition = condition;
@@ -102,6 +101,31 @@ public sealed class EndOfRoundControl : Component
     {
         _audio?.PlayRoundCompleteSound();
         UIPanel?.SetActive(true);
+        BookRound();
+    }
+
+    /// <summary>
+    /// The player leaves the game (a menu button) while this round is on the table. A round that
+    /// has ended but whose panel has not opened yet is booked now, with the game after the last
+    /// round; and from here on nothing of this round writes the game's records: the menu resets
+    /// them on the way out and the score, the clock and the round's judges must not write over that.
+    /// </summary>
+    public void LeaveGame()
+    {
+        if (RoundHasEnded && !uiPanelOpen)
+        {
+            uiPanelOpen = true;
+            BookRound();
+        }
+        Enabled = false;
+        if (_score is not null) _score.Enabled = false;
+        if (_timeControl is not null) _timeControl.Enabled = false;
+        if (FindObjectOfType<AllTowersCleared>() is { } towers) towers.Enabled = false;
+        if (FindObjectOfType<NoMovesLeft>() is { } noMoves) noMoves.Enabled = false;
+    }
+
+    private void BookRound()
+    {
         var roundScore = _score?.CurrentRoundScore ?? 0;
         GameRecorder.RoundBooked(StaticValues.RoundNumber, roundScore, roundScore + (_score?.thisRoundScore ?? StaticValues.CurrentScore));
         _statistics?.SetBestRoundScore(roundScore);

@@ -7,6 +7,7 @@ namespace Towers.Game.Round;
 /// Knows the rank at every play-field place and, once the stock is empty, looks every frame for a
 /// play; with none left and no joker held, the round ends as "No Moves Left".
 /// </summary>
+[UpdateOrder(FrameOrder.NoMovesCheck)]
 public sealed class NoMovesLeft : Component
 {
     public int[] Row_1 = new int[10];

@@ -8,6 +8,7 @@ namespace Towers.Game.Round;
 /// The round's countdown: 90 s less 5 per round. The label turns orange at 10 s and red at 5 s;
 /// the last five seconds also count down in a big number that shrinks within each second.
 /// </summary>
+[UpdateOrder(FrameOrder.RoundClock)]
 public sealed class TimeControl : Component
 {
     public TextLabel? TimeTextMesh;
@@ -45,7 +46,8 @@ public sealed class TimeControl : Component
 
     protected override void Update()
     {
-        if (!startCountdown || pauseCountdown) return;
+        // Once the round has ended the clock stays where it stopped, whatever clears the pause.
+        if (!startCountdown || pauseCountdown || _endOfRound is { RoundHasEnded: true }) return;
         currentRoundTime -= Time.DeltaTime;
         var seconds = (int)currentRoundTime;
         TimeTextMesh?.SetNumber(seconds);

@@ -241,9 +241,13 @@ public sealed class CardSlots : Component
         hintTimer = 5f;
     }
 
+    /// <summary>
+    /// Returns the card lying on slot 2 to the stock. An empty slot 2 returns nothing: an undo made
+    /// while the combo's third card was still flying has already taken that card back.
+    /// </summary>
     public void UndoSlot2()
     {
-        deckOfCards?.ReturnLastCardToDeck(cardSlot_2);
+        if (cardSlot_2_NumericalValue > 0) deckOfCards?.ReturnLastCardToDeck(cardSlot_2);
         ClearSlot(2);
         cardSlot_2 = 0;
     }
@@ -280,11 +284,16 @@ public sealed class CardSlots : Component
         }
     }
 
-    /// <summary>Shows the slot's card number as a face-up card on the slot's anchor and takes over its rank and suit.</summary>
+    /// <summary>
+    /// Shows the slot's card number as a face-up card on the slot's anchor and takes over its rank
+    /// and suit. A card object still on the slot goes: a joker laid before the round's first card
+    /// arrived is replaced by that card, not left lying under it.
+    /// </summary>
     private void PlaceOnSlot(int slot)
     {
         var anchor = slot == 1 ? CardSlot_1 : CardSlot_2;
         if (SlotCardTemplate is null || anchor is null) return;
+        Destroy(slot == 1 ? Slot1 : Slot2);
         var card = GameObject.Instantiate(SlotCardTemplate, anchor.Transform.Position, anchor.Transform);
         var value = card.GetComponent<CardValue>()!;
         value.cardNumber = slot == 1 ? cardSlot_1 : cardSlot_2;

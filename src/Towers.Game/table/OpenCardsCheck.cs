@@ -1,11 +1,15 @@
 using Towers.Engine;
+using Towers.Game.Round;
 
 namespace Towers.Game.Table;
 
 /// <summary>
 /// The state of the 28 play-field places: 2 closed, 1 open, 0 removed. A place opens as soon as
 /// the two places covering it are removed; the front row opens half a second into the round.
+/// Every change re-applies the cover relation at once, so the table never shows a place closed
+/// whose covers are gone, whoever reads it next in the frame.
 /// </summary>
+[UpdateOrder(FrameOrder.OpenCardTable)]
 public sealed class OpenCardsCheck : Component
 {
     public const int Removed = 0;
@@ -61,7 +65,9 @@ public sealed class OpenCardsCheck : Component
 
     public void RemoveCard(int row, int position)
     {
-        if (RowOrNull(row) is { } states) states[position] = Removed;
+        if (RowOrNull(row) is not { } states) return;
+        states[position] = Removed;
+        SetCardsToOpen();
     }
 
     public void AddOldCard(int row, int position)

@@ -44,9 +44,10 @@ public sealed class UndoMove : Component
         UndoMove_coinPriceIncrement = BackendData.IncremenAmount;
     }
 
+    /// <summary>Refused without the coins, and once the round has ended: its score and towers are final.</summary>
     public void UndoLastMove()
     {
-        if (StaticValues.TotalCoins < UndoMove_coinPrice) return;
+        if (StaticValues.CurrentRoundComplete || StaticValues.TotalCoins < UndoMove_coinPrice) return;
         switch (LastMoveType)
         {
             case MoveToSlot1: Log.Info(MoveToSlot1); UndoLastCardFromSlot1(); break;
@@ -114,6 +115,7 @@ public sealed class UndoMove : Component
         if (PreviousCard?.GetComponent<CardLocation>() is { cardPosition: { } anchor })
         {
             var card = GameObject.Instantiate(PreviousCard, anchor.Transform.Position, PreviousCard.Transform.Parent);
+            card.SetActive(true);
             var value = card.GetComponent<CardValue>()!;
             _openCards?.AddOldCard(value.row, value.position);
             value.ChangeSortingOrder();
@@ -121,10 +123,16 @@ public sealed class UndoMove : Component
         LastMoveType = "";
     }
 
+    /// <summary>
+    /// Keeps an inactive copy of a card that has just been played, out of sight: it reads its place
+    /// like any card would, so while active it would count as an open card (taps, hints, the lock,
+    /// anything that lists cards). Only the copy that undo makes from it plays again.
+    /// </summary>
     public void SetDataForCardsInPlayField(GameObject card)
     {
         Destroy(PreviousCard);
         PreviousCard = GameObject.Instantiate(card, card.Transform.Position, card.Transform.Parent);
+        PreviousCard.SetActive(false);
         PreviousCard.Transform.Position = HiddenPlace;
     }
 }

@@ -15,7 +15,7 @@ public sealed class OpenCardsTests : IDisposable
         _table.OpenFrontRow();
     }
 
-    /// <summary>Removes the given places, recomputes, and reports the state of one place.</summary>
+    /// <summary>Removes the given places and reports the state of one place right after the last removal.</summary>
     [Theory]
     [InlineData("1:0", 2, 0, OpenCardsCheck.Closed)]
     [InlineData("1:0 1:1", 2, 0, OpenCardsCheck.Open)]
@@ -33,7 +33,6 @@ public sealed class OpenCardsTests : IDisposable
             var parts = place.Split(':');
             _table.RemoveCard(int.Parse(parts[0]), int.Parse(parts[1]));
         }
-        _table.SetCardsToOpen();
         Assert.Equal(expected, _table.StateAt(row, index));
     }
 
@@ -42,7 +41,6 @@ public sealed class OpenCardsTests : IDisposable
     {
         _table.RemoveCard(1, 0);
         _table.RemoveCard(1, 1);
-        _table.SetCardsToOpen();
         Assert.Equal(OpenCardsCheck.Open, _table.StateAt(2, 0));
 
         _table.AddOldCard(1, 1);
