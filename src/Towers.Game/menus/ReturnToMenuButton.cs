@@ -19,6 +19,8 @@ public sealed class ReturnToMenuButton : Component
             Device.Quit();
             return;
         }
+        // An ended round is booked before the reset, and the table writes no records after it.
+        FindObjectOfType<Round.EndOfRoundControl>()?.LeaveGame();
         StaticValues.RoundNumber = 1;
         StaticValues.CurrentScore = 0;
         StaticValues.CurrentRoundComplete = false;
