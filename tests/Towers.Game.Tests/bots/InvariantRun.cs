@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+using Towers.Engine;
+using Towers.Game.Menus;
+using Towers.Game.Round;
+using Towers.Game.Scenes;
+using Towers.Game.Table;
+using Towers.Game.Tests.Support;
+
+namespace Towers.Game.Tests.Bots;
+
+/// <summary>
+/// Plays seeded whole games through clicks and checks <see cref="TableInvariants"/> after every
+/// frame. A seed fixes both the deal and the policy's choices, so a seed alone replays a game; the
+/// report still lists the clicks that led to a broken rule.
+/// </summary>
+public sealed class InvariantRun
+{
+    private const int FrameBudget = 200_000;
+
+    public int Games { get; private set; }
+    /// <summary>Games the random policy left early (a click met the panel's menu button as it opened).</summary>
+    public int GamesLeft { get; private set; }
+    public long Frames { get; private set; }
+    public SortedDictionary<string, int> RoundsByEnd { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, long> FramesByPolicy { get; } = new(StringComparer.Ordinal);
+    /// <summary>Per kind of broken rule: the games it broke in and the first one, ready to read.</summary>
+    public SortedDictionary<string, (int Games, string First)> Broken { get; } = new(StringComparer.Ordinal);
+
+    public void PlayGame(int seed, ITablePolicy policy, float frameTime)
+    {
+        GameRecords.Reset();
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
+        GameScenes.RegisterAll();
+        var taps = new List<string>();
+        var invariants = new TableInvariants();
+        var brokenHere = new HashSet<string>();
+        var found = new List<(string Kind, string Detail)>();
+        void Report()
+        {
+            foreach (var b in found)
+            {
+                if (!brokenHere.Add(b.Kind)) continue;
+                var first = Broken.TryGetValue(b.Kind, out var had) ? had.First : Describe(seed, policy, frameTime, host.FrameCount, b.Detail, taps);
+                Broken[b.Kind] = (had.Games + 1, first);
+            }
+            found.Clear();
+        }
+
+        // A returning player: the tutorial, the notifications question and the rate prompt are behind them.
+        Preferences.SetString("FirstTimeTutorial", "false");
+        Preferences.SetInt("Notifications_firstTime", 1);
+        Preferences.SetInt("GameRated", 1);
+        host.LoadFirstScene(SceneNames.MainMenu);
+        host.Step(frameTime);
+        StaticValues.TotalCoins = policy.StartingCoins;
+        host.Tap(host.Get<PlayButton>().GameObject, frameTime);
+        var targets = new List<GameObject>();
+        var started = false;
+        while (host.FrameCount < FrameBudget)
+        {
+            var inRound = SceneManager.ActiveSceneName == SceneNames.GameScene;
+            started |= inRound;
+            if (started && !inRound)
+            {
+                if (invariants.CheckGameEnd() is { } books) found.Add(books);
+                Report();
+                break;
+            }
+            targets.Clear();
+            if (inRound) policy.ChooseTaps(targets);
+            foreach (var target in targets)
+            {
+                taps.Add($"{host.FrameCount + 1}:{target.Name}");
+                var centre = target.GetComponent<TapArea>()!.Centre;
+                var screen = Camera.WorldToScreen(new System.Numerics.Vector3(centre, 0));
+                host.QueueClick(screen.X, screen.Y);
+            }
+            host.Step(frameTime);
+            if (SceneManager.ActiveSceneName == SceneNames.GameScene) invariants.Check(found);
+            Report();
+        }
+        if (host.FrameCount >= FrameBudget)
+        {
+            found.Add(("game never ended", $"still in {SceneManager.ActiveSceneName}, round {StaticValues.RoundNumber}"));
+            Report();
+        }
+        if (invariants.Left) GamesLeft++;
+        foreach (var ending in invariants.Endings)
+        {
+            var key = $"{policy.Name}: {ending}";
+            RoundsByEnd[key] = RoundsByEnd.GetValueOrDefault(key) + 1;
+        }
+        FramesByPolicy[policy.Name] = FramesByPolicy.GetValueOrDefault(policy.Name) + host.FrameCount;
+        Games++;
+        Frames += host.FrameCount;
+    }
+
+    private static string Describe(int seed, ITablePolicy policy, float frameTime, long frame, string detail, List<string> taps)
+    {
+        const int Shown = 60;
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"seed {seed}, {policy.Name} policy, frame time {frameTime:0.####} s, frame {frame}: {detail}");
+        text.Append(CultureInfo.InvariantCulture, $"\n    clicks (frame:target, {taps.Count} in all{(taps.Count > Shown ? $", the last {Shown}" : "")}): ");
+        text.AppendJoin(' ', taps.Skip(Math.Max(taps.Count - Shown, 0)));
+        return text.ToString();
+    }
+
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{Games} games ({GamesLeft} left early), {Frames} frames (");
+        text.AppendJoin(", ", FramesByPolicy.Select(static p => $"{p.Key} {p.Value}"));
+        text.Append("); rounds by end: ");
+        text.AppendJoin(", ", RoundsByEnd.Select(static r => $"{r.Key} {r.Value}"));
+        foreach (var (kind, (games, first)) in Broken)
+            text.Append(CultureInfo.InvariantCulture, $"\n  BROKEN \"{kind}\" in {games} games; first: {first}");
+        return text.ToString();
+    }
+}

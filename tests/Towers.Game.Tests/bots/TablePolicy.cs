@@ -1,0 +1,91 @@
+using Towers.Engine;
+using Towers.Game.Round;
+using Towers.Game.Table;
+
+namespace Towers.Game.Tests.Bots;
+
+/// <summary>Chooses what to click in the coming frame of a round: nothing, one target or several.</summary>
+public interface ITablePolicy
+{
+    string Name { get; }
+
+    /// <summary>Coins in the pool when the game starts (a later game of the same run may bring some).</summary>
+    int StartingCoins { get; }
+
+    void ChooseTaps(List<GameObject> into);
+}
+
+/// <summary>The game's own auto-player: the best play, else a draw, else a joker; the panel's play button after a round.</summary>
+public sealed class BotPolicy : ITablePolicy
+{
+    public string Name => "bot";
+    public int StartingCoins => 0;
+
+    public void ChooseTaps(List<GameObject> into)
+    {
+        if (AutoPlayer.PanelPlayButton() is { } next) into.Add(next);
+        else if (AutoPlayer.NextTap() is { } target) into.Add(target);
+    }
+}
+
+/// <summary>
+/// A careless player: often the bot's play, but also wrong cards, covered cards, the stock, jokers,
+/// undo (with coins to pay for it), taps after the round has ended and two clicks in one frame.
+/// </summary>
+public sealed class RandomTapPolicy(int seed) : ITablePolicy
+{
+    private readonly Random _random = new(seed);
+    private readonly List<CardValue> _cards = [];
+    private readonly List<JokerCardControl> _jokers = [];
+
+    public string Name => "random";
+    public int StartingCoins => 300;
+
+    public void ChooseTaps(List<GameObject> into)
+    {
+        var end = SceneManager.FindObjectOfType<EndOfRoundControl>();
+        if (AutoPlayer.PanelPlayButton() is { } next)
+        {
+            into.Add(next);
+            if (_random.NextDouble() < 0.05) into.Add(next);
+            return;
+        }
+        if (end is { uiPanelOpen: true }) return;
+        if (end is { RoundHasEnded: true })
+        {
+            // The second between the end and the panel: a player still clicking about.
+            if (_random.NextDouble() < 0.3 && AnyTableTarget() is { } late) into.Add(late);
+            return;
+        }
+        var roll = _random.NextDouble();
+        if (roll < 0.5)
+        {
+            if (AutoPlayer.NextTap() is { } play) into.Add(play);
+            return;
+        }
+        if (roll < 0.6) return;
+        if (AnyTableTarget() is not { } target) return;
+        into.Add(target);
+        if (_random.NextDouble() < 0.1) into.Add(_random.NextDouble() < 0.7 ? target : AnyTableTarget() ?? target);
+    }
+
+    private GameObject? AnyTableTarget()
+    {
+        var roll = _random.NextDouble();
+        if (roll < 0.45)
+        {
+            TableObjects.Collect(_cards, _jokers);
+            // Only what a click can reach: the field, not undo's copy waiting far off the table.
+            var hidden = SceneManager.FindObjectOfType<UndoMove>()?.PreviousCard;
+            _cards.RemoveAll(c => c.row == 0 || ReferenceEquals(c.GameObject, hidden));
+            return _cards.Count == 0 ? null : _cards[_random.Next(_cards.Count)].GameObject;
+        }
+        if (roll < 0.7) return GameObject.Find("DeckSlot");
+        if (roll < 0.85)
+        {
+            TableObjects.Collect(_cards, _jokers);
+            return _jokers.Count == 0 ? null : _jokers[_random.Next(_jokers.Count)].GameObject;
+        }
+        return SceneManager.FindObjectOfType<UndoButton>()?.GameObject;
+    }
+}
