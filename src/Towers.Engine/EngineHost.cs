@@ -4,8 +4,8 @@ namespace Towers.Engine;
 /// Drives frames. One frame, in order: the input events posted since the last frame (pointer
 /// presses become taps, drags and wheel turns wait for theirs, keys and text go to <see cref="Input"/>); hand-overs queued by worker threads; Start of new
 /// components; Update of every active component by <see cref="UpdateOrderAttribute"/> and then
-/// creation order; taps to the topmost enabled tap area under the pointer (one tap per target, none
-/// to what an earlier tap of the frame removed, hid or switched off), then drags and wheel turns; deferred destroys; a pending scene load
+/// creation order; taps to the topmost enabled tap area under the pointer (none to what an earlier
+/// tap of the frame removed, hid, switched off or unloaded), then drags and wheel turns; deferred destroys; a pending scene load
 /// and the Start of its components; preference flush.
 /// Components created by an Update or a tap start within the same frame, so the window never
 /// shows an object that has not run its Start.

@@ -4,15 +4,13 @@ namespace Towers.Engine;
 
 /// <summary>
 /// Clicks waiting for the tap phase of the frame, and the hit test that turns them into taps.
-/// Several clicks in one frame are taken as if each had a frame of its own, as far as the frame
-/// allows: a target gets at most one tap per frame (a second click on it is dropped), and what an
-/// earlier tap destroyed, hid, switched off or unloaded with its scene is no longer hit, so a click
-/// meant for it reaches whatever lies below.
+/// Several clicks in one frame are taken as if each had a frame of its own: every click counts, but
+/// what an earlier tap of the frame destroyed, hid, switched off or unloaded with its scene is no
+/// longer hit (it would be gone by the next frame), so a later click reaches whatever lies below.
 /// </summary>
 internal sealed class PendingTaps
 {
     private readonly Queue<(Vector2 Point, bool InWorld)> _clicks = new();
-    private readonly HashSet<TapArea> _tappedThisFrame = [];
 
     public void Queue(float screenX, float screenY) => _clicks.Enqueue((new Vector2(screenX, screenY), false));
 
@@ -21,17 +19,11 @@ internal sealed class PendingTaps
 
     public void Deliver(World world)
     {
-        if (_clicks.Count == 0) return;
         while (_clicks.TryDequeue(out var click))
         {
             var point = click.InWorld ? click.Point : Camera.ScreenToWorld(click.Point);
             world.Input.PointerPosition = click.InWorld ? Camera.WorldToScreen(new Vector3(point, 0)) : click.Point;
             var hit = TopmostAt(world, point);
-            if (hit is not null && !_tappedThisFrame.Add(hit))
-            {
-                world.InputObserver?.Tapped(point, null);
-                continue;
-            }
             world.InputObserver?.Tapped(point, hit?.GameObject);
             FocusFollowsClick(hit);
             if (hit is null) continue;
@@ -39,7 +31,6 @@ internal sealed class PendingTaps
             for (var i = 0; i < components.Count; i++)
                 if (components[i].IsActiveAndEnabled) components[i].InvokeTap();
         }
-        _tappedThisFrame.Clear();
     }
 
     /// <summary>The enabled tap area under the point that is drawn on top (overlay before world).</summary>

@@ -58,18 +58,19 @@ public sealed class EngineTests : IDisposable
 
     /// <summary>
     /// Two clicks on the same spot in one frame, where a target lies over another: the first tap may
-    /// remove the target in any of the ways a game object can go. The target is tapped once; the
-    /// second click reaches what lies below only when the target is gone, and nothing of a scene
-    /// that is being replaced. The rule sits in the engine, so it holds for every tappable thing.
+    /// remove the target in any of the ways a game object can go. A target that stays takes both
+    /// clicks; one that went takes no second tap, which reaches what lies below instead, and nothing
+    /// of a scene being replaced is tapped. The rule sits in the engine, so it holds for every
+    /// tappable thing (a joker spent twice, a round skipped by a double click on its panel).
     /// </summary>
     [Theory]
-    [InlineData(FirstTap.ChangesNothing, "above:tap")]
+    [InlineData(FirstTap.ChangesNothing, "above:tap above:tap")]
     [InlineData(FirstTap.DestroysTarget, "above:tap below:tap")]
     [InlineData(FirstTap.DestroysParent, "above:tap below:tap")]
     [InlineData(FirstTap.HidesTarget, "above:tap below:tap")]
     [InlineData(FirstTap.SwitchesTapAreaOff, "above:tap below:tap")]
     [InlineData(FirstTap.LoadsScene, "above:tap")]
-    public void Clicks_of_one_frame_tap_a_target_once_and_never_after_an_earlier_tap_removed_it(FirstTap effect, string taps)
+    public void Clicks_of_one_frame_never_tap_what_an_earlier_tap_removed(FirstTap effect, string taps)
     {
         SceneManager.Register("next", _ => { });
         TapTarget("below", order: 1);
