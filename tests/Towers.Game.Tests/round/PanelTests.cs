@@ -97,4 +97,20 @@ public sealed class PanelTests : GameTest
         Assert.Equal("PLAY", Panel.PlayButtonText!.Text);
         Assert.False(Panel.ReplayButton_red!.ActiveSelf || Panel.ReplayButton_green!.ActiveSelf);
     }
+
+    [Fact]
+    public void Leaving_by_the_settings_main_menu_before_the_last_panel_books_the_round_and_the_game()
+    {
+        StaticValues.CurrentScore = 1000;
+        StartRound(10);
+        Score.CurrentRoundScore = 5000;
+        RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
+        Host.Tap(Host.FindObject("PauseButton")!);
+        Host.Tap(Host.FindObject("MainMenuButton")!);
+        Host.RunUntil(() => SceneManager.ActiveSceneName == SceneNames.MainMenu, 2f, "the main menu");
+        Assert.Equal(1, Prefs.GetInt("TotalRoundsPlayed", 0));
+        Assert.Equal(1, Prefs.GetInt("GamesCompleted", 0));
+        Assert.Contains(6000, Enumerable.Range(0, 10).Select(i => Prefs.GetInt("Score" + i, 0)));
+        Assert.Equal((1, 0), (StaticValues.RoundNumber, StaticValues.CurrentScore));
+    }
 }

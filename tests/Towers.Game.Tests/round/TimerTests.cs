@@ -97,4 +97,19 @@ public sealed class TimerTests : GameTest
         Assert.Equal(40, StaticValues.TotalCoins);
         Assert.Equal(new Color(255, 255, 255), Host.FindObject("FreezeButton")!.GetComponent<Towers.Engine.SpriteRenderer>()!.Tint);
     }
+
+    [Fact]
+    public void Settings_opened_and_closed_after_the_round_has_ended_leave_the_clock_and_the_end_reason()
+    {
+        StartRound();
+        Host.Get<AllTowersCleared>().RoundComplete_AllTowersCleared();
+        Host.Step();
+        var stopped = Timer.currentRoundTime;
+        Host.Tap(Host.FindObject("PauseButton")!);
+        Host.Tap(Host.FindObject("ResumeButton")!);
+        Assert.False(Timer.pauseCountdown);
+        Host.RunFor(stopped + 1f);
+        Assert.Equal(stopped, Timer.currentRoundTime);
+        Assert.Equal(EndOfRoundControl.AllTowersComplete, RoundEnd.RoundEndedCondition);
+    }
 }

@@ -147,4 +147,24 @@ public sealed class SlotTests : GameTest
         Assert.Equal(3, jokers.Count);
         Assert.Equal("3", Slots.JokerCardsRemaining!.Text);
     }
+
+    [Fact]
+    public void A_joker_laid_before_the_first_card_arrives_gives_way_to_it_and_leaves_no_stray_card()
+    {
+        StaticValues.NumberOfJokerCards = 1;
+        LoadRound();
+        Host.RunFor(0.6f);
+        Host.Tap(Host.Get<JokerCardControl>().GameObject);
+        Assert.Equal(100, Slots.cardSlot_1);
+        Host.RunUntil(() => Slots.spawnComplete, 2f, "the first slot card");
+        Host.Step();
+        var onSlot = Slots.CardSlot_1!.Transform.Children
+            .Select(c => c.GameObject.GetComponent<CardValue>())
+            .Where(v => v is not null && v.GameObject.IsLive)
+            .Select(v => v!.cardNumber);
+        Assert.NotEqual(100, Slots.cardSlot_1);
+        Assert.Equal([Slots.cardSlot_1], onSlot);
+        // The last joker is spent: the pile's label is empty, not "0".
+        Assert.Equal("", Slots.JokerCardsRemaining!.Text);
+    }
 }

@@ -168,4 +168,49 @@ public sealed class UndoTests : GameTest
         StartRound();
         Assert.Null(Host.FindObject("UndoButton"));
     }
+
+    [Fact]
+    public void Undo_is_refused_once_the_round_has_ended()
+    {
+        Begin(25);
+        PlayInOrder(1);
+        var score = Score.CurrentRoundScore;
+        RoundEnd.CallForEndOfRound(Towers.Game.Round.EndOfRoundControl.TimeHasExpired);
+        TapUndo();
+        Assert.Equal((score, 25, 8, UndoMove.MoveToSlot1), (Score.CurrentRoundScore, StaticValues.TotalCoins, Slots.cardSlot_1, Undo.LastMoveType));
+        Assert.Equal(OpenCardsCheck.Removed, OpenCards.StateAt(1, 0));
+    }
+
+    [Fact]
+    public void Undos_copy_of_the_played_card_takes_no_part_in_play()
+    {
+        Begin(25);
+        PlayInOrder(1);
+        TapUndo();
+        Host.Step();
+        var cards = new List<CardValue>();
+        Towers.Engine.SceneManager.FindObjectsOfType(cards);
+        Assert.Single(cards, c => c.row == 1 && c.position == 0);
+        Assert.False(Undo.PreviousCard!.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// An undo while the combo's third card flies takes back the second play and the slot-2 card the
+    /// third had opened; undoing the third play after it lands finds slot 2 empty and returns nothing.
+    /// </summary>
+    [Fact]
+    public void Undoing_twice_around_the_third_plays_flight_puts_no_empty_card_on_the_stock()
+    {
+        Begin(100);
+        PlayInOrder(2);
+        Host.Step();
+        Host.Tap(Card(ClearingOrder[2].Row, ClearingOrder[2].Index));
+        Host.Step();
+        Assert.Equal(44, Slots.cardSlot_2);
+        TapUndo();
+        Host.RunUntil(() => !Slots.PlayFieldCardAnimationInProgress, 2f, "the third card's flight");
+        TapUndo();
+        Assert.Equal(2, Stock.lastSlotInDeck);
+        Assert.Equal([30, 31, 44], Stock.CardsInDeck[..3]);
+    }
 }
