@@ -18,6 +18,13 @@ public sealed record BackendOptions
     public string ListenUrl { get; init; } = "http://127.0.0.1:0";
 
     /// <summary>
+    /// The host names the server answers to. When not given, a server on a loopback address answers only
+    /// to its loopback names (so a web page cannot reach it under a name of its own) and one on any other
+    /// address to every name.
+    /// </summary>
+    public IReadOnlyList<string>? AllowedHosts { get; init; }
+
+    /// <summary>
     /// PBKDF2 iterations for new and upgraded password hashes. Lower it only where the strength itself
     /// is not being tested; stored hashes below this count are rehashed at their next sign-in.
     /// </summary>

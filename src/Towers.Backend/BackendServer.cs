@@ -4,6 +4,7 @@ using Towers.Backend.Accounts;
 using Towers.Backend.Admin;
 using Towers.Backend.Analytics;
 using Towers.Backend.Functions;
+using Towers.Backend.Http;
 using Towers.Backend.Profiles;
 using Towers.Backend.Startup;
 using Towers.Backend.Storage;
@@ -68,6 +69,10 @@ public static class BackendServer
         var app = builder.Build();
         app.Urls.Clear();
         app.Urls.Add(options.ListenUrl);
+        RequestGuard.Use(app, options);
+        app.UseStatusCodePages(context => context.HttpContext.Response.StatusCode == StatusCodes.Status405MethodNotAllowed
+            ? ErrorBody.WriteAsync(context.HttpContext, StatusCodes.Status405MethodNotAllowed, "METHOD_NOT_ALLOWED", "NOT_FOUND", "This route takes another method.")
+            : ErrorBody.WriteAsync(context.HttpContext, context.HttpContext.Response.StatusCode, "NOT_FOUND", "NOT_FOUND", "There is no such route here."));
         ClientVersionGate.Use(app, options.OldestClientVersion);
         app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok", ["version"] = ServerVersion.Current }));
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);

@@ -7,6 +7,7 @@ using Towers.Backend.Versions;
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --db PATH
 // or, for any number of instances sharing one database (docs/scaling.md):
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --postgres "Host=...;Database=...;Username=..."
+// --allowed-hosts NAME,NAME (TOWERS_ALLOWED_HOSTS) names the host names a public server answers to.
 // Every setting may also come from the environment: TOWERS_DB, TOWERS_POSTGRES, TOWERS_URLS, TOWERS_SIGNING_KEY,
 // TOWERS_SIGNING_KEY_FILE, TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
@@ -27,6 +28,7 @@ var settings = new ConfigurationBuilder()
         ["--db"] = "DB",
         ["--postgres"] = "POSTGRES",
         ["--urls"] = "URLS",
+        ["--allowed-hosts"] = "ALLOWED_HOSTS",
         ["--signing-key"] = "SIGNING_KEY",
         ["--signing-key-file"] = "SIGNING_KEY_FILE",
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
@@ -73,6 +75,7 @@ var options = new BackendOptions
     DatabasePath = databasePath,
     PostgresConnectionString = postgres,
     ListenUrl = settings["URLS"] ?? "http://127.0.0.1:5380",
+    AllowedHosts = settings["ALLOWED_HOSTS"]?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
     SigningKey = settings["SIGNING_KEY"],
     SigningKeyPath = settings["SIGNING_KEY_FILE"],
     PasswordIterations = settings.GetValue("PASSWORD_ITERATIONS", 600_000),
@@ -99,5 +102,11 @@ catch (BackendStartException e)
 {
     // One line that names the file and what is wrong with it; the file itself is left as it was.
     await Console.Error.WriteLineAsync(e.Message);
+    return 1;
+}
+catch (IOException e)
+{
+    // Kestrel's "Failed to bind to address ...: address already in use."
+    await Console.Error.WriteLineAsync($"Towers server: {e.Message}");
     return 1;
 }

@@ -29,7 +29,7 @@ public sealed class MalformedCallTests
 
         using var response = await server.PostRawAsync("functions/updatePlayerProfileDataV2", body, account.IdToken);
 
-        Assert.True(400 == (int)response.StatusCode, why);
+        Assert.True((why == "over the size limit" ? 413 : 400) == (int)response.StatusCode, why);
         Assert.Contains("\"status\":\"INVALID_ARGUMENT\"", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         Assert.Equal(before, (await server.FetchProfileAsync(account)).GetRawText());
     }

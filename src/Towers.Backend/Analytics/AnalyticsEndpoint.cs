@@ -54,7 +54,7 @@ internal sealed partial class AnalyticsEndpoint
 
             using (document)
             {
-                if (problem == RequestBodyProblem.NotJson) throw FunctionException.InvalidArgument("The request body is not JSON.");
+                if (problem == RequestBodyProblem.NotJson) throw FunctionException.InvalidArgument("The request body is not JSON text.");
                 var events = AnalyticsBatchReader.Read(document!.RootElement);
                 await _store.AddAsync(events, caller, context.RequestAborted).ConfigureAwait(false);
                 await BackendJson.WriteAsync(context, StatusCodes.Status202Accepted, new Dictionary<string, int> { ["accepted"] = events.Count })

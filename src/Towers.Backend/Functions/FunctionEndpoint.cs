@@ -79,8 +79,8 @@ internal sealed partial class FunctionEndpoint
             .ConfigureAwait(false);
         return problem switch
         {
-            RequestBodyProblem.TooLarge => throw FunctionException.InvalidArgument("The request body is too large."),
-            RequestBodyProblem.NotJson => throw FunctionException.InvalidArgument("The request body is not JSON."),
+            RequestBodyProblem.TooLarge => throw new FunctionException(FunctionStatus.TooLarge, "The request body is too large."),
+            RequestBodyProblem.NotJson => throw FunctionException.InvalidArgument("The request body is not JSON text."),
             _ => document!,
         };
     }

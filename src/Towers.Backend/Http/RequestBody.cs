@@ -17,22 +17,84 @@ internal static class RequestBody
     {
         if (request.ContentLength > maxBytes)
         {
-            return (null, RequestBodyProblem.TooLarge);
+            return Unread(request, RequestBodyProblem.TooLarge);
         }
 
         var buffer = new ArrayBufferWriter<byte>(Math.Min(maxBytes, 4096));
-        if (!await CopyWithinLimitAsync(request.Body, buffer, maxBytes, ct).ConfigureAwait(false))
-        {
-            return (null, RequestBodyProblem.TooLarge);
-        }
-
         try
         {
-            return (JsonDocument.Parse(buffer.WrittenMemory, ParseOptions), RequestBodyProblem.None);
+            if (!await CopyWithinLimitAsync(request.Body, buffer, maxBytes, ct).ConfigureAwait(false))
+            {
+                return Unread(request, RequestBodyProblem.TooLarge);
+            }
+        }
+        catch (BadHttpRequestException e)
+        {
+            // Kestrel's own ceiling on a chunked body, or a broken chunk.
+            return Unread(request, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? RequestBodyProblem.TooLarge : RequestBodyProblem.NotJson);
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(buffer.WrittenMemory, ParseOptions);
         }
         catch (JsonException)
         {
             return (null, RequestBodyProblem.NotJson);
+        }
+
+        if (!HoldsOnlyText(document.RootElement))
+        {
+            document.Dispose();
+            return (null, RequestBodyProblem.NotJson);
+        }
+
+        return (document, RequestBodyProblem.None);
+    }
+
+    /// <summary>The rest of the body stays unread, so the connection cannot carry another request: the client is told so.</summary>
+    private static (JsonDocument?, RequestBodyProblem) Unread(HttpRequest request, RequestBodyProblem problem)
+    {
+        request.HttpContext.Response.Headers.Connection = "close";
+        return (null, problem);
+    }
+
+    /// <summary>
+    /// Every name and string must become text: a lone surrogate escape ("\ud800") or bytes that are not
+    /// UTF-8 parse as JSON but throw when read, so the whole body is looked at once, here.
+    /// </summary>
+    private static bool HoldsOnlyText(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!HoldsOnlyText(property.Value)) return false;
+                    }
+
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!HoldsOnlyText(item)) return false;
+                    }
+
+                    return true;
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
