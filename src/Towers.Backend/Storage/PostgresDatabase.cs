@@ -29,6 +29,13 @@ internal sealed class PostgresDatabase : Database
         builder.ConnectionStringBuilder.Options = string.IsNullOrWhiteSpace(options)
             ? "-c synchronous_commit=off"
             : options + " -c synchronous_commit=off";
+        // The stores send a few dozen statement shapes over and over: prepared once per connection,
+        // PostgreSQL stops parsing and planning them on every call.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
+        {
+            builder.ConnectionStringBuilder.MaxAutoPrepare = 100;
+        }
+
         _dataSource = builder.Build();
     }
 

@@ -119,7 +119,7 @@ internal sealed class HostedGameStore
         ChangeAsync(gameId, ct, game =>
         {
             RequireSide(game, callerId, VersusSide.Host);
-            return ("UPDATE hosted_versus_games SET listed = 1, host_active_at = @now WHERE game_id = @game;", []);
+            return ("listed = 1, host_active_at = @now", []);
         });
 
     /// <summary>Takes the guest's place: not the host's own game, not one already taken or launched.</summary>
@@ -142,10 +142,7 @@ internal sealed class HostedGameStore
                 throw VersusRefusals.Full();
             }
 
-            return ("""
-                UPDATE hosted_versus_games SET guest_id = @guest, guest_display_name = @name, guest_avatar_image = @image,
-                    guest_avatar_frame = @frame, guest_active_at = @now WHERE game_id = @game;
-                """,
+            return ("guest_id = @guest, guest_display_name = @name, guest_avatar_image = @image, guest_avatar_frame = @frame, guest_active_at = @now",
                 [("@guest", guest.Id), ("@name", guest.DisplayName), ("@image", guest.AvatarImage), ("@frame", guest.AvatarFrame)]);
         });
 
@@ -163,8 +160,8 @@ internal sealed class HostedGameStore
             }
 
             return game.Launched
-                ? ("UPDATE hosted_versus_games SET host_active_at = @now WHERE game_id = @game;", [])
-                : ("UPDATE hosted_versus_games SET launched = 1, deal_seed = @seed, host_active_at = @now WHERE game_id = @game;",
+                ? ("host_active_at = @now", [])
+                : ("launched = 1, deal_seed = @seed, host_active_at = @now",
                     [("@seed", RandomNumberGenerator.GetInt32(1, int.MaxValue))]);
         });
 
@@ -190,11 +187,11 @@ internal sealed class HostedGameStore
             var newScore = score is { } given && !alreadyFinished ? given : (side == VersusSide.Host ? game.HostScore : game.GuestScore);
             var nowFinished = alreadyFinished || finished == true;
             // The column names come from the two fixed sets above, never from the request.
-            var sql = $"UPDATE hosted_versus_games SET {scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now";
+            var assignments = $"{scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now";
             return nowFinished && !alreadyFinished
-                ? ($"{sql}, {prefix}_finished_at = @now, {prefix}_table = @table WHERE game_id = @game;",
+                ? ($"{assignments}, {prefix}_finished_at = @now, {prefix}_table = @table",
                     [("@score", newScore), ("@finished", 1), ("@table", table)])
-                : ($"{sql} WHERE game_id = @game;", [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
+                : (assignments, [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
         });
 
     /// <summary>The host removes their game, in whatever state it is.</summary>
@@ -233,14 +230,23 @@ internal sealed class HostedGameStore
             (int?)await SqlCommands.ScalarIntegerAsync(connection, transaction, RaiseWinsSql, ct, ("@id", localId), ("@won", won), ("@now", Now() / 1000))
                 .ConfigureAwait(false), ct);
 
+    /// <summary>
+    /// Reads the game holding its row, lets <paramref name="decide"/> refuse or name the columns to set
+    /// (its SET list, from fixed column names only), and answers the game as the update left it: three
+    /// round trips with the commit, the fewest a checked change can take.
+    /// </summary>
     private Task<HostedGame> ChangeAsync(
-        string gameId, CancellationToken ct, Func<HostedGame, (string Sql, (string Name, object? Value)[] Parameters)> decide) =>
+        string gameId, CancellationToken ct, Func<HostedGame, (string Assignments, (string Name, object? Value)[] Parameters)> decide) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
             var game = await FindAsync(connection, transaction, gameId, locked: true, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
-            var (sql, parameters) = decide(game);
-            await ExecuteAsync(connection, transaction, sql, ct, [("@game", gameId), ("@now", Now()), .. parameters]).ConfigureAwait(false);
-            return (await FindAsync(connection, transaction, gameId, locked: false, ct).ConfigureAwait(false))!;
+            var (assignments, parameters) = decide(game);
+            await using var update = SqlCommands.Create(connection,
+                $"UPDATE hosted_versus_games SET {assignments} WHERE game_id = @game RETURNING {Columns};", transaction,
+                [("@game", gameId), ("@now", Now()), .. parameters]);
+            await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            await reader.ReadAsync(ct).ConfigureAwait(false);
+            return ReadGame(reader);
         }, ct);
 
     private static void RequireSide(HostedGame game, string callerId, VersusSide side)
