@@ -16,9 +16,11 @@ public sealed class AchievementsTests : IDisposable
     [Fact]
     public void The_table_holds_27_entries_in_order_with_their_keys_targets_and_texts()
     {
-        Assert.Equal(27, AchievementsData.Table.Count);
-        Assert.Equal("firstWin", AchievementsData.Table[0].BackendKey);
-        Assert.Equal("warp", AchievementsData.Table[26].BackendKey);
+        Assert.Equal(
+            ["firstWin", "beginner", "amateur", "professional", "expert", "legend", "jokerCard", "jokerCard5x", "jokerCard10x",
+             "jokerCard50x", "longRun", "hotStreak", "onFire", "chainMaster", "king", "novice", "competent", "veteran", "doyen",
+             "smart", "clever", "dominator", "hallOfFame", "quickPlay", "masterBlaster", "racer", "warp"],
+            AchievementsData.Table.Select(a => a.BackendKey));
         Assert.Equal("Win 10 games", AchievementsData.Beginner_Description);
         Assert.Equal("Use Joker Cards 50 times", AchievementsData.JokerCard50x_description);
         Assert.Equal(12, AchievementsData.HallOfFame_target);

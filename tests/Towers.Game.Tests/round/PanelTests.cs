@@ -113,4 +113,17 @@ public sealed class PanelTests : GameTest
         Assert.Contains(6000, Enumerable.Range(0, 10).Select(i => Prefs.GetInt("Score" + i, 0)));
         Assert.Equal((1, 0), (StaticValues.RoundNumber, StaticValues.CurrentScore));
     }
+
+    [Theory]
+    [InlineData(600, 500, "Ann", "Bob")]
+    [InlineData(500, 500, "Bob", "Ann")]
+    [InlineData(400, 500, "Bob", "Ann")]
+    public void The_versus_display_puts_the_leader_on_top_and_the_second_player_on_a_tie(int first, int second, string top, string below)
+    {
+        StartRound(2, StaticValues.VersusMode);
+        var display = Host.Get<GameModeControl>();
+        display.UpdateVersusModeScoreUi("Ann", first, "Bob", second, 0, 0, 0, 0);
+        Assert.Equal((top, below), (display.Name1!.Text, display.Name2!.Text));
+        Assert.Equal(top == "Ann" ? first : second, int.Parse(display.Score1!.Text));
+    }
 }

@@ -62,7 +62,9 @@ public sealed class RoundEndTests : GameTest
         PlayInOrder(28);
         Host.Step();
         Assert.Equal(EndOfRoundControl.AllTowersComplete, RoundEnd.RoundEndedCondition);
-        Assert.False(Host.Get<NoMovesLeft>().endCalled && RoundEnd.RoundEndedCondition == EndOfRoundControl.NoMovesLeftCondition);
+        // The last tower's bonus was booked before the empty field ended the round, and the round counts as cleared.
+        Assert.Equal(3, Score.towersCleared);
+        Assert.Equal(1, Host.Get<Towers.Game.Progress.StatisticsControlScript>().TotalRoundsCleared);
     }
 
     [Fact]

@@ -94,8 +94,12 @@ public sealed class TimerTests : GameTest
         var before = Timer.currentRoundTime;
         Host.Tap(Host.FindObject("FreezeButton")!);
         Assert.Equal(before - 1f / 60f, Timer.currentRoundTime, 4);
+        var freeze = Host.FindObject("FreezeButton")!.GetComponent<FreezeEffect>()!;
+        Host.Step();
+        Assert.Same(freeze.OnPressSprite, freeze.ButtonSprite!.Sprite);
+        Host.RunFor(0.15f);
+        Assert.Same(freeze.DefaultSprite, freeze.ButtonSprite.Sprite);
         Assert.Equal(40, StaticValues.TotalCoins);
-        Assert.Equal(new Color(255, 255, 255), Host.FindObject("FreezeButton")!.GetComponent<Towers.Engine.SpriteRenderer>()!.Tint);
     }
 
     [Fact]
