@@ -1,34 +1,25 @@
-using Towers.Engine;
-using Towers.Game.Progress;
-using Towers.Game.Scenes;
-using Towers.Game.Tests.Support;
-
 namespace Towers.Game.Tests.Bots;
 
 public sealed class BotGameTests
 {
+    /// <summary>
+    /// The game's own bot plays a whole game through clicks, watched frame by frame: the books at the
+    /// end (rounds played and cleared, the completed game, the top-ten entry, the game-end gems, the
+    /// final score) are held against the rounds as they were seen ending and booked on the table,
+    /// not against the bot's own counting.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(42)]
     [InlineData(2026)]
     public void A_bot_plays_a_whole_game_and_the_books_add_up(int seed)
     {
-        GameRecords.Reset();
-        var prefs = new MemoryPreferencesStore();
-        using var host = new HeadlessHost(new EngineHostOptions { Preferences = prefs, Seed = seed });
-        GameScenes.RegisterAll();
-        var bot = new TableBot(host);
+        var run = new InvariantRun();
 
-        var score = bot.PlayGame();
+        run.PlayGame(seed, new BotPolicy(), 1f / 60f);
 
-        Assert.Equal(10, bot.RoundsPlayed);
-        Assert.Equal(10, prefs.GetInt("TotalRoundsPlayed", 0));
-        Assert.Equal(bot.RoundsCleared, prefs.GetInt("TotalRoundsCleared", 0));
-        Assert.Equal(1, prefs.GetInt("GamesCompleted", 0));
-        Assert.Equal(1, prefs.GetInt("GamesPlayed", 0));
-        Assert.True(score > 0);
-        Assert.Equal(score, prefs.GetInt("Score9", 0));
-        Assert.Equal(PlayerProfile.GameEndCurrency, PlayerProfile.CurrencyAmount);
-        Assert.Equal(1, PlayerProfile.GamesWon);
+        Assert.True(run.Broken.Count == 0, run.Summary());
+        Assert.Equal((1, 0), (run.Games, run.GamesLeft));
+        Assert.Equal(10, run.RoundsByEnd.Values.Sum());
     }
 }

@@ -75,13 +75,24 @@ public sealed class PanelTests : GameTest
         Assert.Equal(5700000, Prefs.GetInt("Score9", 0));
     }
 
-    [Fact]
-    public void Round_seven_starts_the_interstitial_break_shortly_after_its_panel_opens()
+    [Theory]
+    [InlineData(7, StaticValues.NormalMode, true)]
+    [InlineData(6, StaticValues.NormalMode, false)]
+    [InlineData(10, StaticValues.NormalMode, false)]
+    [InlineData(5, StaticValues.VersusMode, false)]
+    public void Only_round_seven_of_a_normal_game_starts_the_interstitial_break_after_its_panel_opens(int round, string gameType, bool breakDue)
     {
-        EndRoundWith(7, 100);
-        Assert.True(RoundEnd.callInterstitial);
+        StaticValues.GameType = gameType;
+        StartRound(round, gameType);
+        var promotion = new GameObject("AdPromotion").AddComponent<Towers.Game.Promotion.AdPromotionScreenControl>();
+        RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
+        Host.RunFor(1.1f);
+        Assert.True(RoundEnd.uiPanelOpen);
+        Assert.Equal(breakDue, RoundEnd.callInterstitial);
+        Assert.Equal("", promotion.AdVideoType);
         Host.RunFor(0.45f);
         Assert.False(RoundEnd.callInterstitial);
+        Assert.Equal(breakDue ? Towers.Game.Promotion.AdPromotionScreenControl.Interstitial : "", promotion.AdVideoType);
     }
 
     [Fact]

@@ -167,4 +167,20 @@ public sealed class SlotTests : GameTest
         // The last joker is spent: the pile's label is empty, not "0".
         Assert.Equal("", Slots.JokerCardsRemaining!.Text);
     }
+
+    [Fact]
+    public void The_combo_label_reads_0x_at_the_start_and_follows_the_combo()
+    {
+        StartRound();
+        var label = Host.FindObject("ComboText")!.GetComponent<Towers.Engine.TextLabel>()!;
+        Assert.Equal("0x", label.Text);
+        ArrangeChain();
+        SetStock(30, 31, 44);
+        PlayInOrder(3);
+        Host.Step();
+        Assert.Equal("3x", label.Text);
+        Draw();
+        Host.Step();
+        Assert.Equal("0x", label.Text);
+    }
 }

@@ -79,9 +79,23 @@ public sealed class StockTests : GameTest
         StartRound();
         SetSlot(1, 10);
         for (var i = 1; i <= 10; i++) SetCard(1, i, i == 1 ? frontRank + 13 : 5);
-        Host.RunFor(1.2f);
+        Host.RunFor(0.1f);
         var outline = Host.FindObject("StockOutline");
         Assert.Equal(glows, outline is not null);
-        if (glows) Assert.InRange(outline!.GetComponent<SpriteRenderer>()!.Tint.A, 1, 255);
+        if (!glows) return;
+        // The outline fades in for a second and out for the next, then starts again.
+        var tint = outline!.GetComponent<SpriteRenderer>()!;
+        var opacities = new List<int>();
+        for (var frame = 0; frame < 130; frame++)
+        {
+            Host.Step();
+            opacities.Add(tint.Tint.A);
+        }
+        var peak = opacities.IndexOf(opacities.Max());
+        Assert.InRange(opacities.Max(), 240, 255);
+        Assert.InRange(peak, 45, 75);
+        var trough = opacities.Skip(peak).ToList();
+        Assert.InRange(trough.Min(), 0, 10);
+        Assert.InRange(peak + trough.IndexOf(trough.Min()), 105, 125);
     }
 }
