@@ -83,18 +83,24 @@ public static class DesktopCommandLine
         };
         private readonly Option<bool> _demo = new("--demo") { Description = "Let the table play itself" };
         private readonly Option<string?> _artSheet = new("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
+        private readonly Option<string?> _replay = new("--replay") { Description = "Watch a game record again (a .towers-record file from the data folder's records)" };
         private readonly Option<string?> _icons = new("--icons") { Description = "Write the program's icon at every desktop size into this icon-theme folder (DIR/16x16/apps/towers.png ...), then exit" };
 
         public Options()
         {
             Root = new RootCommand("Towers: a card solitaire with three towers and two foundation slots")
             {
-                _dataDir, _seed, _width, _height, _screenshot, _screenshotAfter, _scene, _sceneShots, _settings, _backend, _demo, _artSheet, _icons,
+                _dataDir, _seed, _width, _height, _screenshot, _screenshotAfter, _scene, _sceneShots, _settings, _backend, _demo, _artSheet, _icons, _replay,
             };
             _scene.Validators.Add(result =>
             {
                 if (result.GetValueOrDefault<string?>() is { } name && !SceneChoice.IsKnown(name))
                     result.AddError($"--scene: unknown scene '{name}'; choose one of {string.Join(", ", SceneChoice.Names)}");
+            });
+            _replay.Validators.Add(result =>
+            {
+                if (result.GetValueOrDefault<string?>() is { } file && ReplayProblem(file) is { } why)
+                    result.AddError($"--replay: {why}");
             });
             _settings.Validators.Add(result =>
             {
@@ -123,7 +129,25 @@ public static class DesktopCommandLine
                 ScreenshotAfterSeconds = parsed.GetValue(_screenshotAfter),
                 ArtSheetPath = parsed.GetValue(_artSheet),
                 IconThemePath = parsed.GetValue(_icons),
+                ReplayFile = parsed.GetValue(_replay),
             };
+        }
+
+        /// <summary>Why the file cannot be watched (damaged, foreign, another game version), or null.</summary>
+        private static string? ReplayProblem(string file)
+        {
+            try
+            {
+                return Game.Replay.GameRecordFile.ReadFile(file).PlaybackProblem;
+            }
+            catch (Game.Replay.GameRecordException e)
+            {
+                return e.Message;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"{file}: {e.Message}";
+            }
         }
 
         private static Option<int> Side(string name, string description, int fallback, int min) => new(name)

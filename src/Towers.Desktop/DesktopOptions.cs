@@ -26,6 +26,9 @@ public sealed record DesktopOptions
     /// <summary>When set, the program writes its icon at the desktop's sizes into this icon-theme folder and exits.</summary>
     public string? IconThemePath { get; init; }
 
+    /// <summary>A game record to watch instead of playing; nothing of the player's is read or written then.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 

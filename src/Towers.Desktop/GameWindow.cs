@@ -2,10 +2,12 @@ using Raylib_cs;
 using Towers.Desktop.Audio;
 using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
+using Towers.Desktop.Replays;
 using Towers.Desktop.WindowInput;
 using Towers.Engine;
 using Towers.Game.Menus;
 using Towers.Game.Platform;
+using Towers.Game.Replay;
 using Towers.Game.Scenes;
 
 namespace Towers.Desktop;
@@ -37,10 +39,12 @@ public static class GameWindow
         _ = Task.Run(SoundBank.WarmUp);
         _ = Task.Run(SpriteRasterizer.WarmUp);
         Directory.CreateDirectory(options.DataDirectory);
+        // A record is watched at the window size it was played in: its taps are points of that layout.
+        var record = options.ReplayFile is { } file ? GameRecordFile.ReadFile(file) : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Towers");
+        if (record is null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(record?.Screen.X ?? options.Width, record?.Screen.Y ?? options.Height, record is null ? "Towers" : "Towers: replay");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("towers: the window could not be opened on this display");
@@ -53,27 +57,42 @@ public static class GameWindow
         var device = new DesktopDevice();
         using var host = new EngineHost(new EngineHostOptions
         {
-            Preferences = new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")),
+            // Watching a record counts nothing and saves nothing of the player's.
+            Preferences = record is null ? new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")) : new MemoryPreferencesStore(),
             Device = device,
             Audio = (IAudioOutput?)audio ?? NullAudioOutput.Instance,
             Seed = options.Seed,
             ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
         });
-        CredentialStorage.Current = CredentialStoreChooser.Choose(options.DataDirectory);
-        var online = OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
+        CredentialStorage.Current = record is null ? CredentialStoreChooser.Choose(options.DataDirectory) : new MemoryCredentialStore();
+        // A replay stays offline: what happens in it comes from the record alone.
+        var online = record is null ? OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory)) : null;
+        GameRecordLibrary.Current = record is null ? new GameRecordLibrary(Path.Combine(options.DataDirectory, "records")) : null;
+        GameRecordViewer.Current = new ReplayWindowLauncher();
+        DealSeeds.Shared = options.Seed;
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
         (GameLinks.Current, Game.Promotion.AdMediationSettings.Current) = BuildSettingsFile.Load(options.SettingsFile);
         GameScenes.RegisterAll();
-        // Opening the table directly plays a normal game, as the main menu's play button would.
-        if (options.FirstScene == SceneNames.GameScene) Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;
-        host.LoadFirstScene(options.FirstScene);
+        var playback = record is null ? null : RecordPlayback.Start(host, record);
+        if (record is null)
+        {
+            // Opening the table directly plays a normal game, as the main menu's play button would.
+            if (options.FirstScene == SceneNames.GameScene)
+            {
+                Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;
+                GameRecorder.BeginGame(DealSeeds.Take());
+            }
+            host.LoadFirstScene(options.FirstScene);
+        }
 
         var renderer = new SceneRenderer(host);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
-        var exit = Loop(host, renderer, audio, device, options);
+        var replay = playback is null ? null : new ReplayControls(host, playback, record!);
+        var exit = Loop(host, renderer, audio, device, options, replay);
+        replay?.Dispose();
         // Textures, fonts and sounds go back before their window and device close.
         renderer.Dispose();
-        online.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (audio is not null)
         {
             audio.Dispose();
@@ -91,14 +110,15 @@ public static class GameWindow
         return null;
     }
 
-    private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options)
+    private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options, ReplayControls? replay)
     {
         var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
         var demo = options.Demo ? new DemoPlayer(host) : null;
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
-        using var input = new RaylibInput(host.Post);
+        // Watching a record, the window's input works the replay's controls; the game gets the record's.
+        using var input = new RaylibInput(replay is null ? host.Post : replay.Take);
         var stats = new FrameStats();
         var drawnVersion = -1L;
         var wasFocused = true;
@@ -112,10 +132,15 @@ public static class GameWindow
             owed = Math.Min(owed + (now - last), MostOwed);
             last = now;
             input.Collect();
-            host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (replay is null) host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var stepped = 0f;
             for (; owed >= StepSeconds; owed -= StepSeconds, stepped += StepSeconds)
             {
+                if (replay is not null)
+                {
+                    replay.Tick(StepSeconds);
+                    continue;
+                }
                 demo?.Tick(StepSeconds);
                 host.Frame(StepSeconds);
             }
@@ -125,10 +150,12 @@ public static class GameWindow
             var focused = Raylib.IsWindowFocused();
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
             var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
-            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null)
+            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
+                || replay?.NeedsDrawing == true)
             {
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                replay?.Draw();
                 if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
                 renderer.EndDrawing();

@@ -27,22 +27,22 @@ public sealed class GameRecordFunctionTests
         return GameRecordFile.Write(record);
     }
 
-    private static string Pack(byte[] file)
-    {
-        using var packed = new MemoryStream();
-        using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize)) gzip.Write(file);
-        return Convert.ToBase64String(packed.ToArray());
-    }
-
     private static Dictionary<string, object?> Submission(AuthAccount account, byte[] file, int? claimed = null) => new()
     {
-        ["gameRecord"] = Pack(file),
+        ["gameRecord"] = Convert.ToBase64String(Gzip(file)),
         ["avatarImage"] = 2,
         ["avatarFrame"] = 1,
         ["topScore"] = (claimed ?? FinalScoreOf(file)).ToString(CultureInfo.InvariantCulture),
         ["displayName"] = "Ada",
         ["playerUID"] = account.LocalId,
     };
+
+    private static byte[] Gzip(byte[] file)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest)) gzip.Write(file);
+        return packed.ToArray();
+    }
 
     /// <summary>The score the record ends with (what an honest game claims), 1 for what is no record at all.</summary>
     private static int FinalScoreOf(byte[] file)

@@ -24,7 +24,7 @@ internal sealed partial class SubmitGameRecordFunction(
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var arguments = FunctionArguments.Of(call.Data, Keys);
-        var file = GameRecordUpload.Unpack(arguments.Text("gameRecord", 1, GameRecordUpload.MaxEncodedCharacters));
+        var file = Unpack(arguments.Text("gameRecord", 1, GameRecordPacking.MaxPackedCharacters));
         var avatarImage = arguments.Number("avatarImage", 0, ProfileLimits.MaxPictureIndex);
         var avatarFrame = arguments.Number("avatarFrame", 0, ProfileLimits.MaxPictureIndex);
         var topScore = arguments.DecimalText("topScore", 0, int.MaxValue);
@@ -33,8 +33,7 @@ internal sealed partial class SubmitGameRecordFunction(
 
         var record = Read(file);
         if (!record.IsComplete) throw Refused("The record is not of a finished normal game.");
-        if (record.GameVersion != GameRecord.CurrentGameVersion)
-            throw Refused($"The record was made by game version {record.GameVersion}; this server replays {GameRecord.CurrentGameVersion}.");
+        if (record.PlaybackProblem is { } unplayable) throw Refused($"This server cannot replay the record: {unplayable}.");
         if (record.FinalScore != topScore) throw FunctionException.InvalidArgument("\"topScore\" is not the score the record ends with.");
         if (!await seeds.TakeAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false))
             throw new FunctionException(FunctionStatus.PermissionDenied, "The record's deal seed was not issued to this player, or already backs a record.");
@@ -48,6 +47,18 @@ internal sealed partial class SubmitGameRecordFunction(
         var stored = await boards.UploadAsync(call.CallerId, displayName, avatarImage, avatarFrame, topScore, ct, verified: true).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
         return new OrderedDictionary<string, object?>(StringComparer.Ordinal) { ["verified"] = true, ["topScore"] = stored };
+    }
+
+    private static byte[] Unpack(string packed)
+    {
+        try
+        {
+            return GameRecordPacking.Unpack(packed);
+        }
+        catch (GameRecordException e)
+        {
+            throw FunctionException.InvalidArgument("\"gameRecord\": " + e.Message);
+        }
     }
 
     private static GameRecord Read(byte[] file)

@@ -27,4 +27,6 @@ public sealed class DesktopDevice : IDevice
     }
 
     public void Quit() => QuitRequested = true;
+
+    public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
 }

@@ -11,7 +11,7 @@ public interface IInputObserver
 {
     void Tapped(Vector2 worldPoint, GameObject? hit);
 
-    void KeyPressed(Key key);
+    void KeyPressed(Key key, KeyModifiers modifiers);
 
     void ScreenResized(Vector2Int size);
 }

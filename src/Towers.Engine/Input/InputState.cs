@@ -37,7 +37,7 @@ internal sealed class InputState
     {
         if (observer is null) return;
         foreach (var e in _keys)
-            if (e.Kind == InputEventKind.KeyDown) observer.KeyPressed(e.Key);
+            if (e.Kind == InputEventKind.KeyDown) observer.KeyPressed(e.Key, e.Modifiers);
     }
 
     public bool WasPressed(Key key)

@@ -9,4 +9,7 @@ public interface IDevice
     bool OpenUrl(string url);
 
     void Quit();
+
+    /// <summary>Puts text on the system clipboard; a device without one ignores it.</summary>
+    void CopyText(string text) { }
 }

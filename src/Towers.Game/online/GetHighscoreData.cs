@@ -42,8 +42,12 @@ public sealed class GetHighscoreData : Component
     /// </summary>
     public bool HighscoreListUnavailable;
 
+    /// <summary>The world board shows only the scores our server proved by replaying their game (the default), or all.</summary>
+    public static bool ProvenScoresOnly = true;
+
     public static void ResetToInitialValues()
     {
+        ProvenScoresOnly = true;
         NewHighscoreDataAcquired = false;
         EntryCounter = 0;
         EntryCounterVersus = 0;
@@ -63,7 +67,8 @@ public sealed class GetHighscoreData : Component
     {
         Log.Info("get highscore list data call");
         HighscoreListUnavailable = false;
-        return ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync("getGlobalHighscoresList"), MainThreadQueue.Current,
+        var board = ProvenScoresOnly ? "getVerifiedHighscoresList" : "getGlobalHighscoresList";
+        return ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync(board), MainThreadQueue.Current,
             ReadHighscoreList, () => HighscoreListUnavailable = true);
     }
 

@@ -1,12 +1,15 @@
 using Towers.Engine;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
+using Towers.Game.Replay;
 
 namespace Towers.Game.Online;
 
 /// <summary>
 /// Sends a new top score to the global board with the name and pictures to show beside it. The
 /// board keeps the best score it was ever sent, so a failed upload is simply made good by the next one.
+/// When the score is the end of a game whose deal seed our server issued, the game's record goes
+/// too, so the server can replay it and mark the score proven.
 /// </summary>
 public sealed class UploadHighscoreData : Component
 {
@@ -16,7 +19,21 @@ public sealed class UploadHighscoreData : Component
     {
         var args = UploadArguments();
         Log.Info("update highscore data call");
-        return LogSuccessAsync(BackendConnection.CallFunctionAsync("updateGlobalHighscoreList", args));
+        var upload = LogSuccessAsync(BackendConnection.CallFunctionAsync("updateGlobalHighscoreList", args));
+        return ProvableRecord() is { } record ? Task.WhenAll(upload, TryToSubmitGameRecord(record)) : upload;
+    }
+
+    /// <summary>The record behind the top score, when the server can check it: a finished game on an issued seed.</summary>
+    public static GameRecord? ProvableRecord() =>
+        GameRecorder.Current is { Finished: true, SeedIssued: true, Record: { IsComplete: true } record } && record.FinalScore == PlayerProfile.TopScore
+            ? record : null;
+
+    public static Task TryToSubmitGameRecord(GameRecord record)
+    {
+        var args = UploadArguments();
+        args.Insert(0, "gameRecord", GameRecordPacking.Pack(record));
+        Log.Info("submit game record call");
+        return LogVerdictAsync(BackendConnection.CallFunctionAsync("submitGameRecord", args));
     }
 
     public static OrderedDictionary<string, object?> UploadArguments() => new()
@@ -32,5 +49,11 @@ public sealed class UploadHighscoreData : Component
     {
         var result = await call.ConfigureAwait(false);
         if (result.Succeeded) Log.Info("update Highscore data success");
+    }
+
+    private static async Task LogVerdictAsync(Task<FunctionResult> call)
+    {
+        var result = await call.ConfigureAwait(false);
+        Log.Info(result.Succeeded ? "game record proven by the server" : $"game record not proven: {result.ErrorStatus} {result.ErrorMessage}");
     }
 }

@@ -35,6 +35,12 @@ public sealed class GameRecord
     /// <summary>The game's score after its last booked round.</summary>
     public int FinalScore => Rounds.Count == 0 ? 0 : Rounds[^1].GameScore;
 
+    /// <summary>Why this game cannot be played back here, or null when it can.</summary>
+    public string? PlaybackProblem =>
+        GameType != StaticValues.NormalMode ? $"a {GameType} game cannot be played back; only normal games can"
+        : GameVersion != CurrentGameVersion ? $"the record was made by game version {GameVersion}; this is {CurrentGameVersion}"
+        : null;
+
     /// <summary>A record with the same start and nothing recorded yet (what a playback fills in).</summary>
     public GameRecord EmptyCopy() => new()
     {

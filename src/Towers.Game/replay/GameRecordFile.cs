@@ -142,9 +142,11 @@ public static class GameRecordFile
         else if (entry.TryGetProperty("key", out _))
         {
             var name = Text(entry, "key", 16, line);
-            if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key) || name.Any(char.IsDigit))
+            // Enum parsing also takes numbers; a key is only ever written by its name.
+            if (!char.IsLetter(name.FirstOrDefault()) || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key))
                 throw Damaged(line, $"\"{name}\" is not a key the game knows");
-            record.Inputs.Add(RecordedInput.Press(frame, key));
+            var modifiers = entry.TryGetProperty("mods", out _) ? (KeyModifiers)Whole(entry, "mods", 1, (int)(KeyModifiers.Shift | KeyModifiers.Control), line) : KeyModifiers.None;
+            record.Inputs.Add(RecordedInput.Press(frame, key, modifiers));
         }
         else if (entry.TryGetProperty("screen", out _))
         {
@@ -186,6 +188,7 @@ public static class GameRecordFile
                 break;
             case RecordedInputKind.Key:
                 json.WriteString("key", input.Key.ToString());
+                if (input.Modifiers != KeyModifiers.None) json.WriteNumber("mods", (int)input.Modifiers);
                 break;
             default:
                 WritePair(json, "screen", input.Size.X, input.Size.Y);

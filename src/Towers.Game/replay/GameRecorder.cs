@@ -105,9 +105,9 @@ public sealed class GameRecorder : IInputObserver
         if (Recording) Record.Inputs.Add(RecordedInput.Tap(FrameNow, worldPoint, hit?.Name ?? ""));
     }
 
-    public void KeyPressed(Key key)
+    public void KeyPressed(Key key, KeyModifiers modifiers)
     {
-        if (Recording) Record.Inputs.Add(RecordedInput.Press(FrameNow, key));
+        if (Recording) Record.Inputs.Add(RecordedInput.Press(FrameNow, key, modifiers));
     }
 
     /// <summary>The window reports a new size between frames: it first counts in the next one.</summary>

@@ -43,5 +43,6 @@ public static class GameWideState
         DealSeeds.ResetToInitialValues();
         GameRecorder.ResetToInitialValues();
         GameRecordLibrary.Current = null;
+        GameRecordViewer.Current = null;
     }
 }

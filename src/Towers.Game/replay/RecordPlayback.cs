@@ -35,10 +35,7 @@ public sealed class RecordPlayback
     /// <summary>Game-wide state as the recorded game began, then the first round loads. The host's scenes must be registered.</summary>
     public static RecordPlayback Start(EngineHost host, GameRecord record)
     {
-        if (record.GameType != StaticValues.NormalMode)
-            throw new GameRecordException($"a {record.GameType} game cannot be played back; only normal games can");
-        if (record.GameVersion != GameRecord.CurrentGameVersion)
-            throw new GameRecordException($"the record was made by game version {record.GameVersion}; this is {GameRecord.CurrentGameVersion}");
+        if (record.PlaybackProblem is { } problem) throw new GameRecordException(problem);
         StaticValues.GameType = record.GameType;
         StaticValues.RoundNumber = 1;
         StaticValues.CurrentScore = 0;
@@ -65,7 +62,7 @@ public sealed class RecordPlayback
             switch (input.Kind)
             {
                 case RecordedInputKind.Tap: host.QueueTap(input.Point); break;
-                case RecordedInputKind.Key: host.PressKey(input.Key); break;
+                case RecordedInputKind.Key: host.PressKey(input.Key, input.Modifiers); break;
                 default: host.ScreenSize = input.Size; break;
             }
         }

@@ -131,6 +131,12 @@ public static class HighscoresSceneBuilder
 
         for (var i = 0; i < GetHighscoreData.LongListLength; i++) WorldRow(i, board.Transform);
 
+        var proven = Button("ProvenScoresToggle", InterfaceArt.Button(ButtonStyle.Green, 4.6f, TabH), 12.5f, TabY, Order + 6, board.Transform,
+            ProvenScoresToggle.ProvenCaption, 0.5f);
+        var toggle = proven.AddComponent<ProvenScoresToggle>();
+        (toggle.Panel, toggle.Caption, toggle.Plate) = (panel, proven.GetComponentInChildren<TextLabel>(), proven.GetComponent<SpriteRenderer>());
+        (toggle.OnSprite, toggle.OffSprite) = (InterfaceArt.Button(ButtonStyle.Green, 4.6f, TabH), InterfaceArt.Button(ButtonStyle.Grey, 4.6f, TabH));
+
         var status = Picture("WorldStatusPlate", InterfaceArt.Plate(22f, 4.6f), 0, -0.4f, Order + 8, board.Transform);
         panel.StatusPlate = status;
         panel.StatusText = Label("WorldStatusText", HighscorePanel.LoadingText, 0, 0, 0.9f, Cream, Order + 9, status.Transform, maxWidth: 20f, shadow: true);

@@ -45,6 +45,11 @@ public static class RoundCompletePanel
         centring.Neighbours = [replayRed, replayGreen];
         centring.PairedX = play.Transform.LocalPosition.X;
 
+        // The deal can be shared: another player starts the same cards with --seed.
+        var seed = Label("DealSeed", "", 4.6f, -8.25f, 0.7f, Cream, 103, board.Transform, Overlay, align: TextAlign.Right);
+        var copy = Button("CopySeedButton", InterfaceArt.Button(ButtonStyle.Grey, 4.4f, 1.3f), 7.5f, -8.25f, 103, board.Transform, "COPY", 0.65f, Overlay);
+        copy.AddComponent<Replay.CopySeedButton>().SeedLabel = seed;
+
         // Leaving mid-game from the board: the game's round state is reset on the way out.
         var home = Button("MenuButton", InterfaceArt.IconButton(Icon.Home, 2.4f), -11.6f, 8.0f, 104, board.Transform, layer: Overlay);
         home.AddComponent<ReturnToMenuButton>();

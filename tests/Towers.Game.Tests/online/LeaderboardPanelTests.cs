@@ -10,7 +10,7 @@ namespace Towers.Game.Tests.Online;
 public sealed class LeaderboardPanelTests : OnlineTest
 {
     private static readonly string[] Fetches =
-        ["getGlobalHighscoresList", "getCurrentPlayerGlobalRank", "getVersusModeHighscoresList", "getMostGamesPlayedList", "getHighestComboList"];
+        ["getVerifiedHighscoresList", "getCurrentPlayerGlobalRank", "getVersusModeHighscoresList", "getMostGamesPlayedList", "getHighestComboList"];
 
     private static string Entries(int count, string valueKey) =>
         "[" + string.Join(",", Enumerable.Range(0, count).Select(i =>
@@ -57,7 +57,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
     public void Opening_the_world_tab_asks_for_the_five_views_in_order_and_fills_twelve_rows_of_twenty()
     {
         SignIn();
-        Functions.Answers["getGlobalHighscoresList"] = Entries(12, "topScore");
+        Functions.Answers["getVerifiedHighscoresList"] = Entries(12, "topScore");
         Functions.Answers["getCurrentPlayerGlobalRank"] = "[4]";
         Functions.Answers["getMostGamesPlayedList"] = Entries(3, "gamesPlayed");
         Functions.Answers["getHighestComboList"] = Entries(3, "highestCombo");
@@ -87,6 +87,26 @@ public sealed class LeaderboardPanelTests : OnlineTest
         Assert.Equal(("Ada", "4321", "5"), (Text("OwnName"), Text("OwnScore"), Text("OwnRank")));
         Assert.Equal(("P3", "wins: 8800", "P1", "wins: 9000"), (Text("AllStarName1"), Text("AllStarWins1"), Text("AllStarName3"), Text("AllStarWins3")));
         Assert.Equal(("P3", "8800x"), (Text("ComboName"), Text("ComboScore")));
+    }
+
+    [Fact]
+    public void The_board_shows_proven_scores_until_the_toggle_asks_for_all_of_them()
+    {
+        SignIn();
+        Functions.Answers["getVerifiedHighscoresList"] = Entries(2, "topScore");
+        Functions.Answers["getGlobalHighscoresList"] = Entries(5, "topScore");
+        OpenScreen();
+        Host.Tap(Host.FindObject("WorldTab")!);
+        Host.Step();
+        Host.Step();
+        Assert.Equal((ProvenScoresToggle.ProvenCaption, "P2", ""), (Text("ProvenScoresToggleCaption"), Row(1).PlayerName!.Text, Row(4).PlayerName!.Text));
+
+        Host.Tap(Host.FindObject("ProvenScoresToggle")!);
+        Host.Step();
+        Host.Step();
+
+        Assert.Equal((ProvenScoresToggle.AllCaption, "P5"), (Text("ProvenScoresToggleCaption"), Row(4).PlayerName!.Text));
+        Assert.Equal("getGlobalHighscoresList", Functions.Calls.Last(c => c.Name.EndsWith("HighscoresList", StringComparison.Ordinal)).Name);
     }
 
     [Fact]
@@ -120,7 +140,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
         Assert.True(Panel.StatusPlate!.ActiveSelf);
 
         BackendConnection.Current = new BackendConnection(Auth, Functions);
-        Functions.Answers["getGlobalHighscoresList"] = "[]";
+        Functions.Answers["getVerifiedHighscoresList"] = "[]";
         Host.Tap(Host.FindObject("ThisComputerTab")!);
         Host.Step();
         Host.Tap(Host.FindObject("WorldTab")!);

@@ -52,6 +52,7 @@ public sealed class LeaderboardRealServerTests : IAsyncLifetime
         profile.UpdateTopScore(4500);
 
         Host.Tap(Host.FindObject("WorldTab")!);
+        Host.Tap(Host.FindObject("ProvenScoresToggle")!);
         await RunUntilAsync(() => GetHighscoreData.NewHighscoreDataAcquired && PlayerProfile.CurrentGlobalRanking == 2, "the world lists and the rank");
         await RunUntilAsync(() => Text("AllStarName1") == "Bo", "the all-stars");
 

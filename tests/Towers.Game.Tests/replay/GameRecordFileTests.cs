@@ -15,6 +15,7 @@ public sealed class GameRecordFileTests
         var record = new GameRecord { GameVersion = "1.0.0", GameType = "NormalMode", Seed = int.MinValue, Screen = new Vector2Int(800, 600), StartCoins = 7, GameRated = true, PromotionSeconds = 3 };
         record.Inputs.Add(RecordedInput.Tap(12, new Vector2(-3.14159f, 0.1f), "Card_1_3"));
         record.Inputs.Add(RecordedInput.Press(12, Key.Escape));
+        record.Inputs.Add(RecordedInput.Press(13, Key.Digit3, KeyModifiers.Control));
         record.Inputs.Add(RecordedInput.Resize(40, new Vector2Int(1024, 768)));
         record.Inputs.Add(RecordedInput.Tap(300, new Vector2(5f, 5f), ""));
         record.Rounds.Add(new RoundResult(40, 1, 123400, 123400));
@@ -26,7 +27,7 @@ public sealed class GameRecordFileTests
         Assert.Equal((record.Seed, record.Screen, record.StartCoins, record.GameRated, record.PromotionSeconds),
             (back.Seed, back.Screen, back.StartCoins, back.GameRated, back.PromotionSeconds));
         var lines = Encoding.UTF8.GetString(GameRecordFile.Write(record)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("""{"f":40,"round":1,"score":123400,"total":123400}""", lines[4]);
+        Assert.Equal("""{"f":40,"round":1,"score":123400,"total":123400}""", lines[5]);
     }
 
     [Theory]

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using Towers.Engine;
+using Towers.Game.Replay;
+
+namespace Towers.Desktop.Replays;
+
+/// <summary>Watches a record in a second copy of the program (--replay), beside the game being played.</summary>
+public sealed class ReplayWindowLauncher : IGameRecordViewer
+{
+    public bool Open(string recordPath)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "towers") { UseShellExecute = false };
+        // Run through "dotnet Towers.Desktop.dll", the program is the library the host was given.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet" && Environment.GetCommandLineArgs() is [var program, ..])
+            start.ArgumentList.Add(program);
+        start.ArgumentList.Add("--replay");
+        start.ArgumentList.Add(recordPath);
+        try
+        {
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"the replay window could not be started for {recordPath}: {e.Message}");
+            return false;
+        }
+    }
+}
