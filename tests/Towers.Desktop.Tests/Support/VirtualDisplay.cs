@@ -101,7 +101,13 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_xvfb.HasExited) _xvfb.Kill();
+        // SIGTERM lets Xvfb remove its lock file and socket; a killed one leaves them, and enough of
+        // those use up every display number, so that later window tests skip for want of a free one.
+        if (!_xvfb.HasExited)
+        {
+            using (var stop = Process.Start("kill", ["-TERM", $"{_xvfb.Id}"])) stop.WaitForExit(5000);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+        }
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();
     }
