@@ -67,10 +67,20 @@ public sealed class GetHighscoreData : Component
     {
         Log.Info("get highscore list data call");
         HighscoreListUnavailable = false;
-        var board = ProvenScoresOnly ? "getVerifiedHighscoresList" : "getGlobalHighscoresList";
+        var proven = ProvenScoresOnly;
+        var board = proven ? "getVerifiedHighscoresList" : "getGlobalHighscoresList";
+        // The toggle may have switched boards while this one was on its way: then its answer is dropped.
         return ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync(board), MainThreadQueue.Current,
-            ReadHighscoreList, () => HighscoreListUnavailable = true);
+            data => WhileBoardShown(proven, ReadHighscoreList(data)), () => HighscoreListUnavailable = true);
     }
+
+    /// <summary>A board's writes, done only if the toggle still shows that board when they reach the frame.</summary>
+    private static List<Action> WhileBoardShown(bool proven, List<Action> writes) =>
+        writes.Count == 0 ? writes : [() =>
+        {
+            if (ProvenScoresOnly != proven) return;
+            foreach (var write in writes) write();
+        }];
 
     public Task TryToGetCurrentPlayerRankData()
     {
