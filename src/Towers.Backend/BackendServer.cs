@@ -94,6 +94,8 @@ public static class BackendServer
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(new IdTokens(signingKey, options.Clock));
         services.AddSingleton<AccountStore>();
+        services.AddSingleton<SessionStore>();
+        services.AddSingleton<SessionTokens>();
         services.AddSingleton<AuthService>();
         services.AddSingleton<AuthEndpoints>();
         services.AddSingleton<ProfileStore>();

@@ -17,7 +17,7 @@ public sealed class HostileInputTests(ITestOutputHelper output)
 {
     private static readonly string[] Tables =
     [
-        "accounts", "refresh_tokens", "profiles", "achievements", "global_highscores",
+        "accounts", "refresh_tokens", "sessions", "profiles", "achievements", "global_highscores",
         "hosted_versus_games", "analytics_events", "admin_settings", "server_settings",
     ];
 
@@ -68,7 +68,7 @@ public sealed class HostileInputTests(ITestOutputHelper output)
         var good = await server.SignUpAsync();
         var deleted = await server.SignUpAsync();
         await server.FetchProfileAsync(deleted);
-        foreach (var table in new[] { "refresh_tokens", "profiles", "achievements", "global_highscores", "accounts" })
+        foreach (var table in new[] { "refresh_tokens", "sessions", "profiles", "achievements", "global_highscores", "accounts" })
         {
             await server.ExecuteSqlAsync($"DELETE FROM {table} WHERE local_id = @id;", ("@id", deleted.LocalId));
         }

@@ -3,7 +3,7 @@ using Towers.Backend.Storage;
 
 namespace Towers.Backend.Accounts;
 
-/// <summary>The accounts and refresh-token tables.</summary>
+/// <summary>The accounts table; the sessions and their refresh tokens are <see cref="SessionStore"/>'s.</summary>
 internal sealed class AccountStore
 {
     private const string AccountColumns =
@@ -90,56 +90,6 @@ internal sealed class AccountStore
             ("@id", localId),
             ("@name", displayName));
         return await update.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1;
-    }
-
-    public Task AddRefreshTokenAsync(string localId, byte[] tokenHash, CancellationToken ct) =>
-        _database.WriteAsync(async (connection, transaction) =>
-        {
-            await InsertRefreshTokenAsync(connection, transaction, localId, tokenHash, ct).ConfigureAwait(false);
-            return true;
-        }, ct);
-
-    /// <summary>
-    /// Swaps a live refresh token for a new one in one step, so that a token can be used only once;
-    /// answers the account id, or null when the old token is unknown or revoked.
-    /// </summary>
-    public Task<string?> RotateRefreshTokenAsync(byte[] oldHash, byte[] newHash, CancellationToken ct) =>
-        _database.WriteAsync(async (connection, transaction) =>
-        {
-            var localId = await RevokeAsync(connection, transaction, oldHash, ct).ConfigureAwait(false);
-            if (localId is not null)
-            {
-                await InsertRefreshTokenAsync(connection, transaction, localId, newHash, ct).ConfigureAwait(false);
-            }
-
-            return localId;
-        }, ct);
-
-    public Task RevokeRefreshTokenAsync(byte[] tokenHash, CancellationToken ct) =>
-        _database.WriteAsync((connection, transaction) => RevokeAsync(connection, transaction, tokenHash, ct), ct);
-
-    private async Task<string?> RevokeAsync(DbConnection connection, DbTransaction transaction, byte[] tokenHash, CancellationToken ct)
-    {
-        await using var revoke = SqlCommands.Create(
-            connection,
-            "UPDATE refresh_tokens SET revoked_at = @now WHERE token_hash = @hash AND revoked_at IS NULL RETURNING local_id;",
-            transaction,
-            ("@hash", tokenHash),
-            ("@now", Now));
-        return await revoke.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
-    }
-
-    private async Task InsertRefreshTokenAsync(
-        DbConnection connection, DbTransaction transaction, string localId, byte[] tokenHash, CancellationToken ct)
-    {
-        await using var insert = SqlCommands.Create(
-            connection,
-            "INSERT INTO refresh_tokens (token_hash, local_id, created_at) VALUES (@hash, @id, @now);",
-            transaction,
-            ("@hash", tokenHash),
-            ("@id", localId),
-            ("@now", Now));
-        await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
     private Task<AccountRecord?> FindAsync(string sql, string key, CancellationToken ct) =>

@@ -10,23 +10,29 @@ namespace Towers.Backend.Accounts;
 internal sealed partial class AuthService
 {
     private readonly AccountStore _accounts;
+    private readonly SessionStore _sessions;
     private readonly PasswordHasher _hasher;
     private readonly IdTokens _idTokens;
+    private readonly SessionTokens _sessionTokens;
     private readonly AttemptLimiter _perAddress;
     private readonly AttemptLimiter _perEmail;
     private readonly ILogger<AuthService> _log;
 
     public AuthService(
         AccountStore accounts,
+        SessionStore sessions,
         Storage.Database database,
         PasswordHasher hasher,
         IdTokens idTokens,
+        SessionTokens sessionTokens,
         BackendOptions options,
         ILogger<AuthService> log)
     {
         _accounts = accounts;
+        _sessions = sessions;
         _hasher = hasher;
         _idTokens = idTokens;
+        _sessionTokens = sessionTokens;
         _perAddress = new AttemptLimiter("sign-in by address", options.SignInLimitPerAddress, database, options.Clock);
         _perEmail = new AttemptLimiter("sign-in by email", options.SignInLimitPerEmail, database, options.Clock);
         _log = log;
@@ -85,16 +91,20 @@ internal sealed partial class AuthService
         }
 
         var next = RefreshTokens.Create();
-        var localId = await _accounts.RotateRefreshTokenAsync(RefreshTokens.HashOf(refreshToken), RefreshTokens.HashOf(next), ct)
-            .ConfigureAwait(false) ?? throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
+        var outcome = await _sessions.RotateAsync(RefreshTokens.HashOf(refreshToken), RefreshTokens.HashOf(next), ct).ConfigureAwait(false);
+        if (outcome.LocalId is not { } localId)
+        {
+            throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
+        }
+
         var account = await _accounts.FindByIdAsync(localId, ct).ConfigureAwait(false)
             ?? throw new AuthException(AuthErrorCodes.InvalidRefreshToken);
-        return SessionOf(account, next);
+        return SessionOf(account, next, outcome.SessionId!);
     }
 
     public async Task<AccountSummary> UpdateDisplayNameAsync(string? idToken, string displayName, CancellationToken ct)
     {
-        var localId = CallerOf(idToken);
+        var localId = await CallerOfAsync(idToken, ct).ConfigureAwait(false);
         if (!AccountRules.IsAccountDisplayName(displayName))
         {
             throw new AuthException(AuthErrorCodes.InvalidDisplayName);
@@ -110,18 +120,21 @@ internal sealed partial class AuthService
         return new AccountSummary(account.LocalId, account.Email, account.DisplayName);
     }
 
-    /// <summary>Revokes the token. An unknown or already revoked one is fine: the session is over either way.</summary>
+    /// <summary>
+    /// Ends the token's session, and with it every ID token it gave out. An unknown or already ended
+    /// one is fine: the session is over either way.
+    /// </summary>
     public async Task SignOutAsync(string refreshToken, CancellationToken ct)
     {
         if (RefreshTokens.IsWellFormed(refreshToken))
         {
-            await _accounts.RevokeRefreshTokenAsync(RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
+            await _sessions.EndSessionOfAsync(RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
         }
     }
 
-    private string CallerOf(string? idToken)
+    private async Task<string> CallerOfAsync(string? idToken, CancellationToken ct)
     {
-        var check = _idTokens.Check(idToken);
+        var check = await _sessionTokens.CheckAsync(idToken, ct).ConfigureAwait(false);
         return check.State switch
         {
             IdTokenState.Valid => check.LocalId!,
@@ -158,13 +171,13 @@ internal sealed partial class AuthService
     private async Task<AuthSession> StartSessionAsync(AccountRecord account, CancellationToken ct)
     {
         var refreshToken = RefreshTokens.Create();
-        await _accounts.AddRefreshTokenAsync(account.LocalId, RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
-        return SessionOf(account, refreshToken);
+        var sessionId = await _sessions.StartAsync(account.LocalId, RefreshTokens.HashOf(refreshToken), ct).ConfigureAwait(false);
+        return SessionOf(account, refreshToken, sessionId);
     }
 
-    private AuthSession SessionOf(AccountRecord account, string refreshToken) =>
+    private AuthSession SessionOf(AccountRecord account, string refreshToken, string sessionId) =>
         new(
-            _idTokens.Issue(account.LocalId),
+            _idTokens.Issue(account.LocalId, sessionId),
             refreshToken,
             (long)IdTokens.Lifetime.TotalSeconds,
             account.LocalId,

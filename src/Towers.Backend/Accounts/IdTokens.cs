@@ -7,14 +7,18 @@ namespace Towers.Backend.Accounts;
 
 /// <summary>
 /// ID tokens are our own compact signed form, <c>base64url(payload).base64url(HMAC-SHA256(payload))</c>,
-/// with the payload <c>{"v":1,"sub":localId,"iat":seconds,"exp":seconds}</c>. Checking one needs no
-/// database read, which keeps every callable function cheap; they simply run out after an hour, and a
-/// signed-out player's refresh token is what gets revoked.
+/// with the payload <c>{"v":2,"sub":localId,"sid":sessionId,"iat":seconds,"exp":seconds}</c>. The
+/// signature and the times are checked here; whether the session is still open is asked of the
+/// database (<see cref="SessionTokens"/>), so that signing out ends every token of the session at once.
+/// A token must have been issued no later than now (give or take a little clock skew) and live no
+/// longer than <see cref="Lifetime"/>: a signed token claiming more is refused, not trusted.
+/// Tokens of the first format (without a session) are refused; the game refreshes at every start.
 /// </summary>
 internal sealed class IdTokens
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromHours(1);
-    private const int FormatVersion = 1;
+    public static readonly TimeSpan ClockSkew = TimeSpan.FromMinutes(1);
+    private const int FormatVersion = 2;
     private const int MaxTokenLength = 1024;
 
     private readonly byte[] _key;
@@ -26,11 +30,11 @@ internal sealed class IdTokens
         _clock = clock;
     }
 
-    public string Issue(string localId)
+    public string Issue(string localId, string sessionId)
     {
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
         var payload = JsonSerializer.SerializeToUtf8Bytes(
-            new IdTokenPayload(FormatVersion, localId, now, now + (long)Lifetime.TotalSeconds),
+            new IdTokenPayload(FormatVersion, localId, sessionId, now, now + (long)Lifetime.TotalSeconds),
             IdTokenJsonContext.Default.IdTokenPayload);
         var encodedPayload = Base64Url.EncodeToString(payload);
         var signature = HMACSHA256.HashData(_key, Encoding.ASCII.GetBytes(encodedPayload));
@@ -51,13 +55,16 @@ internal sealed class IdTokens
         }
 
         var payload = ReadPayload(token.AsSpan(0, dot));
-        if (payload is null || payload.V != FormatVersion || string.IsNullOrEmpty(payload.Sub))
+        var now = _clock.GetUtcNow().ToUnixTimeSeconds();
+        if (payload is null || payload.V != FormatVersion || string.IsNullOrEmpty(payload.Sub) || string.IsNullOrEmpty(payload.Sid)
+            || payload.Iat > now + (long)ClockSkew.TotalSeconds
+            || payload.Exp <= payload.Iat || payload.Exp - payload.Iat > (long)Lifetime.TotalSeconds)
         {
             return IdTokenCheck.Invalid;
         }
 
-        return _clock.GetUtcNow().ToUnixTimeSeconds() < payload.Exp
-            ? new IdTokenCheck(IdTokenState.Valid, payload.Sub)
+        return now < payload.Exp
+            ? new IdTokenCheck(IdTokenState.Valid, payload.Sub, payload.Sid)
             : IdTokenCheck.Expired;
     }
 

@@ -15,14 +15,14 @@ namespace Towers.Backend.Analytics;
 /// </summary>
 internal sealed partial class AnalyticsEndpoint
 {
-    private readonly IdTokens _idTokens;
+    private readonly SessionTokens _tokens;
     private readonly AnalyticsStore _store;
     private readonly AttemptLimiter _limiter;
     private readonly ILogger<AnalyticsEndpoint> _log;
 
-    public AnalyticsEndpoint(IdTokens idTokens, AnalyticsStore store, Storage.Database database, BackendOptions options, ILogger<AnalyticsEndpoint> log)
+    public AnalyticsEndpoint(SessionTokens tokens, AnalyticsStore store, Storage.Database database, BackendOptions options, ILogger<AnalyticsEndpoint> log)
     {
-        _idTokens = idTokens;
+        _tokens = tokens;
         _store = store;
         _limiter = new AttemptLimiter("analytics by address", options.AnalyticsLimitPerAddress, database, options.Clock);
         _log = log;
@@ -42,7 +42,7 @@ internal sealed partial class AnalyticsEndpoint
                 throw new FunctionException(FunctionStatus.ResourceExhausted, "Too many analytics batches; try again later.");
             }
 
-            var caller = CallerOf(context.Request);
+            var caller = await CallerOfAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
             var (document, problem) = await RequestBody.ReadJsonAsync(context.Request, AnalyticsLimits.MaxBodyBytes, context.RequestAborted)
                 .ConfigureAwait(false);
             if (problem == RequestBodyProblem.TooLarge)
@@ -74,10 +74,10 @@ internal sealed partial class AnalyticsEndpoint
     }
 
     /// <summary>The account behind the token, or null without one; a token that does not check out is refused.</summary>
-    private string? CallerOf(HttpRequest request)
+    private async Task<string?> CallerOfAsync(HttpRequest request, CancellationToken ct)
     {
         if (BearerToken.From(request) is not { } token) return null;
-        var check = _idTokens.Check(token);
+        var check = await _tokens.CheckAsync(token, ct).ConfigureAwait(false);
         return check.State == IdTokenState.Valid
             ? check.LocalId!
             : throw new FunctionException(FunctionStatus.Unauthenticated, "The ID token is not valid; send the batch with a fresh one or without one.");

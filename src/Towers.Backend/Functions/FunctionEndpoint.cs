@@ -16,13 +16,13 @@ internal sealed partial class FunctionEndpoint
     private const string NotImplementedMessage = "not implemented yet";
 
     private readonly FunctionRegistry _registry;
-    private readonly IdTokens _idTokens;
+    private readonly SessionTokens _tokens;
     private readonly ILogger<FunctionEndpoint> _log;
 
-    public FunctionEndpoint(FunctionRegistry registry, IdTokens idTokens, ILogger<FunctionEndpoint> log)
+    public FunctionEndpoint(FunctionRegistry registry, SessionTokens tokens, ILogger<FunctionEndpoint> log)
     {
         _registry = registry;
-        _idTokens = idTokens;
+        _tokens = tokens;
         _log = log;
     }
 
@@ -34,7 +34,7 @@ internal sealed partial class FunctionEndpoint
         try
         {
             var handler = Find(name);
-            var caller = CallerOf(context.Request);
+            var caller = await CallerOfAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
             using var document = await ReadBodyAsync(context.Request).ConfigureAwait(false);
             var result = await handler.InvokeAsync(new FunctionCall(caller, DataOf(document)), context.RequestAborted)
                 .ConfigureAwait(false);
@@ -62,9 +62,9 @@ internal sealed partial class FunctionEndpoint
         };
     }
 
-    private string CallerOf(HttpRequest request)
+    private async Task<string> CallerOfAsync(HttpRequest request, CancellationToken ct)
     {
-        var check = _idTokens.Check(BearerToken.From(request));
+        var check = await _tokens.CheckAsync(BearerToken.From(request), ct).ConfigureAwait(false);
         return check.State switch
         {
             IdTokenState.Valid => check.LocalId!,

@@ -172,6 +172,20 @@ internal static class SchemaSteps
         ALTER TABLE hosted_versus_games ADD COLUMN host_table TEXT NOT NULL DEFAULT '';
         ALTER TABLE hosted_versus_games ADD COLUMN guest_table TEXT NOT NULL DEFAULT '';
         """,
+
+        // 9: sign-in sessions. Each sign-in opens one; its refresh tokens are one family (each refresh
+        // rotates to the next), and every ID token names its session, so ending it ends them all.
+        // Tokens of earlier servers have no session yet and get one at their next refresh.
+        """
+        CREATE TABLE sessions (
+            session_id TEXT PRIMARY KEY,
+            local_id   TEXT NOT NULL REFERENCES accounts(local_id),
+            created_at {time} NOT NULL,
+            revoked_at {time}
+        ){table};
+        CREATE INDEX sessions_by_account ON sessions(local_id);
+        ALTER TABLE refresh_tokens ADD COLUMN session_id TEXT REFERENCES sessions(session_id);
+        """,
     ];
 
     public static int Count => Steps.Length;

@@ -1,0 +1,140 @@
+using System.Buffers.Text;
+using System.Data.Common;
+using System.Security.Cryptography;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Accounts;
+
+/// <summary>
+/// The sessions and their refresh tokens. A refresh token is used once: refreshing marks it used
+/// (revoked_at) and adds its successor to the same session. Showing a used token again, after the
+/// short grace of a device's own race, means a copy is about: the whole session ends. Every decision
+/// is read, made and written in one transaction, and a refusal that ends a session still commits.
+/// </summary>
+internal sealed class SessionStore
+{
+    private const string LiveSessionSql = """
+        SELECT 1 FROM sessions JOIN accounts ON accounts.local_id = sessions.local_id
+        WHERE sessions.session_id = @sid AND sessions.local_id = @id AND sessions.revoked_at IS NULL AND sessions.created_at > @oldest;
+        """;
+
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+
+    public SessionStore(Database database, TimeProvider clock)
+    {
+        _database = database;
+        _clock = clock;
+    }
+
+    private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Opens a session with its first refresh token; answers the session id.</summary>
+    public Task<string> StartAsync(string localId, byte[] tokenHash, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var sessionId = await OpenSessionAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+            await InsertTokenAsync(connection, transaction, localId, sessionId, tokenHash, ct).ConfigureAwait(false);
+            return sessionId;
+        }, ct);
+
+    /// <summary>True while the session is open, younger than its absolute lifetime, and its account still exists.</summary>
+    public Task<bool> IsLiveAsync(string sessionId, string localId, CancellationToken ct) =>
+        _database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, LiveSessionSql, ct,
+            ("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds)).ConfigureAwait(false) is not null, ct);
+
+    /// <summary>Swaps a live refresh token for its successor in the same session.</summary>
+    public Task<RefreshOutcome> RotateAsync(byte[] oldHash, byte[] newHash, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var now = Now;
+            var token = await ReadTokenAsync(connection, transaction, oldHash, ct).ConfigureAwait(false);
+            if (token is not var (localId, createdAt, usedAt, sessionId))
+            {
+                return RefreshOutcome.Refused;
+            }
+
+            var session = sessionId is null ? null : await ReadSessionAsync(connection, transaction, sessionId, ct).ConfigureAwait(false);
+            if (usedAt is { } used)
+            {
+                if (sessionId is not null && now - used > (long)SessionLimits.ReuseGrace.TotalSeconds)
+                {
+                    await EndSessionAsync(connection, transaction, sessionId, ct).ConfigureAwait(false);
+                }
+
+                return RefreshOutcome.Refused;
+            }
+
+            var sessionOver = sessionId is not null
+                && (session is not { } open || open.EndedAt is not null || now - open.CreatedAt > (long)SessionLimits.Absolute.TotalSeconds);
+            if (sessionOver || now - createdAt > (long)SessionLimits.Idle.TotalSeconds)
+            {
+                return RefreshOutcome.Refused;
+            }
+
+            // A token of an earlier server belongs to no session yet: its refresh opens one.
+            var continued = sessionId ?? await OpenSessionAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+            await SqlCommands.ExecuteAsync(connection, transaction, "UPDATE refresh_tokens SET revoked_at = @now WHERE token_hash = @hash;", ct,
+                ("@hash", oldHash), ("@now", now)).ConfigureAwait(false);
+            await InsertTokenAsync(connection, transaction, localId, continued, newHash, ct).ConfigureAwait(false);
+            return new RefreshOutcome(localId, continued);
+        }, ct);
+
+    /// <summary>Sign-out: ends the token's session (and the token itself, for one of an earlier server).</summary>
+    public Task EndSessionOfAsync(byte[] tokenHash, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            if (await ReadTokenAsync(connection, transaction, tokenHash, ct).ConfigureAwait(false) is { SessionId: { } sessionId })
+            {
+                await EndSessionAsync(connection, transaction, sessionId, ct).ConfigureAwait(false);
+            }
+
+            return await SqlCommands.ExecuteAsync(connection, transaction,
+                "UPDATE refresh_tokens SET revoked_at = @now WHERE token_hash = @hash AND revoked_at IS NULL;", ct,
+                ("@hash", tokenHash), ("@now", Now)).ConfigureAwait(false);
+        }, ct);
+
+    private async Task<string> OpenSessionAsync(DbConnection connection, DbTransaction transaction, string localId, CancellationToken ct)
+    {
+        var sessionId = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(16));
+        await SqlCommands.ExecuteAsync(connection, transaction,
+            "INSERT INTO sessions (session_id, local_id, created_at) VALUES (@sid, @id, @now);", ct,
+            ("@sid", sessionId), ("@id", localId), ("@now", Now)).ConfigureAwait(false);
+        return sessionId;
+    }
+
+    private Task<int> EndSessionAsync(DbConnection connection, DbTransaction transaction, string sessionId, CancellationToken ct) =>
+        SqlCommands.ExecuteAsync(connection, transaction,
+            "UPDATE sessions SET revoked_at = @now WHERE session_id = @sid AND revoked_at IS NULL;", ct,
+            ("@sid", sessionId), ("@now", Now));
+
+    private Task InsertTokenAsync(
+        DbConnection connection, DbTransaction transaction, string localId, string sessionId, byte[] tokenHash, CancellationToken ct) =>
+        SqlCommands.ExecuteAsync(connection, transaction,
+            "INSERT INTO refresh_tokens (token_hash, local_id, session_id, created_at) VALUES (@hash, @id, @sid, @now);", ct,
+            ("@hash", tokenHash), ("@id", localId), ("@sid", sessionId), ("@now", Now));
+
+    private async Task<(string LocalId, long CreatedAt, long? UsedAt, string? SessionId)?> ReadTokenAsync(
+        DbConnection connection, DbTransaction transaction, byte[] tokenHash, CancellationToken ct)
+    {
+        await using var select = SqlCommands.Create(connection,
+            $"SELECT local_id, created_at, revoked_at, session_id FROM refresh_tokens WHERE token_hash = @hash{_database.ForUpdate};",
+            transaction, ("@hash", tokenHash));
+        await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        if (!await reader.ReadAsync(ct).ConfigureAwait(false)) return null;
+        return (reader.GetString(0), Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture),
+            reader.IsDBNull(2) ? null : Convert.ToInt64(reader.GetValue(2), System.Globalization.CultureInfo.InvariantCulture),
+            reader.IsDBNull(3) ? null : reader.GetString(3));
+    }
+
+    private async Task<(long CreatedAt, long? EndedAt)?> ReadSessionAsync(
+        DbConnection connection, DbTransaction transaction, string sessionId, CancellationToken ct)
+    {
+        await using var select = SqlCommands.Create(connection,
+            $"SELECT created_at, revoked_at FROM sessions WHERE session_id = @sid{_database.ForUpdate};", transaction, ("@sid", sessionId));
+        await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        if (!await reader.ReadAsync(ct).ConfigureAwait(false)) return null;
+        return (Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
+            reader.IsDBNull(1) ? null : Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
