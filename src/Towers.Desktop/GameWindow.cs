@@ -146,6 +146,7 @@ public static class GameWindow
             }
             audio?.Update();
             playTime += stepped;
+            if (stepped > 0) ShowPointerShape();
 
             var focused = Raylib.IsWindowFocused();
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
@@ -172,6 +173,19 @@ public static class GameWindow
         }
         stats.Report();
         return 0;
+    }
+
+    private static MouseCursor _cursor = MouseCursor.Default;
+
+    /// <summary>A text cursor over text fields, a pointing hand over buttons.</summary>
+    private static void ShowPointerShape()
+    {
+        var hovered = Input.HoveredTapArea?.GameObject;
+        var cursor = hovered?.GetComponent<TextInput>() is not null ? MouseCursor.IBeam
+            : hovered?.GetComponent<Game.Controls.ButtonHover>() is not null ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor);
     }
 
     internal static void SaveScreenshot(string path)

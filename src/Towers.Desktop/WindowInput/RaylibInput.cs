@@ -28,6 +28,7 @@ public sealed class RaylibInput : IDisposable
         _collector.BeginBatch(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         if (Raylib.IsCursorOnScreen()) _collector.PointerAt(Raylib.GetMouseX(), Raylib.GetMouseY());
+        else _collector.PointerAt(-1, -1);
         if (_buttons is not null) _buttons.Drain(ButtonFromX);
         else
         {

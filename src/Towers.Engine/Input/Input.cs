@@ -17,6 +17,23 @@ public static class Input
     /// <summary>True while the pointer's button is down.</summary>
     public static bool PointerHeld => World.Current?.Input.PointerHeld ?? false;
 
+    /// <summary>The enabled tap area a click would reach where the pointer is now (hover looks, the pointer's shape); null outside the window.</summary>
+    public static TapArea? HoveredTapArea
+    {
+        get
+        {
+            if (World.Current is not { Input.PointerInside: true } world) return null;
+            // Every button asks each frame: one hit test per frame serves them all.
+            var state = world.Input;
+            if (state.HoverFrame != world.FrameCount)
+            {
+                state.HoverFrame = world.FrameCount;
+                state.Hovered = PendingTaps.TopmostAt(world, Camera.ScreenToWorld(state.PointerPosition));
+            }
+            return state.Hovered;
+        }
+    }
+
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
 
     /// <summary>Who is told of every tap, key and resize as the frame delivers it (the game's recorder); null = nobody.</summary>

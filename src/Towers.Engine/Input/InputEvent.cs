@@ -12,7 +12,7 @@ public enum KeyModifiers { None = 0, Shift = 1, Control = 2 }
 /// <summary>
 /// One press, release, move, wheel turn or typed text, as the window saw it. Positions are screen
 /// pixels (origin top-left); <see cref="Delta"/> is a drag's movement (it ended at <see cref="Position"/>)
-/// or a wheel's notches in Y. A game step takes every event posted since the previous step, in
+/// or a wheel's notches in Y; a pointer move to a negative place means it left the window. A game step takes every event posted since the previous step, in
 /// order, so the same events on the same steps always give the same game.
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Vector2 Delta, Key Key, KeyModifiers Modifiers, string? Text)

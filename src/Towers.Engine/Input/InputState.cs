@@ -15,6 +15,12 @@ internal sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    internal long HoverFrame = -1;
+    internal TapArea? Hovered;
+
+    /// <summary>False until a pointer event came, and again once the pointer left the window.</summary>
+    public bool PointerInside { get; private set; }
+
     public void Add(InputEvent e)
     {
         switch (e.Kind)
@@ -30,6 +36,7 @@ internal sealed class InputState
                 break;
         }
         PointerPosition = e.Position;
+        PointerInside = e.Position.X >= 0 && e.Position.Y >= 0;
     }
 
     /// <summary>Tells the observer of this frame's key presses, in the order they came.</summary>

@@ -196,6 +196,10 @@ public static class GameSceneBuilder
         undoButton.DefaultSprite = InterfaceArt.IconButton(Icon.Undo, 3.2f);
         undoButton.OnPressSprite = InterfaceArt.IconButton(Icon.Undo, 3.2f, pressed: true);
         Label("UndoCaption", "UNDO", 0, -1.9f, 0.7f, Cream, 10, undoGroup.Transform, shadow: true);
+        var price = undo.AddComponent<Controls.UndoPriceDisplay>();
+        price.Coins = Label("UndoCoins", "", 0, 2.6f, 0.62f, Gold, 10, undoGroup.Transform, shadow: true);
+        price.Price = Label("UndoPrice", "", 0, -2.9f, 0.62f, Gold, 10, undoGroup.Transform, shadow: true);
+        price.Note = Label("UndoRefused", "", -2.6f, 4.0f, 0.7f, new Color(255, 140, 120), 12, undoGroup.Transform, shadow: true);
 
         var freeze = Button("FreezeButton", InterfaceArt.IconButton(Icon.Freeze, 3.2f), 24.2f, SlotRowY + 0.4f, 10);
         var freezeEffect = freeze.AddComponent<FreezeEffect>();

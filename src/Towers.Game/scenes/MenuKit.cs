@@ -82,6 +82,7 @@ public static class MenuKit
     {
         var button = Picture(name, InterfaceArt.Button(style, w, h), x, y, order, parent, layer);
         button.AddComponent<TapArea>().Size = new Vector2(w, h);
+        button.AddComponent<Controls.ButtonHover>();
         var size = captionSize > 0 ? captionSize : h * 0.42f;
         var textX = 0f;
         if (icon is { } glyph)

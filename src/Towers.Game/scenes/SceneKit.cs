@@ -62,6 +62,7 @@ public static class SceneKit
         var obj = Picture(name, sprite, x, y, order, parent, layer);
         var tap = obj.AddComponent<TapArea>();
         tap.Size = new Vector2(sprite.WorldWidth, sprite.WorldHeight);
+        obj.AddComponent<Controls.ButtonHover>();
         if (caption.Length > 0)
             Label(name + "Caption", caption, 0, 0, captionSize, Cream, order + 1, obj.Transform, layer,
                 maxWidth: sprite.WorldWidth * 0.86f, shadow: true);
