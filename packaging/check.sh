@@ -105,17 +105,31 @@ check "the icon is installed at 16 to 512 px, each PNG its own size" icons
 game_window() {
   local shot="$work/installed.png"
   timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
-    "$root/usr/bin/towers" --data-dir "$work/player" --screenshot "$shot" --screenshot-after 2 >"$work/game.log" 2>&1
+    "$root/usr/bin/towers" --data-dir "$work/player" --screenshot "$shot" --screenshot-after 4 >"$work/game.log" 2>&1
   local status=$? colours
   cat "$work/game.log"
   [ "$status" -eq 0 ] || return 1
   grep -o 'first frame painted .*' "$work/game.log" | sed 's/^/    installed game: /' >&3
+  # The game's own server runs inside it: the package carries the web framework too.
+  grep -q "online: the game's own server listens at" "$work/game.log" || return 1
   # A real picture: many colours, not one flat fill.
   colours=$(convert "$shot" -format '%k' info:)
   echo "the installed game's first picture has $colours colours"
   [ "$colours" -gt 1000 ] && cp "$shot" "$out/installed-first-picture.png"
 }
-check "the installed towers opens its window under Xvfb and paints its splash screen" game_window
+check "the installed towers opens its window under Xvfb, starts its own server and paints its splash screen" game_window
+
+tarball() {
+  # The same files as the game's package, as a prefix tree: bin/towers, lib/towers, share/...
+  local prefix="$work/prefix" from_deb from_tar
+  mkdir -p "$prefix"
+  tar -xzf "$out/towers-$version-linux-x64.tar.gz" -C "$prefix" --strip-components=1 || return 1
+  from_deb=$(cd "$root/usr" && find bin/towers lib/towers share/applications/towers.desktop share/icons/hicolor | sort)
+  from_tar=$(cd "$prefix" && find . -mindepth 1 | sed 's|^\./||' | grep -v -x -E 'bin|lib|share|share/applications|share/icons' | sort)
+  [ "$from_deb" = "$from_tar" ] || { diff <(echo "$from_deb") <(echo "$from_tar") | head; return 1; }
+  [ "$("$prefix/bin/towers" --version)" = "$version" ]
+}
+check "the tarball holds the same files as a prefix tree, and its towers runs from there" tarball
 
 # --- The installed server, started as its systemd unit starts it.
 unit="$root/lib/systemd/system/towers-server.service"
