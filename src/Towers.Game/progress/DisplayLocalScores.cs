@@ -11,6 +11,9 @@ public sealed class DisplayLocalScores : Component
     public GameObject[] Scores = [];
     public GameObject[] Ranks = [];
 
+    /// <summary>Each row's button that replays the entry's game, when it left a record.</summary>
+    public Replay.WatchRecordButton[] Watch = [];
+
     protected override void Start()
     {
         Highscores = FindObjectOfType<HighscoreControl>();
@@ -33,6 +36,7 @@ public sealed class DisplayLocalScores : Component
             var filled = Highscores.Scores[k] != 0;
             SetText(Scores, row, filled ? Highscores.Scores[k].ToString(CultureInfo.InvariantCulture) : "");
             SetText(Ranks, row, filled ? (10 - k).ToString(CultureInfo.InvariantCulture) : "");
+            if (row < Watch.Length) Watch[row].RecordName = filled ? Highscores.Records[k] : "";
         }
     }
 

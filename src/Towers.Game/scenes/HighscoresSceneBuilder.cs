@@ -81,6 +81,7 @@ public static class HighscoresSceneBuilder
         table.Names = new GameObject[HighscoreControl.Length];
         table.Scores = new GameObject[HighscoreControl.Length];
         table.Ranks = new GameObject[HighscoreControl.Length];
+        table.Watch = new Replay.WatchRecordButton[HighscoreControl.Length];
         for (var r = 0; r < HighscoreControl.Length; r++)
         {
             var y = 6.3f - r * 1.75f;
@@ -91,6 +92,8 @@ public static class HighscoresSceneBuilder
             table.Ranks[r] = Label($"Rank{r}", "", -11.2f, 0, 0.78f, rankColour, Order + 3, row.Transform).GameObject;
             table.Names[r] = Label($"Name{r}", "", -7.6f, 0, 0.78f, Cream, Order + 3, row.Transform, align: TextAlign.Left, maxWidth: 12f).GameObject;
             table.Scores[r] = Label($"Score{r}", "", 11.6f, 0, 0.82f, Gold, Order + 3, row.Transform, align: TextAlign.Right).GameObject;
+            table.Watch[r] = Button($"WatchRecord{r}", InterfaceArt.IconButton(Icon.Play, 1.4f), 13.9f, 0, Order + 3, row.Transform)
+                .AddComponent<Replay.WatchRecordButton>();
         }
     }
 

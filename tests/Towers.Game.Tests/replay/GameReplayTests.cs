@@ -60,6 +60,49 @@ public sealed class GameReplayTests
     }
 
     [Fact]
+    public void A_finished_game_is_saved_beside_the_preferences_and_its_top_ten_entry_plays_it_again()
+    {
+        GameRecords.Reset();
+        var folder = Path.Combine(Path.GetTempPath(), $"towers-records-{Guid.NewGuid():N}");
+        var viewer = new RecordingViewer();
+        var prefs = new MemoryPreferencesStore();
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = prefs, Seed = 8 });
+        GameScenes.RegisterAll();
+        (GameRecordLibrary.Current, GameRecordViewer.Current) = (new GameRecordLibrary(folder), viewer);
+        try
+        {
+            new TableBot(host).PlayGame();
+            var name = GameRecorder.Current!.FileName!;
+            Assert.Equal(name, prefs.GetString("Record9", ""));
+            var saved = GameRecordFile.ReadFile(GameRecordLibrary.Current.PathOf(name));
+            Assert.Equal(GameRecorder.Current.Record.Rounds, saved.Rounds);
+
+            host.LoadFirstScene(SceneNames.Highscores);
+            host.Step();
+            var shown = new List<WatchRecordButton>();
+            SceneManager.FindObjectsOfType(shown);
+            Assert.Equal(["WatchRecord0"], shown.Select(b => b.GameObject.Name));
+            host.Tap(shown[0].GameObject);
+            Assert.Equal([GameRecordLibrary.Current.PathOf(name)], viewer.Opened);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed class RecordingViewer : IGameRecordViewer
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Open(string recordPath)
+        {
+            Opened.Add(recordPath);
+            return true;
+        }
+    }
+
+    [Fact]
     public void The_same_seed_deals_the_same_cards_whatever_the_host_drew_before()
     {
         var (a, _) = PlayRecordedGame(11);
