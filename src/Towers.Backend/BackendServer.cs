@@ -74,7 +74,7 @@ public static class BackendServer
             ? ErrorBody.WriteAsync(context.HttpContext, StatusCodes.Status405MethodNotAllowed, "METHOD_NOT_ALLOWED", "NOT_FOUND", "This route takes another method.")
             : ErrorBody.WriteAsync(context.HttpContext, context.HttpContext.Response.StatusCode, "NOT_FOUND", "NOT_FOUND", "There is no such route here."));
         ClientVersionGate.Use(app, options.OldestClientVersion);
-        app.MapGet("/healthz", () => Results.Json(new Dictionary<string, string> { ["status"] = "ok", ["version"] = ServerVersion.Current }));
+        HealthEndpoints.Map(app, database);
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);
         app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
         app.Services.GetRequiredService<AnalyticsEndpoint>().Map(app);

@@ -66,6 +66,10 @@ internal sealed partial class AuthEndpoints
         {
             await WriteErrorAsync(context, e.Code, e.RetryAfter).ConfigureAwait(false);
         }
+        catch (Exception e) when (Storage.DatabaseBusy.Is(e))
+        {
+            await WriteErrorAsync(context, AuthErrorCodes.Unavailable, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
+        }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {
             LogUnexpected(e, context.Request.Path);

@@ -44,6 +44,9 @@ internal static class AuthErrorCodes
     public static readonly AuthErrorCode RequestTooLarge =
         new("REQUEST_TOO_LARGE", StatusCodes.Status413PayloadTooLarge, "The request body is too large.");
 
+    public static readonly AuthErrorCode Unavailable =
+        new("UNAVAILABLE", StatusCodes.Status503ServiceUnavailable, "The server is busy. Try again in a moment.");
+
     public static readonly AuthErrorCode Internal =
         new("INTERNAL", StatusCodes.Status500InternalServerError, "The server could not answer. Try again later.");
 }

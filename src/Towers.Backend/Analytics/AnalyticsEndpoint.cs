@@ -65,6 +65,12 @@ internal sealed partial class AnalyticsEndpoint
         {
             await WriteErrorAsync(context, e.Status.HttpStatus, e.Status.Name, e.Message).ConfigureAwait(false);
         }
+        catch (Exception e) when (Storage.DatabaseBusy.Is(e))
+        {
+            context.Response.Headers.RetryAfter = "1";
+            await WriteErrorAsync(context, FunctionStatus.Unavailable.HttpStatus, FunctionStatus.Unavailable.Name, "The server is busy; try again in a moment.")
+                .ConfigureAwait(false);
+        }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {
             LogUnexpected(e);

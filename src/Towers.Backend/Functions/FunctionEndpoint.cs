@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Towers.Backend.Accounts;
 using Towers.Backend.Http;
+using Towers.Backend.Storage;
 
 namespace Towers.Backend.Functions;
 
@@ -43,6 +44,11 @@ internal sealed partial class FunctionEndpoint
         catch (FunctionException e)
         {
             await WriteErrorAsync(context, e.Status, e.Message).ConfigureAwait(false);
+        }
+        catch (Exception e) when (DatabaseBusy.Is(e))
+        {
+            context.Response.Headers.RetryAfter = "1";
+            await WriteErrorAsync(context, FunctionStatus.Unavailable, "The server is busy; try again in a moment.").ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {

@@ -18,6 +18,12 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
 
+    /// <summary>
+    /// How long a statement waits for a lock another program holds on the file, and a write for its turn
+    /// here. Past it the call answers UNAVAILABLE at once rather than stall every player for half a minute.
+    /// </summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private SqliteConnection? _writer;
@@ -29,7 +35,7 @@ internal sealed class SqliteDatabase : Database
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
-            DefaultTimeout = 30,
+            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
         }.ToString();
     }
 
@@ -59,7 +65,11 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
     {
-        await _writeGate.WaitAsync(ct).ConfigureAwait(false);
+        if (!await _writeGate.WaitAsync(BusyTimeout, ct).ConfigureAwait(false))
+        {
+            throw new SqliteException("The database is busy: the writes before this one are still waiting for it.", DatabaseBusy.SqliteBusy);
+        }
+
         try
         {
             var connection = _writer ??= await OpenWriterAsync(ct).ConfigureAwait(false);
