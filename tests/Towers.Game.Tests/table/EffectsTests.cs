@@ -5,7 +5,7 @@ using Towers.Game.Tests.Support;
 
 namespace Towers.Game.Tests.Table;
 
-/// <summary>The small per-frame effects of the table: the wiggle's vibration, the rising score pop-up.</summary>
+/// <summary>The small per-frame effects of the table: the wiggle's vibration, the rising score pop-up, the tower coin.</summary>
 public sealed class EffectsTests : IDisposable
 {
     private readonly VibrationCounter _device = new();
@@ -43,6 +43,21 @@ public sealed class EffectsTests : IDisposable
         _host.RunFor(0.45f);
         Assert.True(coin.IsLive);
         Assert.Equal(new Vector3(2, 1.45f, 0), coin.Transform.Position, new ToleranceComparer(1e-3f));
+        _host.RunFor(0.1f);
+        Assert.False(coin.IsLive);
+    }
+
+    [Fact]
+    public void A_tower_coin_turns_and_rises_every_frame_and_goes_after_1_2_seconds()
+    {
+        var coin = new GameObject("towerCoin");
+        coin.AddComponent<AnimateTowerCoins>().destroyCoin = true;
+        _host.Steps(30);
+        // 30 frames: 90 degrees of turn (the flat picture is edge-on) and 30 steps of 0.075 up.
+        Assert.Equal(0f, coin.Transform.LocalScale.X, 3);
+        Assert.Equal(2.25f, coin.Transform.Position.Y, 3);
+        _host.RunFor(0.65f);
+        Assert.True(coin.IsLive);
         _host.RunFor(0.1f);
         Assert.False(coin.IsLive);
     }
