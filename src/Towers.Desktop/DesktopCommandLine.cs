@@ -84,6 +84,13 @@ public static class DesktopCommandLine
         private readonly Option<bool> _demo = new("--demo") { Description = "Let the table play itself" };
         private readonly Option<string?> _artSheet = new("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Watch a game record again (a .towers-record file from the data folder's records)" };
+        private readonly Option<int> _speed = new("--speed")
+        {
+            Description = "For window tests: run the game this many times faster than the clock (1 to 20)",
+            DefaultValueFactory = _ => 1,
+            CustomParser = result => (int)Number(result, "--speed", "a whole number from 1 to 20", 1, 20, wholeOnly: true),
+        };
+        private readonly Option<bool> _testHints = new("--test-hints") { Description = "For window tests: log where the game's own auto-player would click next" };
         private readonly Option<string?> _icons = new("--icons") { Description = "Write the program's icon at every desktop size into this icon-theme folder (DIR/16x16/apps/towers.png ...), then exit" };
 
         public Options()
@@ -91,6 +98,7 @@ public static class DesktopCommandLine
             Root = new RootCommand("Towers: a card solitaire with three towers and two foundation slots")
             {
                 _dataDir, _seed, _width, _height, _screenshot, _screenshotAfter, _scene, _sceneShots, _settings, _backend, _demo, _artSheet, _icons, _replay,
+                _speed, _testHints,
             };
             _scene.Validators.Add(result =>
             {
@@ -130,6 +138,8 @@ public static class DesktopCommandLine
                 ArtSheetPath = parsed.GetValue(_artSheet),
                 IconThemePath = parsed.GetValue(_icons),
                 ReplayFile = parsed.GetValue(_replay),
+                Speed = parsed.GetValue(_speed),
+                TestHints = parsed.GetValue(_testHints),
             };
         }
 

@@ -29,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>A game record to watch instead of playing; nothing of the player's is read or written then.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Game steps per 1/60 s of the clock: 1 for play; window tests run whole games faster.</summary>
+    public int Speed { get; init; } = 1;
+
+    /// <summary>Log where the auto-player would click next, for window tests that click there through X.</summary>
+    public bool TestHints { get; init; }
+
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 

@@ -16,7 +16,7 @@ namespace Towers.Desktop;
 /// The native window and its loop. The game runs in fixed steps of 1/60 s, as many as the clock
 /// owes (a late loop catches up, a stall of more than a quarter second is not made up), each taking
 /// the input events posted since the one before; so the same input on the same steps gives the same
-/// game here as in the headless host. The window is redrawn only when something visible changed, so
+/// game here as in the headless host (--speed runs several steps per 1/60 s for window tests). The window is redrawn only when something visible changed, so
 /// an idle table costs next to nothing.
 /// </summary>
 public static class GameWindow
@@ -114,6 +114,7 @@ public static class GameWindow
     {
         var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
         var demo = options.Demo ? new DemoPlayer(host) : null;
+        var hints = options.TestHints ? new TestHints() : null;
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
@@ -129,7 +130,7 @@ public static class GameWindow
         {
             var now = Raylib.GetTime();
             stats.Begin();
-            owed = Math.Min(owed + (now - last), MostOwed);
+            owed = Math.Min(owed + (now - last) * options.Speed, MostOwed * options.Speed);
             last = now;
             input.Collect();
             if (replay is null) host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -143,6 +144,7 @@ public static class GameWindow
                 }
                 demo?.Tick(StepSeconds);
                 host.Frame(StepSeconds);
+                hints?.Tick(host.StepInput);
             }
             audio?.Update();
             playTime += stepped;

@@ -46,6 +46,21 @@ public sealed class RunningGame : IDisposable
         throw new TimeoutException($"the game never logged '{text}' (x{occurrence}); {Tail()}");
     }
 
+    /// <summary>The first log line after the first <paramref name="skip"/> lines that <paramref name="match"/> accepts, waiting for it.</summary>
+    public (string Line, int Index) WaitForLine(Func<string, bool> match, int skip, TimeSpan? patience = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < (patience ?? Patience))
+        {
+            var lines = Lines;
+            for (var i = skip; i < lines.Count; i++)
+                if (match(lines[i])) return (lines[i], i);
+            if (_process.HasExited) break;
+            Thread.Sleep(20);
+        }
+        throw new TimeoutException($"the game logged no awaited line after line {skip}; {Tail()}");
+    }
+
     /// <summary>Asks the program to close as a window manager would (SIGTERM) and waits for it to finish.</summary>
     public int Close()
     {

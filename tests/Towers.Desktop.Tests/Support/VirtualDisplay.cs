@@ -66,7 +66,20 @@ public sealed class VirtualDisplay : IDisposable
     public void Click(Vector2 world)
     {
         var (x, y) = ScreenPoint(world);
+        ClickPixel(x, y);
+    }
+
+    /// <summary>An instant click at a screen pixel; <paramref name="settle"/> milliseconds for the game to answer.</summary>
+    public void ClickPixel(int x, int y, int settle = 250)
+    {
         Xdotool("mousemove", $"{x}", $"{y}", "click", "1");
+        Thread.Sleep(settle);
+    }
+
+    /// <summary>Presses a key (xdotool's name for it, e.g. "Escape") in the window under the pointer.</summary>
+    public void Key(string name)
+    {
+        Xdotool("key", name);
         Thread.Sleep(250);
     }
 
