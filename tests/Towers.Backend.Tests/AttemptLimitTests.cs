@@ -50,6 +50,52 @@ public sealed class AttemptLimitTests
     }
 
     [Fact]
+    public async Task ALockedEmailStillOpensWithTheRightPasswordWhereThePlayerSignedInBefore()
+    {
+        await using var server = await TestServer.StartAsync(options => options with { SignInLimitPerEmail = new AttemptLimit(3, Window) });
+        await server.SignUpAsync("hal@example.org");
+        server.Clock.Advance(Window);
+        Assert.True((await server.Auth.SignInWithPasswordAsync("hal@example.org", TestServer.Password)).Succeeded);
+        using var elsewhere = ClientFrom("127.0.0.2", server);
+        for (var i = 0; i < 3; i++)
+        {
+            await elsewhere.SignInWithPasswordAsync("hal@example.org", "guessing " + i);
+        }
+
+        var rightPasswordElsewhere = await elsewhere.SignInWithPasswordAsync("hal@example.org", TestServer.Password);
+        var wrongPasswordAtHome = await server.Auth.SignInWithPasswordAsync("hal@example.org", "guessing at home");
+        var rightPasswordAtHome = await server.Auth.SignInWithPasswordAsync("hal@example.org", TestServer.Password);
+
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", rightPasswordElsewhere.Error?.Code);
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", wrongPasswordAtHome.Error?.Code);
+        Assert.True(rightPasswordAtHome.Succeeded, rightPasswordAtHome.Error?.ToString());
+    }
+
+    /// <summary>The game's account client on a connection from another loopback address, as a second machine would be.</summary>
+    private static DisposableClient ClientFrom(string localAddress, TestServer server)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, ct) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(localAddress), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, ct);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        var http = new HttpClient(handler) { BaseAddress = server.Http.BaseAddress };
+        return new DisposableClient(http, new Towers.Game.Platform.AuthServiceClient(http, server.Http.BaseAddress!, server.Clock));
+    }
+
+    private sealed class DisposableClient(HttpClient http, Towers.Game.Platform.AuthServiceClient auth) : IDisposable
+    {
+        public Task<Towers.Game.Platform.AuthResult> SignInWithPasswordAsync(string email, string password) => auth.SignInWithPasswordAsync(email, password);
+
+        public void Dispose() => http.Dispose();
+    }
+
+    [Fact]
     public async Task ServersOnOneDatabaseCountOneLimitWhichARestartKeeps()
     {
         await using var first = await TestServer.StartAsync(options => options with { SignInLimitPerEmail = new AttemptLimit(3, Window) });

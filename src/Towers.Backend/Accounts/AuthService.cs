@@ -16,6 +16,7 @@ internal sealed partial class AuthService
     private readonly SessionTokens _sessionTokens;
     private readonly AttemptLimiter _perAddress;
     private readonly AttemptLimiter _perEmail;
+    private readonly KnownSignInPlaces _knownPlaces;
     private readonly ILogger<AuthService> _log;
 
     public AuthService(
@@ -35,6 +36,7 @@ internal sealed partial class AuthService
         _sessionTokens = sessionTokens;
         _perAddress = new AttemptLimiter("sign-in by address", options.SignInLimitPerAddress, database, options.Clock);
         _perEmail = new AttemptLimiter("sign-in by email", options.SignInLimitPerEmail, database, options.Clock);
+        _knownPlaces = new KnownSignInPlaces(database, options.Clock);
         _log = log;
     }
 
@@ -58,20 +60,36 @@ internal sealed partial class AuthService
         return await StartSessionAsync(account, ct).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// Once an email's attempts are used up, only a client address this account signed in from before
+    /// may still try, and only the right password opens: anything else there gets the same
+    /// TOO_MANY_ATTEMPTS as everywhere, so the lock tells a guesser nothing.
+    /// </summary>
     public async Task<AuthSession> SignInAsync(string clientAddress, string email, string password, CancellationToken ct)
     {
-        var address = await CheckAttemptAsync(clientAddress, email, ct).ConfigureAwait(false);
+        await AcquireAsync(_perAddress, clientAddress, ct).ConfigureAwait(false);
+        var address = NormalisedOrRefused(email);
+        var emailLocked = await _perEmail.TryAcquireAsync(address, ct).ConfigureAwait(false) is { } retryAfter
+            ? new AuthException(AuthErrorCodes.TooManyAttempts, retryAfter)
+            : null;
+        if (emailLocked is not null && !await _knownPlaces.IsKnownAsync(address, clientAddress, ct).ConfigureAwait(false))
+        {
+            throw emailLocked;
+        }
+
         var account = await _accounts.FindByEmailAsync(address, ct).ConfigureAwait(false);
         if (account is null || password.Length > PasswordRules.MaxLength)
         {
             _hasher.VerifyAgainstDecoy(password.Length > PasswordRules.MaxLength ? "" : password);
-            throw new AuthException(AuthErrorCodes.InvalidLoginCredentials);
+            throw emailLocked ?? new AuthException(AuthErrorCodes.InvalidLoginCredentials);
         }
 
         if (!PasswordHasher.Verify(password, account.Password))
         {
-            throw new AuthException(AuthErrorCodes.InvalidLoginCredentials);
+            throw emailLocked ?? new AuthException(AuthErrorCodes.InvalidLoginCredentials);
         }
+
+        await _knownPlaces.RememberAsync(address, clientAddress, ct).ConfigureAwait(false);
 
         var upgraded = _hasher.NeedsRehash(account.Password) ? _hasher.Hash(password) : null;
         await _accounts.RecordSignInAsync(account.LocalId, upgraded, ct).ConfigureAwait(false);
@@ -150,15 +168,13 @@ internal sealed partial class AuthService
     private async Task<string> CheckAttemptAsync(string clientAddress, string email, CancellationToken ct)
     {
         await AcquireAsync(_perAddress, clientAddress, ct).ConfigureAwait(false);
-        if (!EmailAddress.IsValid(email))
-        {
-            throw new AuthException(AuthErrorCodes.InvalidEmail);
-        }
-
-        var address = EmailAddress.Normalise(email);
+        var address = NormalisedOrRefused(email);
         await AcquireAsync(_perEmail, address, ct).ConfigureAwait(false);
         return address;
     }
+
+    private static string NormalisedOrRefused(string email) =>
+        EmailAddress.IsValid(email) ? EmailAddress.Normalise(email) : throw new AuthException(AuthErrorCodes.InvalidEmail);
 
     private static async Task AcquireAsync(AttemptLimiter limiter, string key, CancellationToken ct)
     {
