@@ -38,31 +38,48 @@ public static class GameWindow
         // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
         _ = Task.Run(SoundBank.WarmUp);
         _ = Task.Run(SpriteRasterizer.WarmUp);
-        Directory.CreateDirectory(options.DataDirectory);
         // A record is watched at the window size it was played in: its taps are points of that layout.
         var record = options.ReplayFile is { } file ? GameRecordFile.ReadFile(file) : null;
+        // So does everything else that needs no window. The frame thread is busy opening it, so the
+        // worker is the only one touching the game until the window waits for it below.
+        var starting = Task.Run(() => StartGame(options, record));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (record is null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(record?.Screen.X ?? options.Width, record?.Screen.Y ?? options.Height, record is null ? "Towers" : "Towers: replay");
+        var game = starting.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("towers: the window could not be opened on this display");
+            game.Close();
             return 2;
         }
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!);
+        var exit = Loop(game.Host, game.Renderer, game.Audio, game.Device, options, replay);
+        replay?.Dispose();
+        game.Close();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures.</summary>
+    private static StartedGame StartGame(DesktopOptions options, GameRecord? record)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
         var audio = OpenAudio();
         var device = new DesktopDevice();
-        using var host = new EngineHost(new EngineHostOptions
+        var screen = record?.Screen ?? new Vector2Int(options.Width, options.Height);
+        var host = new EngineHost(new EngineHostOptions
         {
             // Watching a record counts nothing and saves nothing of the player's.
             Preferences = record is null ? new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")) : new MemoryPreferencesStore(),
             Device = device,
             Audio = (IAudioOutput?)audio ?? NullAudioOutput.Instance,
             Seed = options.Seed,
-            ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            ScreenSize = screen,
         });
         CredentialStorage.Current = record is null ? CredentialStoreChooser.Choose(options.DataDirectory) : new MemoryCredentialStore();
         // A replay stays offline: what happens in it comes from the record alone.
@@ -87,19 +104,8 @@ public static class GameWindow
 
         var renderer = new SceneRenderer(host);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
-        var replay = playback is null ? null : new ReplayControls(host, playback, record!);
-        var exit = Loop(host, renderer, audio, device, options, replay);
-        replay?.Dispose();
-        // Textures, fonts and sounds go back before their window and device close.
-        renderer.Dispose();
-        online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        if (audio is not null)
-        {
-            audio.Dispose();
-            Raylib.CloseAudioDevice();
-        }
-        Raylib.CloseWindow();
-        return exit;
+        renderer.RasterizeAhead();
+        return new StartedGame(host, online, playback, renderer, audio, device);
     }
 
     private static RaylibAudioOutput? OpenAudio()

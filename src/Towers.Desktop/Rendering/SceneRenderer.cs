@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
     private readonly DirtyRegion _dirty = new();
     private IKeptPicture? _kept;
     private long _frame;
+    private Scene? _scene;
 
     public bool HasTrueTypeFont => _fonts.HasTrueType;
 
@@ -48,6 +49,33 @@ public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
         if (_kept.Fit(width, height) || rescaled) _dirty.AddWholeWindow();
         if (!_dirty.IsEmpty) Repaint();
         _kept.Compose(width, height);
+        PrepareHiddenPictures();
+    }
+
+    /// <summary>
+    /// The loaded scene's pictures, rasterised now at the scale its first frame will use (start-up:
+    /// this runs on a worker while the window opens); the first frame then only uploads them.
+    /// </summary>
+    public void RasterizeAhead()
+    {
+        _textures.SetScale(Camera.PixelsPerUnit);
+        CollectVisible();
+        CollectMissing();
+        _textures.RasterizeNow(_missing);
+    }
+
+    /// <summary>Once a scene is up, the pictures of its hidden parts (panels, pop-ups) are made in the background.</summary>
+    private void PrepareHiddenPictures()
+    {
+        if (!ReferenceEquals(SceneManager.ActiveScene, _scene))
+        {
+            _scene = SceneManager.ActiveScene;
+            var hidden = new List<Sprite>();
+            foreach (var r in host.Renderables)
+                if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !r.IsActiveAndEnabled) hidden.Add(sprite);
+            _textures.RasterizeLater(hidden);
+        }
+        _textures.UploadSome();
     }
 
     private static IKeptPicture OpenKeptPicture()
@@ -78,11 +106,16 @@ public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
 
     private void PrepareTextures()
     {
+        CollectMissing();
+        _textures.Prepare(_missing);
+    }
+
+    private void CollectMissing()
+    {
         _missing.Clear();
         foreach (var item in _visible)
             if (item is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !_textures.Has(sprite) && !_missing.Contains(sprite))
                 _missing.Add(sprite);
-        _textures.Prepare(_missing);
     }
 
     private static int DrawOrder(Renderable a, Renderable b)

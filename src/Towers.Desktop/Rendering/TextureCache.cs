@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Towers.Engine.Drawing;
 
@@ -7,10 +8,18 @@ namespace Towers.Desktop.Rendering;
 /// One texture per sprite, rasterised from its recipe at the window's current pixels-per-unit.
 /// Textures are made on first use and kept; a resize that changes the scale noticeably starts a
 /// fresh set so cards stay crisp, and nothing is rebuilt while the scale holds.
+/// Pictures can also be rasterised before they are needed: the first scene's while the window
+/// opens, and a scene's hidden panels on a worker after it appears, uploaded a few per frame, so
+/// opening a panel never waits for its pictures.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
+    private const int UploadsPerFrame = 2;
+
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentDictionary<Sprite, (float Scale, RasterImage Raster)> _ready = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Sprite> _queued = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _toRasterize = [];
     private float _pixelsPerUnit;
 
     public int Count => _textures.Count;
@@ -25,7 +34,7 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     public Texture2D Get(Sprite sprite) =>
-        _textures.TryGetValue(sprite, out var texture) ? texture : Upload(sprite, Rasterize(sprite));
+        _textures.TryGetValue(sprite, out var texture) ? texture : Upload(sprite, TakeReady(sprite) ?? Rasterize(sprite, _pixelsPerUnit));
 
     /// <summary>
     /// Rasterises the sprites that have no texture yet side by side on worker threads (a new scene
@@ -33,17 +42,60 @@ public sealed unsafe class TextureCache : IDisposable
     /// </summary>
     public void Prepare(IReadOnlyList<Sprite> missing)
     {
-        if (missing.Count < 2) return;
-        var rasters = new RasterImage[missing.Count];
-        Parallel.For(0, missing.Count, i => rasters[i] = Rasterize(missing[i]));
-        for (var i = 0; i < missing.Count; i++) Upload(missing[i], rasters[i]);
+        _toRasterize.Clear();
+        foreach (var sprite in missing)
+        {
+            if (TakeReady(sprite) is { } raster) Upload(sprite, raster);
+            else _toRasterize.Add(sprite);
+        }
+        if (_toRasterize.Count < 2) return;
+        var rasters = new RasterImage[_toRasterize.Count];
+        var scale = _pixelsPerUnit;
+        Parallel.For(0, _toRasterize.Count, i => rasters[i] = Rasterize(_toRasterize[i], scale));
+        for (var i = 0; i < _toRasterize.Count; i++) Upload(_toRasterize[i], rasters[i]);
     }
+
+    /// <summary>Rasterises the sprites side by side now, for upload when they are first drawn (needs no window).</summary>
+    public void RasterizeNow(IReadOnlyList<Sprite> sprites)
+    {
+        var scale = _pixelsPerUnit;
+        Parallel.ForEach(sprites, sprite => _ready[sprite] = (scale, Rasterize(sprite, scale)));
+    }
+
+    /// <summary>Rasterises the sprites that have no texture yet on a worker, one after another, for <see cref="UploadSome"/>.</summary>
+    public void RasterizeLater(IEnumerable<Sprite> sprites)
+    {
+        var batch = new List<Sprite>();
+        foreach (var sprite in sprites)
+            if (!_textures.ContainsKey(sprite) && _queued.Add(sprite)) batch.Add(sprite);
+        if (batch.Count == 0) return;
+        var scale = _pixelsPerUnit;
+        _ = Task.Run(() =>
+        {
+            foreach (var sprite in batch) _ready.TryAdd(sprite, (scale, Rasterize(sprite, scale)));
+        });
+    }
+
+    /// <summary>Uploads a few of the pictures rasterised ahead, so none waits for the frame that shows it.</summary>
+    public void UploadSome()
+    {
+        if (_ready.IsEmpty) return;
+        var left = UploadsPerFrame;
+        foreach (var (sprite, _) in _ready)
+        {
+            if (left-- == 0) break;
+            if (TakeReady(sprite) is { } raster && !_textures.ContainsKey(sprite)) Upload(sprite, raster);
+        }
+    }
+
+    private RasterImage? TakeReady(Sprite sprite) =>
+        _ready.TryRemove(sprite, out var ready) && ready.Scale == _pixelsPerUnit ? ready.Raster : null;
 
     public bool Has(Sprite sprite) => _textures.ContainsKey(sprite);
 
     // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
-    private RasterImage Rasterize(Sprite sprite) =>
-        SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : _pixelsPerUnit);
+    private static RasterImage Rasterize(Sprite sprite, float pixelsPerUnit) =>
+        SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : pixelsPerUnit);
 
     private Texture2D Upload(Sprite sprite, RasterImage raster)
     {
@@ -69,6 +121,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        _ready.Clear();
+        _queued.Clear();
     }
 
     public void Dispose() => Clear();

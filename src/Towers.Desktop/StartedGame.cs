@@ -1,0 +1,26 @@
+using Towers.Desktop.Audio;
+using Towers.Desktop.Platform;
+using Towers.Desktop.Rendering;
+using Towers.Engine;
+using Towers.Game.Platform;
+using Towers.Game.Replay;
+
+namespace Towers.Desktop;
+
+/// <summary>What the window's loop runs, made while the window opened.</summary>
+internal sealed record StartedGame(
+    EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device)
+{
+    /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences reach the disk.</summary>
+    public void Close()
+    {
+        Renderer.Dispose();
+        Online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (Audio is not null)
+        {
+            Audio.Dispose();
+            Raylib_cs.Raylib.CloseAudioDevice();
+        }
+        Host.Dispose();
+    }
+}
