@@ -23,7 +23,7 @@ public sealed class HostileInputTests(ITestOutputHelper output)
 
     private static readonly string[] Routes =
     [
-        "auth/signUp", "auth/signInWithPassword", "auth/token", "auth/update", "auth/signOut", "analytics/events",
+        "auth/signUp", "auth/signInWithPassword", "auth/token", "auth/update", "auth/signOut", "analytics/events", "healthz", "livez",
         .. FunctionCatalogue.Names.Select(name => "functions/" + name),
     ];
 

@@ -68,7 +68,7 @@ internal static class DatabaseFile
 
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not BackendStartException) or UnauthorizedAccessException)
         {
             throw new BackendStartException(path, $"cannot be read or created ({e.Message}).", e);
         }

@@ -71,7 +71,7 @@ internal static class SigningKeyFile
             OwnerOnlyFiles.Tighten(path);
             return Decode(File.ReadAllText(path, Encoding.ASCII), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not BackendStartException) or UnauthorizedAccessException)
         {
             throw new BackendStartException(path, $"the signing key cannot be read ({e.Message}).", e);
         }
@@ -84,7 +84,7 @@ internal static class SigningKeyFile
             OwnerOnlyFiles.CreateFolder(Path.GetDirectoryName(path)!);
             OwnerOnlyFiles.WriteAtomically(path, Encoding.ASCII.GetBytes(Convert.ToBase64String(key) + "\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not BackendStartException) or UnauthorizedAccessException)
         {
             throw new BackendStartException(path, $"the signing key cannot be written ({e.Message}).", e);
         }
