@@ -13,15 +13,16 @@ internal static class EmbeddedServer
 
     public static async Task<(Uri Address, IAsyncDisposable Server)> StartAsync(string dataDirectory)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(dataDirectory, "server")).FullName;
+        // The server makes its folder itself, readable by this user only.
+        var database = Path.GetFullPath(Path.Combine(dataDirectory, "server", "towers.db"));
         var port = UsualPortIsFree() ? UsualPort : 0;
-        var options = new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db"), ListenUrl = $"http://127.0.0.1:{port}" };
+        var options = new BackendOptions { DatabasePath = database, ListenUrl = $"http://127.0.0.1:{port}" };
         RunningBackend server;
         try
         {
             server = await BackendServer.StartAsync(options).ConfigureAwait(false);
         }
-        catch (IOException) when (port != 0)
+        catch (IOException e) when (port != 0 && e is not Backend.Startup.BackendStartException)
         {
             // Another program took the port between the look and the start.
             server = await BackendServer.StartAsync(options with { ListenUrl = "http://127.0.0.1:0" }).ConfigureAwait(false);
