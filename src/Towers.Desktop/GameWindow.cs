@@ -102,7 +102,7 @@ public static class GameWindow
             host.LoadFirstScene(options.FirstScene);
         }
 
-        var renderer = new SceneRenderer(host);
+        var renderer = new SceneRenderer(host, drawnOver: record is not null);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
         renderer.RasterizeAhead();
         return new StartedGame(host, online, playback, renderer, audio, device);
@@ -127,6 +127,7 @@ public static class GameWindow
         // Watching a record, the window's input works the replay's controls; the game gets the record's.
         using var input = new RaylibInput(replay is null ? host.Post : replay.Take);
         var stats = new FrameStats();
+        var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
         var drawnVersion = -1L;
         var wasFocused = true;
         var playTime = 0.0;
@@ -169,15 +170,14 @@ public static class GameWindow
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
                 renderer.EndDrawing();
                 stats.End();
+                wait.Drew();
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;
                 if (screenshotDue) break;
             }
             else Raylib.PollInputEvents();
 
-            var rest = StepSeconds - owed - (Raylib.GetTime() - now);
-            // A plain sleep: Raylib's own wait spins through its last stretch, which an idle table should not pay for.
-            if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+            wait.Pause(StepSeconds - owed - (Raylib.GetTime() - now), stepped);
         }
         stats.Report();
         return 0;

@@ -23,6 +23,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public AudioSource? Owner;
         public float Volume;
         public double StopAt = double.MaxValue;
+        public double EndsAt;
+    }
+
+    /// <summary>Seconds until a playing loop runs out and must be started again (a still window must not sleep past it).</summary>
+    public double SecondsUntilALoopEnds()
+    {
+        var now = Raylib.GetTime();
+        var soonest = double.MaxValue;
+        foreach (var state in _loops.Values)
+            if (state.Owner is not null) soonest = Math.Min(soonest, state.EndsAt - now);
+        return soonest;
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -69,7 +80,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             if (state.Owner is null) continue;
             Raylib.SetSoundVolume(sound, state.Volume);
-            if (!Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+            if (Raylib.IsSoundPlaying(sound)) continue;
+            Raylib.PlaySound(sound);
+            state.EndsAt = now + (double)clip.Samples.Length / clip.SampleRate;
         }
     }
 

@@ -15,7 +15,9 @@ namespace Towers.Desktop.Rendering;
 /// moved, changed or went away (everything under and over them included, in order). A card sliding
 /// across the table costs two card-sized repaints instead of the whole table.
 /// </summary>
-public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
+/// <param name="drawnOver">Something else draws over the scene each frame (the replay's controls): the
+/// picture is then kept in a texture and shown whole, so what is drawn over it never sticks.</param>
+public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false) : IDisposable
 {
     private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
 
@@ -78,9 +80,9 @@ public sealed unsafe class SceneRenderer(EngineHost host) : IDisposable
         _textures.UploadSome();
     }
 
-    private static IKeptPicture OpenKeptPicture()
+    private IKeptPicture OpenKeptPicture()
     {
-        if (KeptBackBuffer.TryOpen() is { } backBuffer)
+        if (!drawnOver && KeptBackBuffer.TryOpen() is { } backBuffer)
         {
             Log.Info("drawing: changed rectangles are painted in the back buffer and copied to the screen");
             return backBuffer;
