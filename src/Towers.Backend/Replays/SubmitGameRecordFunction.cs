@@ -3,6 +3,7 @@ using Towers.Backend.Functions;
 using Towers.Backend.Leaderboards;
 using Towers.Backend.Profiles;
 using Towers.Game.Replay;
+using Towers.Game.Round;
 
 namespace Towers.Backend.Replays;
 
@@ -27,7 +28,7 @@ internal sealed partial class SubmitGameRecordFunction(
         var file = Unpack(arguments.Text("gameRecord", 1, GameRecordPacking.MaxPackedCharacters));
         var avatarImage = arguments.Number("avatarImage", 0, ProfileLimits.MaxPictureIndex);
         var avatarFrame = arguments.Number("avatarFrame", 0, ProfileLimits.MaxPictureIndex);
-        var topScore = arguments.DecimalText("topScore", 0, int.MaxValue);
+        var topScore = arguments.DecimalText("topScore", 0, ScoringRules.MaxNormalGameScore);
         var displayName = arguments.Text("displayName", 0, ProfileLimits.MaxDisplayName);
         LeaderboardFunctions.RequireOwnId(call, arguments.Text("playerUID", 1, 128));
 
