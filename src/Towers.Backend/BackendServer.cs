@@ -63,7 +63,9 @@ public static class BackendServer
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
         builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.MinimumLogLevel)
-            .AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            .AddFilter("Microsoft.AspNetCore", LogLevel.Warning)
+            // A port already taken leaves StartAsync as an IOException, which the program prints in one line.
+            .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         AddServices(builder.Services, options, database, signingKey);
 
         var app = builder.Build();

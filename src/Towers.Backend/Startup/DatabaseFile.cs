@@ -53,6 +53,11 @@ internal static class DatabaseFile
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                throw new BackendStartException(path, "this is a folder, not a database file.");
+            }
+
             if (!File.Exists(path))
             {
                 if (!mayCreate) throw new BackendStartException(path, "there is no database here.");
