@@ -45,8 +45,8 @@ public static class MainMenuBuilder
         var play = LabelledButton("PlayButton", ButtonStyle.Green, 15f, 4f, Icon.Play, "PLAY", PlayButtonPosition.X, PlayButtonPosition.Y, 10, captionSize: 1.9f);
         play.AddComponent<PlayButton>();
         // The two duels share the row under the play button.
-        var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 7.3f, 3f, Icon.Versus, "VERSUS", -3.85f, -3.4f, 10, captionSize: 1.1f);
-        var suddenDeath = LabelledButton("SuddenDeathButton", ButtonStyle.Red, 7.3f, 3f, Icon.Versus, "SUDDEN DEATH", 3.85f, -3.4f, 10, captionSize: 1.1f);
+        var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 9.4f, 3f, null, "VERSUS", -4.9f, -3.4f, 10, captionSize: 1.15f);
+        var suddenDeath = LabelledButton("SuddenDeathButton", ButtonStyle.Red, 9.4f, 3f, null, "SUDDEN DEATH", 4.9f, -3.4f, 10, captionSize: 1.15f);
 
         var settings = SettingsPanelBuilder.BuildForMenu();
         var howToPlay = HowToPlayPanel();

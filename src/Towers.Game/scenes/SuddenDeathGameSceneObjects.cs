@@ -73,17 +73,21 @@ public static class SuddenDeathGameSceneObjects
         view.PlayerName = Label($"SuddenDeath{side}Name", "", -4.4f, 6.4f, 0.95f, Cream, Order + 3, t, Overlay, TextAlign.Left, 12f);
         view.Score = Label($"SuddenDeath{side}Score", "0", -4.4f, 5.1f, 1.4f, Cream, Order + 3, t, Overlay, TextAlign.Left, 12f, shadow: true);
 
-        // The small table sits on a felt plate; its cards are laid out from the round's anchors at start.
-        var felt = Picture($"SuddenDeath{side}Felt", InterfaceArt.Plate(22.4f, 12.4f), 0, -2.6f, Order + 2, t, Overlay);
+        // The small table lies on its own cloth in a frame; its cards are laid out from the round's anchors at start.
+        var frame = Picture($"SuddenDeath{side}TableFrame", InterfaceArt.Plate(22.8f, 13.2f), 0, -2.6f, Order + 2, t, Overlay);
+        var felt = Picture($"SuddenDeath{side}Felt", TableArt.Background(0), 0, 0, Order + 3, frame.Transform, Overlay);
+        felt.Transform.LocalScale = new Vector3(21.4f / TableArt.Width, 11.8f / TableArt.Height, 1);
         var cards = new SpriteRenderer[ShuffleCards.FieldSize];
-        var table = Object($"SuddenDeath{side}Table", 0, 0.3f, felt.Transform);
+        var table = Object($"SuddenDeath{side}Table", 0, 0.2f, frame.Transform);
         for (var i = 0; i < cards.Length; i++)
         {
-            var card = Picture($"SuddenDeath{side}Card{i + 1}", CardArt.SlotMarker, 0, 0, Order + 3 + i / 10, table.Transform, Overlay);
+            // The front row lies over the rows behind it, as on the real table.
+            var row = CardLocation.PlaceOf(i + 1).Row;
+            var card = Picture($"SuddenDeath{side}Card{i + 1}", CardArt.SlotMarker, 0, 0, Order + 8 - row, table.Transform, Overlay);
             cards[i] = card.GetComponent<SpriteRenderer>()!;
         }
         view.Cards = cards;
-        view.Waiting = Label($"SuddenDeath{side}Waiting", "still playing...", 0, 0, 1.0f, Muted, Order + 3, felt.Transform, Overlay);
+        view.Waiting = Label($"SuddenDeath{side}Waiting", "still playing...", 0, 0, 1.0f, Muted, Order + 8, frame.Transform, Overlay);
         return view;
     }
 }

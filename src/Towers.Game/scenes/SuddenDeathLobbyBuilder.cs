@@ -26,6 +26,9 @@ public static class SuddenDeathLobbyBuilder
         parts.CloseButton.AddComponent<CloseSuddenDeathPanel>();
         root.GetComponent<Menus.EscapeClosesPanel>()!.Close = panel.ClosePanel;
         panel.HostedGamesList = GamesList(parts.Board);
+        panel.PanelRenderer = parts.Board.GameObject.GetComponent<SpriteRenderer>();
+        panel.PanelRibbon = parts.Board.Find("SuddenDeathPanelRibbon")?.GameObject;
+        panel.PanelClose = parts.CloseButton;
         panel.HostedGameData = HostedGameView(root.Transform, out panel.LobbyMessage_text, out panel.LaunchTimer_text);
 
         var description = Description();
@@ -40,12 +43,12 @@ public static class SuddenDeathLobbyBuilder
         Text("SuddenDeathGamesCaption", "OPEN DUELS", VersusLobbyBuilder.RowsX, 9.1f, 0.9f, Order + 3, t, RenderLayer.Overlay, colour: Gold);
         VersusLobbyBuilder.ScrollingRows("SuddenDeathGames", list.Transform, (id, holder) =>
         {
-            var parts = VersusLobbyBuilder.RowPlate("SuddenDeathGameRow", id, holder);
+            var parts = VersusLobbyBuilder.RowPlate("SuddenDeathGameRow", id, holder, Order);
             var row = parts.Plate.AddComponent<SuddenDeathGameRow>();
             (row.RowId, row.CanvasUnit, row.Content) = (id, VersusLobbyBuilder.CanvasUnit, parts.Content);
             (row.AvatarImage, row.AvatarFrame, row.DisplayName) = (parts.Avatar, parts.Frame, parts.Name);
             return parts.Plate;
-        }, static () => SuddenDeathModeBackendAccess.NewGamesListAcquired ? SuddenDeathModeBackendAccess.EntryCounter : 0);
+        }, static () => SuddenDeathModeBackendAccess.NewGamesListAcquired ? SuddenDeathModeBackendAccess.EntryCounter : 0, Order);
 
         // Beside the list: what a duel is, in three lines.
         Text("SuddenDeathRulesCaption", "ONE DEAL, ONE ROUND", 14.4f, 9.1f, 0.9f, Order + 3, t, RenderLayer.Overlay, colour: Gold);
@@ -82,7 +85,7 @@ public static class SuddenDeathLobbyBuilder
 
     private static void Seat(string tag, string caption, float x, Transform parent)
     {
-        var seat = VersusLobbyBuilder.SeatPlace($"SuddenDeathSeat_{tag}", caption, x, parent, out var avatar, out var frame, out var name);
+        var seat = VersusLobbyBuilder.SeatPlace($"SuddenDeathSeat_{tag}", caption, x, parent, out var avatar, out var frame, out var name, Order);
         var slot = seat.AddComponent<SuddenDeathSeat>();
         (slot.playerTag, slot.AvatarImage, slot.AvatarFrame, slot.PlayerName) = (tag, avatar, frame, name);
     }

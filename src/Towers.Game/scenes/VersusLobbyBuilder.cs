@@ -103,14 +103,14 @@ public static class VersusLobbyBuilder
     }
 
     /// <summary>A window of <see cref="VisibleRows"/> rows on the 310 − 30 n ladder that scrolls over all <see cref="Rows"/> of them.</summary>
-    internal static void ScrollingRows(string prefix, Transform list, Func<int, Transform, GameObject> row, Func<int> itemCount)
+    internal static void ScrollingRows(string prefix, Transform list, Func<int, Transform, GameObject> row, Func<int> itemCount, int order = Order)
     {
         const float rowStep = VersusGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
         var windowHeight = VisibleRows * rowStep;
         var windowY = firstRowY - (VisibleRows - 1) * rowStep / 2;
         var window = Object(prefix + "Scroll", RowsX, windowY, list);
         var area = window.AddComponent<TapArea>();
-        (area.Size, area.Offset, area.Layer, area.SortingOrder) = (new Vector2(26.4f, windowHeight), new Vector2(0.6f, 0), Overlay, Order + 1);
+        (area.Size, area.Offset, area.Layer, area.SortingOrder) = (new Vector2(26.4f, windowHeight), new Vector2(0.6f, 0), Overlay, order + 1);
         window.AddComponent<Layout.ScrollItemsScript>();
 
         // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
@@ -118,8 +118,8 @@ public static class VersusLobbyBuilder
         var rows = new GameObject[Rows];
         for (var i = 0; i < Rows; i++) rows[i] = row(i, holder.Transform);
 
-        var track = Picture(prefix + "ScrollTrack", InterfaceArt.Plate(0.5f, windowHeight - 0.2f), 12.8f, 0, Order + 2, window.Transform, Overlay);
-        var thumb = Picture(prefix + "ScrollThumb", InterfaceArt.Button(ButtonStyle.Orange, 0.5f, windowHeight - 0.2f), 0, 0, Order + 3, track.Transform, Overlay);
+        var track = Picture(prefix + "ScrollTrack", InterfaceArt.Plate(0.5f, windowHeight - 0.2f), 12.8f, 0, order + 2, window.Transform, Overlay);
+        var thumb = Picture(prefix + "ScrollThumb", InterfaceArt.Button(ButtonStyle.Orange, 0.5f, windowHeight - 0.2f), 0, 0, order + 3, track.Transform, Overlay);
         var scroll = window.AddComponent<Layout.ScrollList>();
         (scroll.RowHolder, scroll.Rows, scroll.VisibleRows, scroll.RowStep) = (holder, rows, VisibleRows, rowStep);
         (scroll.Thumb, scroll.TrackHeight, scroll.ItemCount) = (thumb, windowHeight - 0.2f, itemCount);
@@ -128,19 +128,19 @@ public static class VersusLobbyBuilder
     internal sealed record RowParts(GameObject Plate, GameObject Content, SpriteRenderer Avatar, SpriteRenderer Frame, TextLabel Name);
 
     /// <summary>One list row: a plate that takes the tap, the host's picture and name, and a join badge.</summary>
-    internal static RowParts RowPlate(string prefix, int id, Transform parent)
+    internal static RowParts RowPlate(string prefix, int id, Transform parent, int order = Order)
     {
         const float w = 24f, h = 2.2f;
-        var plate = Picture($"{prefix}{id}", InterfaceArt.Plate(w, h), 0, 0, Order + 2, parent, Overlay);
+        var plate = Picture($"{prefix}{id}", InterfaceArt.Plate(w, h), 0, 0, order + 2, parent, Overlay);
         plate.AddComponent<TapArea>().Size = new Vector2(w, h);
         var content = Object($"{prefix}{id}Content", 0, 0, plate.Transform);
         var c = content.Transform;
-        var avatar = Sized($"{prefix}{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, Order + 3, c);
-        var frame = Sized($"{prefix}{id}Frame", AvatarArt.Frames[0], -10.4f, 0, 1.8f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, c);
-        var name = Label($"{prefix}{id}Name", "", -8.8f, 0.05f, 0.8f, Cream, Order + 3, c, Overlay, TextAlign.Left, 13f, shadow: true);
+        var avatar = Sized($"{prefix}{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, order + 3, c);
+        var frame = Sized($"{prefix}{id}Frame", AvatarArt.Frames[0], -10.4f, 0, 1.8f * AvatarArt.FrameSize / AvatarArt.AvatarSize, order + 4, c);
+        var name = Label($"{prefix}{id}Name", "", -8.8f, 0.05f, 0.8f, Cream, order + 3, c, Overlay, TextAlign.Left, 13f, shadow: true);
         // The whole plate takes the tap; the badge only shows where to press.
-        var join = Picture($"{prefix}{id}Join", InterfaceArt.Button(ButtonStyle.Green, 5.4f, 1.6f), 8.8f, 0, Order + 3, c, Overlay);
-        Label($"{prefix}{id}JoinCaption", "JOIN", 0, 0.02f, 0.8f, Cream, Order + 4, join.Transform, Overlay, shadow: true);
+        var join = Picture($"{prefix}{id}Join", InterfaceArt.Button(ButtonStyle.Green, 5.4f, 1.6f), 8.8f, 0, order + 3, c, Overlay);
+        Label($"{prefix}{id}JoinCaption", "JOIN", 0, 0.02f, 0.8f, Cream, order + 4, join.Transform, Overlay, shadow: true);
         return new RowParts(plate, content, avatar, frame, name);
     }
 
@@ -196,14 +196,14 @@ public static class VersusLobbyBuilder
     }
 
     /// <summary>A player's seat in a hosted-game view: a large picture with its frame, a caption above and the name below.</summary>
-    internal static GameObject SeatPlace(string objectName, string caption, float x, Transform parent, out SpriteRenderer avatar, out SpriteRenderer frame, out TextLabel name)
+    internal static GameObject SeatPlace(string objectName, string caption, float x, Transform parent, out SpriteRenderer avatar, out SpriteRenderer frame, out TextLabel name, int order = Order)
     {
         var seat = Object(objectName, x, 5.4f, parent);
         var s = seat.Transform;
-        avatar = Sized(objectName + "Avatar", AvatarArt.Avatars[0], 0, 0, 5f, Order + 3, s);
-        frame = Sized(objectName + "Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, Order + 4, s);
-        Label(objectName + "Caption", caption, 0, 3.6f, 0.75f, Gold, Order + 3, s, Overlay);
-        name = Label(objectName + "Name", "", 0, -3.4f, 1.05f, Cream, Order + 3, s, Overlay, maxWidth: 14f, shadow: true);
+        avatar = Sized(objectName + "Avatar", AvatarArt.Avatars[0], 0, 0, 5f, order + 3, s);
+        frame = Sized(objectName + "Frame", AvatarArt.Frames[0], 0, 0, 5f * AvatarArt.FrameSize / AvatarArt.AvatarSize, order + 4, s);
+        Label(objectName + "Caption", caption, 0, 3.6f, 0.75f, Gold, order + 3, s, Overlay);
+        name = Label(objectName + "Name", "", 0, -3.4f, 1.05f, Cream, order + 3, s, Overlay, maxWidth: 14f, shadow: true);
         return seat;
     }
 

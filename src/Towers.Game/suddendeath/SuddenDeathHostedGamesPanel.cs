@@ -22,6 +22,11 @@ public sealed class SuddenDeathHostedGamesPanel : Component
 
     public GameObject? HostedGamesList;
     public GameObject? HostedGameData;
+
+    /// <summary>The lobby board's picture, ribbon and close control: put away while the hosted game's own board shows.</summary>
+    public SpriteRenderer? PanelRenderer;
+    public GameObject? PanelRibbon;
+    public GameObject? PanelClose;
     public TextLabel? LobbyMessage_text;
     public TextLabel? LaunchTimer_text;
     public bool startLaunchSequence;
@@ -158,6 +163,9 @@ public sealed class SuddenDeathHostedGamesPanel : Component
     {
         HostedGamesList?.SetActive(list);
         HostedGameData?.SetActive(!list);
+        PanelRibbon?.SetActive(list);
+        PanelClose?.SetActive(list);
+        if (PanelRenderer is not null) PanelRenderer.Enabled = list;
     }
 
     private static void SetText(TextLabel? label, string text)

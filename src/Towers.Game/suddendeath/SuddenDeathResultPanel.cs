@@ -21,7 +21,7 @@ public sealed class SuddenDeathResultPanel : Component
     public GameObject? MenuButton;
 
     /// <summary>How much smaller than the real table the two tables are drawn.</summary>
-    public float TableScale = 0.36f;
+    public float TableScale = 0.55f;
 
     private SuddenDeathGameModeControl? _match;
 

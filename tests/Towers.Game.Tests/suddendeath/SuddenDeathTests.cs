@@ -91,6 +91,30 @@ public sealed class SuddenDeathTests : VersusTest
     }
 
     [Fact]
+    public void AListedDuelIsJoinedFromItsRowButTheOwnOneIsRefused()
+    {
+        OpenMenu();
+        Functions.Answers["getActiveSuddenDeathGamesList"] = "[" +
+            "{\"hostUserDisplayName\":\"Bo\",\"hostUserId\":\"uid-bo\",\"hostUserAvatarImage\":1,\"hostUserAvatarFrame\":0,\"hostedSuddenDeathGameId\":\"sd-bo\"}," +
+            "{\"hostUserDisplayName\":\"Me\",\"hostUserId\":\"uid-me\",\"hostUserAvatarImage\":1,\"hostUserAvatarFrame\":0,\"hostedSuddenDeathGameId\":\"sd-me\"}]";
+        Functions.Answers["joinHostedSuddenDeathGame"] = Record(guestReady: "true");
+        Functions.Answers["getHostedSuddenDeathGameData"] = Record(guestReady: "true");
+        Tap("SuddenDeathButton");
+        Host.Step();
+        Assert.Equal("Hosted by\nBo", Host.FindObject("SuddenDeathGameRow0Name")!.GetComponent<TextLabel>()!.Text);
+
+        Tap("SuddenDeathGameRow1");
+        Assert.Equal(0, Functions.CallsOf("joinHostedSuddenDeathGame"));
+        Assert.Equal("error: session expired", Host.FindObject("SuddenDeathGameRow1Name")!.GetComponent<TextLabel>()!.Text);
+
+        Tap("SuddenDeathGameRow0");
+        Host.Step();
+        Assert.Equal(("sd-bo", "guest", "uid-me"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag, Functions.LastArgs("joinHostedSuddenDeathGame")!["playerUID"]));
+        Assert.NotNull(Host.FindObject("SuddenDeathGameData"));
+        Assert.Equal("Bo", Host.FindObject("SuddenDeathSeat_guestName")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void TheHostLaunchesForAGuestAndBothGetTheDealOfTheSeed()
     {
         HostADuel();
