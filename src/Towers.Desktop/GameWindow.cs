@@ -130,6 +130,7 @@ public static class GameWindow
         var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
         var drawnVersion = -1L;
         var wasFocused = true;
+        var wasPaused = false;
         var playTime = 0.0;
         double owed = StepSeconds; // the first step runs at once
         var last = Raylib.GetTime();
@@ -158,6 +159,13 @@ public static class GameWindow
             if (stepped > 0) ShowPointerShape();
 
             var focused = Raylib.IsWindowFocused();
+            // A window that loses the focus or is minimised is the game put aside: the ad layer hears of it.
+            var paused = !focused || Raylib.IsWindowMinimized();
+            if (paused != wasPaused)
+            {
+                wasPaused = paused;
+                Game.Promotion.MyAppStart.instance?.OnApplicationPause(paused);
+            }
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
             var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
             if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null

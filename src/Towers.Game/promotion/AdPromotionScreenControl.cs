@@ -3,15 +3,24 @@ using Towers.Game.Online;
 
 namespace Towers.Game.Promotion;
 
-/// <summary>The promotion screen: shown for the remotely set number of seconds, then hidden again.</summary>
+/// <summary>
+/// The promotion screen: shown for the remotely set number of seconds, then hidden again. It lives
+/// for the whole run, so a screen raised as a round is left stays up over the main menu.
+/// </summary>
 public sealed class AdPromotionScreenControl : Component
 {
+    public static AdPromotionScreenControl? instance;
+
     public const string Interstitial = "interstitial";
     public const string Rewarded = "rewarded";
 
     public float promotionTimer = -1f;
     public GameObject? AdPromotionScreen;
     public string AdVideoType = "";
+
+    protected override void Start() => SingleInstance.Claim(ref instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     public void ActivatePromotionScreen(string adType)
     {

@@ -61,6 +61,7 @@ public sealed class EndOfRoundControl : Component
         }
         RoundEndedCondition = condition;
         RoundHasEnded = true;
+        FindObjectOfType<LoadRewardedVideoOnSceneStart>()?.RequestNewRewardedVideo();
     }
 
     protected override void Update()

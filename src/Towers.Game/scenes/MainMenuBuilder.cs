@@ -59,8 +59,7 @@ public static class MainMenuBuilder
         // The build's number, for a player telling us about a problem or checking an update.
         Corner(Label("VersionLabel", "v" + GameVersion.Current, 0, 0, 0.7f, Dim, 5, align: TextAlign.Right).GameObject, 3, 0.7f, 0.7f);
         NotificationsQuestion();
-        PromotionScreen();
-        // After the promotion screen: the lobby waits for it before its countdown.
+        // The lobby waits for the promotion screen (a keeper) before its countdown.
         VersusLobbyBuilder.Build(versus);
         SuddenDeathLobbyBuilder.Build(suddenDeath);
     }
@@ -126,13 +125,4 @@ public static class MainMenuBuilder
     }
 
     /// <summary>The screen shown at a game's start for the remotely set time; a framed card of our own art.</summary>
-    private static void PromotionScreen()
-    {
-        var root = new GameObject("AdPromotionScreen");
-        Shade("PromotionShade", 400, root.Transform, alpha: 220);
-        Picture("PromotionLogo", InterfaceArt.Logo, 0, 2f, 401, root.Transform, Overlay);
-        Label("PromotionText", "Shuffling the deck...", 0, -4.5f, 1.2f, Cream, 401, root.Transform, Overlay, shadow: true);
-        root.SetActive(false);
-        new GameObject("AdPromotion").AddComponent<AdPromotionScreenControl>().AdPromotionScreen = root;
-    }
 }

@@ -32,6 +32,9 @@ public static class RoundCompletePanel
         Picture("CoinIcon", InterfaceArt.CoinPopup(PopupKind.Move), -1.6f, 1.0f, 103, board.Transform, Overlay).Transform.LocalScale = new System.Numerics.Vector3(0.7f);
         var coins = Label("CoinData_text", "0", -0.5f, 1.0f, 1.1f, Gold, 103, board.Transform, Overlay, align: TextAlign.Left);
         Label("CoinsCaption", "coins", 1.6f, 1.0f, 0.8f, Cream, 103, board.Transform, Overlay, align: TextAlign.Left);
+        // More coins for a video: drawn faint while no video is available, which in this game is always.
+        var reward = Button("RewardCoinsButton", InterfaceArt.Button(ButtonStyle.Orange, 5.2f, 1.5f), 7.4f, 1.0f, 103, board.Transform, "+ COINS", 0.7f, Overlay);
+        reward.AddComponent<Promotion.RewardCoinsForRewardVideo>();
 
         var message = Label("MotivationalMessage", "Keep up the good work!", 0, -1.6f, 1.05f, Cream, 103, board.Transform, Overlay, maxWidth: 23f);
 

@@ -1,6 +1,7 @@
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Online;
+using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
@@ -14,10 +15,8 @@ public sealed class PromotionTests : GameTest
 
     public PromotionTests() => SceneManager.Register(Scene, _ =>
     {
+        // The keepers bring the promotion screen.
         Keepers.Ensure();
-        var screen = new GameObject("AdPromotionScreen");
-        screen.SetActive(false);
-        new GameObject("AdPromotion").AddComponent<AdPromotionScreenControl>().AdPromotionScreen = screen;
         var button = new GameObject("RewardCoinsButton");
         button.AddComponent<SpriteRenderer>();
         button.AddComponent<TapArea>().Size = new System.Numerics.Vector2(3, 3);
@@ -119,5 +118,66 @@ public sealed class PromotionTests : GameTest
     {
         Host.LoadFirstScene(Scene);
         Host.Steps(2);
+    }
+
+    private void PlayToTheRoundPanel(int round)
+    {
+        StartRound(round);
+        RoundEnd.CallForEndOfRound(Towers.Game.Round.EndOfRoundControl.TimeHasExpired);
+        Host.RunFor(1.5f);
+    }
+
+    [Fact]
+    public void The_seventh_round_break_shows_the_promotion_screen_on_the_table()
+    {
+        AdminDataSetAccess.AdsScreenDurationTime = 3;
+        PlayToTheRoundPanel(7);
+        Assert.True(ScreenShown);
+        Host.RunFor(3.1f);
+        Assert.False(ScreenShown);
+    }
+
+    [Fact]
+    public void Leaving_a_game_for_the_menu_keeps_the_promotion_screen_up_over_the_menu_for_its_time()
+    {
+        AdminDataSetAccess.AdsScreenDurationTime = 2;
+        Prefs.SetInt("Notifications_firstTime", 1);
+        PlayToTheRoundPanel(3);
+        Host.Tap(Host.FindObject("MenuButton")!);
+        Host.RunFor(0.5f);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.ActiveSceneName);
+        Assert.True(ScreenShown);
+        Host.RunFor(1.6f);
+        Assert.False(ScreenShown);
+    }
+
+    [Fact]
+    public void The_round_panel_holds_the_reward_button_faint_without_a_video_and_a_tap_pays_nothing()
+    {
+        PlayToTheRoundPanel(3);
+        var button = Host.FindObject("RewardCoinsButton")!;
+        Assert.Equal(RewardCoinsForRewardVideo.Dimmed, button.GetComponent<SpriteRenderer>()!.Tint);
+        var coins = PlayerProfile.CurrencyAmount;
+        Host.Tap(button);
+        Assert.Equal((RewardCoinsForRewardVideo.GiveCoins, coins), (StaticValues.RewardId_rewardVideo, PlayerProfile.CurrencyAmount));
+    }
+
+    [Fact]
+    public void A_replayed_round_keeps_its_number_and_starts_again_from_the_total_it_began_with()
+    {
+        StaticValues.CurrentScore = 50000;
+        StartRound(4);
+        Score.CurrentRoundScore = 7000;
+        Host.Step();
+        Assert.Equal(57000, StaticValues.CurrentScore);
+        RoundEnd.CallForEndOfRound(Towers.Game.Round.EndOfRoundControl.TimeHasExpired);
+        Host.RunFor(1.5f);
+        var replay = new[] { "ReplayButton_green", "ReplayButton_red" }.Select(Host.FindObject).First(b => b is not null)!;
+        Host.Tap(replay);
+        Host.Step();
+
+        Assert.Equal((4, 50000, "default", false), (StaticValues.RoundNumber, StaticValues.CurrentScore, StaticValues.RewardId_rewardVideo, StaticValues.CurrentRoundComplete));
+        Assert.Equal((0, 50000), (Score.CurrentRoundScore, Score.thisRoundScore));
+        Assert.False(RoundEnd.RoundHasEnded);
     }
 }
