@@ -1,15 +1,18 @@
 using Towers.Engine;
 using Towers.Game.Online;
+using Towers.Game.Scenes;
 
 namespace Towers.Game.Promotion;
 
 /// <summary>
-/// The promotion screen: shown for the remotely set number of seconds, then hidden again. It lives
-/// for the whole run, so a screen raised as a round is left stays up over the main menu.
+/// The promotion screen: shown for the remotely set number of seconds, then hidden again. Each scene
+/// has its own; a screen still up when a game is left goes on over the main menu for the rest of its
+/// time (a new round's table is never covered by the menu's screen).
 /// </summary>
 public sealed class AdPromotionScreenControl : Component
 {
-    public static AdPromotionScreenControl? instance;
+    private static float _carriedSeconds = -1f;
+    private static string _carriedType = "";
 
     public const string Interstitial = "interstitial";
     public const string Rewarded = "rewarded";
@@ -18,9 +21,22 @@ public sealed class AdPromotionScreenControl : Component
     public GameObject? AdPromotionScreen;
     public string AdVideoType = "";
 
-    protected override void Start() => SingleInstance.Claim(ref instance, this);
+    public static void ResetToInitialValues() => (_carriedSeconds, _carriedType) = (-1f, "");
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void Start()
+    {
+        var carried = _carriedSeconds;
+        _carriedSeconds = -1f;
+        if (carried <= 0 || SceneManager.ActiveSceneName != SceneNames.MainMenu) return;
+        AdVideoType = _carriedType;
+        promotionTimer = carried;
+        AdPromotionScreen?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (promotionTimer > 0) (_carriedSeconds, _carriedType) = (promotionTimer, AdVideoType);
+    }
 
     public void ActivatePromotionScreen(string adType)
     {

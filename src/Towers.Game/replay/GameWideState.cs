@@ -29,7 +29,7 @@ public static class GameWideState
         SuddenDeath.SuddenDeathModeBackendAccess.ResetToInitialValues();
         DefaultSkinControl.instance = null;
         AdUnitControl.instance = null;
-        AdPromotionScreenControl.instance = null;
+        AdPromotionScreenControl.ResetToInitialValues();
         MyAppStart.ResetToInitialValues();
         AdMediation.ResetToInitialValues();
         AdMediationSettings.Current = new AdMediationSettings();

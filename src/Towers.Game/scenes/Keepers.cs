@@ -5,7 +5,7 @@ using Towers.Game.Promotion;
 
 namespace Towers.Game.Scenes;
 
-/// <summary>The objects that live across scene loads: the sprite catalogue, the ad front, the promotion screen and the backend start-up.</summary>
+/// <summary>The objects that live across scene loads: the sprite catalogue, the ad front and the backend start-up.</summary>
 public static class Keepers
 {
     /// <summary>Every scene asks for them; only the first call of a run creates them.</summary>
@@ -13,24 +13,11 @@ public static class Keepers
     {
         if (DefaultSkinControl.instance is not { GameObject.IsLive: true }) CreateCatalogue();
         if (AdUnitControl.instance is not { GameObject.IsLive: true }) new GameObject("AdUnitControl").AddComponent<AdUnitControl>();
-        if (AdPromotionScreenControl.instance is not { GameObject.IsLive: true }) PromotionScreen();
         Online.BackendKeeper.Ensure();
         MyAppStart.Ensure();
         Online.AnalyticsStartup.Ensure();
         Online.AnalyticsEventsControl.Ensure();
         Online.AdminDataSetAccess.AddToScene();
-    }
-
-    /// <summary>The screen over everything that shows while the deck is "shuffled", for the remotely set seconds.</summary>
-    private static void PromotionScreen()
-    {
-        var holder = new GameObject("AdPromotion");
-        var root = SceneKit.Object("AdPromotionScreen", 0, 0, holder.Transform);
-        SceneKit.Shade("PromotionShade", 400, root.Transform, alpha: 220);
-        SceneKit.Picture("PromotionLogo", InterfaceArt.Logo, 0, 2f, 401, root.Transform, Engine.RenderLayer.Overlay);
-        SceneKit.Label("PromotionText", "Shuffling the deck...", 0, -4.5f, 1.2f, SceneKit.Cream, 401, root.Transform, Engine.RenderLayer.Overlay, shadow: true);
-        root.SetActive(false);
-        holder.AddComponent<AdPromotionScreenControl>().AdPromotionScreen = root;
     }
 
     private static void CreateCatalogue()

@@ -59,7 +59,8 @@ public static class MainMenuBuilder
         // The build's number, for a player telling us about a problem or checking an update.
         Corner(Label("VersionLabel", "v" + GameVersion.Current, 0, 0, 0.7f, Dim, 5, align: TextAlign.Right).GameObject, 3, 0.7f, 0.7f);
         NotificationsQuestion();
-        // The lobby waits for the promotion screen (a keeper) before its countdown.
+        PromotionScreenBuilder.Build();
+        // After the promotion screen: the lobby waits for it before its countdown.
         VersusLobbyBuilder.Build(versus);
         SuddenDeathLobbyBuilder.Build(suddenDeath);
     }

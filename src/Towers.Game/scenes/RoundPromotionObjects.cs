@@ -4,7 +4,7 @@ using Towers.Game.Promotion;
 
 namespace Towers.Game.Scenes;
 
-/// <summary>The round scene's share of the ad front and of analytics: the round-start report and the ad requests that show nothing.</summary>
+/// <summary>The round scene's share of the ad front and of analytics: the round-start report, the ad requests that show nothing and the promotion screen of the seventh-round break and of leaving.</summary>
 public static class RoundPromotionObjects
 {
     public static void AddToRound()
@@ -15,5 +15,6 @@ public static class RoundPromotionObjects
         holder.AddComponent<LoadRewardedVideoOnSceneStart>();
         holder.AddComponent<ShowRewardVideoScript>();
         holder.AddComponent<BannerAdControl>();
+        PromotionScreenBuilder.Build();
     }
 }

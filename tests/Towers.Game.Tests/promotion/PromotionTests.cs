@@ -15,8 +15,8 @@ public sealed class PromotionTests : GameTest
 
     public PromotionTests() => SceneManager.Register(Scene, _ =>
     {
-        // The keepers bring the promotion screen.
         Keepers.Ensure();
+        PromotionScreenBuilder.Build();
         var button = new GameObject("RewardCoinsButton");
         button.AddComponent<SpriteRenderer>();
         button.AddComponent<TapArea>().Size = new System.Numerics.Vector2(3, 3);

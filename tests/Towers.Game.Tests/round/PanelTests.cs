@@ -84,7 +84,7 @@ public sealed class PanelTests : GameTest
     {
         StaticValues.GameType = gameType;
         StartRound(round, gameType);
-        var promotion = new GameObject("AdPromotion").AddComponent<Towers.Game.Promotion.AdPromotionScreenControl>();
+        var promotion = Host.Get<Towers.Game.Promotion.AdPromotionScreenControl>();
         RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
         Host.RunFor(1.1f);
         Assert.True(RoundEnd.uiPanelOpen);
