@@ -96,6 +96,24 @@ public sealed class SessionTests
         Assert.Equal("UNAUTHENTICATED", await FetchStatusAsync(server, refreshed.Account.IdToken));
     }
 
+    [Fact]
+    public async Task AnIdTokenOfAnEarlierServerServesUntilItsAccountsOldRefreshTokenIsUsedOrSignedOut()
+    {
+        await using var server = await StartAsync();
+        var player = await server.SignUpAsync();
+        var stranger = await server.SignUpAsync();
+        var legacy = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
+        await server.ExecuteSqlAsync("INSERT INTO refresh_tokens (token_hash, local_id, created_at) VALUES (@hash, @id, @now);",
+            ("@hash", SHA256.HashData(Encoding.ASCII.GetBytes(legacy))), ("@id", player.LocalId), ("@now", server.Clock.GetUtcNow().ToUnixTimeSeconds()));
+        var now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        string Old(string localId) => Sign(new Dictionary<string, object> { ["v"] = 1, ["sub"] = localId, ["iat"] = now, ["exp"] = now + 3600 });
+
+        Assert.Null(await FetchStatusAsync(server, Old(player.LocalId)));
+        Assert.Equal("UNAUTHENTICATED", await FetchStatusAsync(server, Old(stranger.LocalId)));
+        Assert.Null(await server.Auth.SignOutAsync(legacy));
+        Assert.Equal("UNAUTHENTICATED", await FetchStatusAsync(server, Old(player.LocalId)));
+    }
+
     public static TheoryData<string, long, long> ImpossibleTimes => new()
     {
         { "issued ten years ahead", 10 * 365 * 86400L, 10 * 365 * 86400L + 3600 },

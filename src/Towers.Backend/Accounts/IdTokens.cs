@@ -12,13 +12,16 @@ namespace Towers.Backend.Accounts;
 /// database (<see cref="SessionTokens"/>), so that signing out ends every token of the session at once.
 /// A token must have been issued no later than now (give or take a little clock skew) and live no
 /// longer than <see cref="Lifetime"/>: a signed token claiming more is refused, not trusted.
-/// Tokens of the first format (without a session) are refused; the game refreshes at every start.
+/// Tokens of the first format carry no session; an earlier server issued them, and they are taken for
+/// the rest of their hour only while their account still has a refresh token of that server, so that
+/// games that were running when the server was upgraded are not shut out.
 /// </summary>
 internal sealed class IdTokens
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromHours(1);
     public static readonly TimeSpan ClockSkew = TimeSpan.FromMinutes(1);
     private const int FormatVersion = 2;
+    private const int SessionlessFormatVersion = 1;
     private const int MaxTokenLength = 1024;
 
     private readonly byte[] _key;
@@ -56,7 +59,8 @@ internal sealed class IdTokens
 
         var payload = ReadPayload(token.AsSpan(0, dot));
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
-        if (payload is null || payload.V != FormatVersion || string.IsNullOrEmpty(payload.Sub) || string.IsNullOrEmpty(payload.Sid)
+        if (payload is null || string.IsNullOrEmpty(payload.Sub)
+            || (payload.V, string.IsNullOrEmpty(payload.Sid)) is not ((FormatVersion, false) or (SessionlessFormatVersion, true))
             || payload.Iat > now + (long)ClockSkew.TotalSeconds
             || payload.Exp <= payload.Iat || payload.Exp - payload.Iat > (long)Lifetime.TotalSeconds)
         {

@@ -43,6 +43,13 @@ internal sealed class SessionStore
         _database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, LiveSessionSql, ct,
             ("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds)).ConfigureAwait(false) is not null, ct);
 
+    /// <summary>True while the account still holds an unused refresh token of an earlier server, which issued tokens without sessions.</summary>
+    public Task<bool> HasSessionlessTokenAsync(string localId, CancellationToken ct) =>
+        _database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, """
+            SELECT 1 FROM refresh_tokens JOIN accounts ON accounts.local_id = refresh_tokens.local_id
+            WHERE refresh_tokens.local_id = @id AND refresh_tokens.session_id IS NULL AND refresh_tokens.revoked_at IS NULL LIMIT 1;
+            """, ct, ("@id", localId)).ConfigureAwait(false) is not null, ct);
+
     /// <summary>Swaps a live refresh token for its successor in the same session.</summary>
     public Task<RefreshOutcome> RotateAsync(byte[] oldHash, byte[] newHash, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>

@@ -15,6 +15,9 @@ internal sealed class SessionTokens(IdTokens idTokens, SessionStore sessions)
             return check;
         }
 
-        return await sessions.IsLiveAsync(check.SessionId!, check.LocalId!, ct).ConfigureAwait(false) ? check : IdTokenCheck.Invalid;
+        var live = check.SessionId is { } sessionId
+            ? await sessions.IsLiveAsync(sessionId, check.LocalId!, ct).ConfigureAwait(false)
+            : await sessions.HasSessionlessTokenAsync(check.LocalId!, ct).ConfigureAwait(false);
+        return live ? check : IdTokenCheck.Invalid;
     }
 }
