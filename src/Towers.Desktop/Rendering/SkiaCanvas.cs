@@ -89,6 +89,15 @@ public sealed class SkiaCanvas : ICanvas
         _canvas.DrawRoundRect(new SKRect(x, y, x + w, y + h), radius, radius, paint);
     }
 
+    public void DrawImage(PixelImage image, float x, float y, float w, float h)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var picture = SKImage.FromPixelCopy(info, image.Rgba);
+        if (picture is null) return;
+        using var paint = new SKPaint { IsAntialias = true };
+        _canvas.DrawImage(picture, SKRect.Create(x, y, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+    }
+
     public void DrawText(string text, float x, float y, float size, Fill fill, TextAlign align = TextAlign.Center, bool bold = true, bool serif = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
