@@ -6,6 +6,8 @@ namespace Towers.Desktop.Platform;
 /// <summary>The desktop's side of the device: no vibration motor, the system browser, and quitting the window.</summary>
 public sealed class DesktopDevice : IDevice
 {
+    public const long MaxDecodedPixels = 4096L * 4096;
+
     public bool QuitRequested { get; private set; }
 
     public void Vibrate() { }
@@ -29,4 +31,18 @@ public sealed class DesktopDevice : IDevice
     public void Quit() => QuitRequested = true;
 
     public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+
+    /// <summary>Skia's decoders read the file; the pixels come out as premultiplied RGBA whatever the file held.</summary>
+    public Engine.Drawing.PixelImage? DecodeImage(byte[] file)
+    {
+        using var data = SkiaSharp.SKData.CreateCopy(file);
+        using var codec = SkiaSharp.SKCodec.Create(data);
+        // A small file can claim a huge picture; one beyond this many pixels is not decoded at all.
+        if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxDecodedPixels) return null;
+        using var decoded = SkiaSharp.SKBitmap.Decode(codec);
+        if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0) return null;
+        using var rgba = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(decoded.Width, decoded.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+        if (!decoded.CopyTo(rgba, SkiaSharp.SKColorType.Rgba8888)) return null;
+        return new Engine.Drawing.PixelImage(rgba.Width, rgba.Height, rgba.Bytes);
+    }
 }

@@ -34,4 +34,7 @@ public interface ICanvas
 
     /// <summary>Draws one line of text; (x, y) is the baseline point at the given alignment.</summary>
     void DrawText(string text, float x, float y, float size, Fill fill, TextAlign align = TextAlign.Center, bool bold = true, bool serif = false);
+
+    /// <summary>Draws a decoded picture stretched over a rectangle; a canvas that cannot show pictures leaves it out.</summary>
+    void DrawImage(PixelImage image, float x, float y, float w, float h) { }
 }

@@ -12,4 +12,7 @@ public interface IDevice
 
     /// <summary>Puts text on the system clipboard; a device without one ignores it.</summary>
     void CopyText(string text) { }
+
+    /// <summary>The pixels of an image file (PNG, JPEG, ...), or null when it is none the device can read.</summary>
+    Drawing.PixelImage? DecodeImage(byte[] file) => null;
 }
