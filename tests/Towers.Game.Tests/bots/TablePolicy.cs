@@ -53,7 +53,9 @@ public sealed class RandomTapPolicy(int seed) : ITablePolicy
         if (end is { uiPanelOpen: true }) return;
         if (end is { RoundHasEnded: true })
         {
-            // The second between the end and the panel: a player still clicking about.
+            // The second between the end and the panel: a player still clicking about, though not in
+            // the frame the panel opens, where a click could meet its menu button and end the game early.
+            if (end.delayTimer <= 1.5f * Time.DeltaTime) return;
             if (_random.NextDouble() < 0.3 && AnyTableTarget() is { } late) into.Add(late);
             return;
         }
