@@ -12,4 +12,7 @@ public sealed record AuthError(string Code, string Message, TimeSpan? RetryAfter
 
     /// <summary>Something answered, but not in the server's form.</summary>
     public const string InvalidResponseCode = "INVALID_RESPONSE";
+
+    /// <summary>The server is there but busy (its database held elsewhere) or hit a fault: worth trying again later.</summary>
+    public static bool IsPassing(string code) => code is NetworkErrorCode or "UNAVAILABLE" or "INTERNAL";
 }

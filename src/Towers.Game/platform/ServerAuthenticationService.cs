@@ -192,14 +192,14 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
         return done.Task;
     }
 
-    /// <summary>A refusal by the server ends the stored session for good; a network failure keeps it for the next try.</summary>
+    /// <summary>A refusal by the server ends the stored session for good; a network failure or a busy server keeps it for the next try.</summary>
     private void ForgetRefusedSession(Outcome outcome, string what)
     {
         if (outcome.Cancelled) return;
         var code = outcome.Result?.Error?.Code ?? AuthError.InvalidResponseCode;
-        if (code is AuthError.NetworkErrorCode)
+        if (AuthError.IsPassing(code))
         {
-            Log.Warning($"{what} could not be renewed, the server is not reachable; playing signed out");
+            Log.Warning($"{what} could not be renewed, the server is not reachable or busy ({code}); playing signed out");
             return;
         }
 

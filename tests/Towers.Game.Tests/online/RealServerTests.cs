@@ -137,6 +137,30 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.False(PlayerProfile.UserSignedIn);
     }
 
+    [Fact]
+    public async Task A_busy_server_keeps_the_stored_session_for_the_next_start()
+    {
+        var signUp = await new AuthServiceClient(new HttpClient(), _server!.Address).SignUpAsync(Email, Password);
+        _credentials.Set(ServerAuthenticationService.RefreshTokenEntry, signUp.Account!.RefreshToken);
+        using (var outside = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_directory, "towers.db")};Pooling=False"))
+        {
+            outside.Open();
+            foreach (var step in new[] { "BEGIN EXCLUSIVE;", "UPDATE admin_settings SET value = value;" })
+            {
+                using var take = outside.CreateCommand();
+                take.CommandText = step;
+                take.ExecuteNonQuery();
+            }
+
+            await StartGameAsync();
+            await RunUntilAsync(() => Log.Recent().Any(line => line.Contains("not reachable or busy (UNAVAILABLE)", StringComparison.Ordinal)), "the busy renewal");
+            Assert.Equal(signUp.Account!.RefreshToken, _credentials.Get(ServerAuthenticationService.RefreshTokenEntry));
+        }
+
+        await RestartGameAsync();
+        await RunUntilAsync(() => PlayerProfile.UserSignedIn, "the session renewed once the server is free");
+    }
+
     private async Task StartGameAsync(Uri? address = null)
     {
         GameRecords.Reset();
