@@ -10,6 +10,7 @@
 #   CPU demo              --demo playing, over 10 s
 #   longest demo frame    the longest drawn frame after the first (game step plus drawing) over 37 s of
 #                         the demo, the first round's end and its panel included; logged at exit
+#   allocated per frame   managed bytes a drawn demo frame allocated (game steps and drawing), logged at exit
 # Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
 # Usage: bench/startup.sh [runs] [name=path/to/Towers.dll ...]
 #   with no builds named, the current tree is published (ReadyToRun) into bench/out/towers.
@@ -94,6 +95,8 @@ measure_towers() { # name, Towers.dll
   sleep 25 # through the end of the first round and its panel
   stop $pid
   record "$name" "longest demo frame (ms)" "$(sed -n 's/.*longest after the first \([0-9.]*\) ms.*/\1/p' "$log")"
+  record "$name" "allocated per demo frame (bytes)" "$(sed -n 's/.* \([0-9]*\) bytes allocated per frame.*/\1/p' "$log")"
+  record "$name" "of which while drawing (bytes)" "$(sed -n 's/.*(\([0-9]*\) while drawing).*/\1/p' "$log")"
 }
 
 for i in $(seq "$runs"); do

@@ -5,16 +5,28 @@ namespace Towers.Desktop;
 
 /// <summary>
 /// How long the window's frames take (game step plus drawing, not the wait between them): the
-/// first picture's time after the process started, and at exit the number of drawn frames and
-/// the longest one, so bench/startup.sh can read both from the log.
+/// first picture's time after the process started, and at exit the number of drawn frames, the
+/// longest one and the bytes a drawn frame allocated on average, so bench/startup.sh can read them
+/// from the log.
 /// </summary>
 internal sealed class FrameStats
 {
     private long _drawn;
     private double _longest;
     private long _started;
+    private long _allocatedAtStart;
+    private long _allocated;
+    private long _allocatedAtDrawing;
+    private long _allocatedDrawing;
 
-    public void Begin() => _started = Stopwatch.GetTimestamp();
+    public void Begin()
+    {
+        _started = Stopwatch.GetTimestamp();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The game steps are done; what follows is drawing.</summary>
+    public void Drawing() => _allocatedAtDrawing = GC.GetAllocatedBytesForCurrentThread();
 
     public void End()
     {
@@ -22,8 +34,19 @@ internal sealed class FrameStats
         // The first picture includes its scene's rasterising; it is reported on its own.
         if (_drawn++ == 0)
             Log.Info($"first frame painted {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
-        else _longest = Math.Max(_longest, ms);
+        else
+        {
+            _longest = Math.Max(_longest, ms);
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            _allocated += now - _allocatedAtStart;
+            _allocatedDrawing += now - _allocatedAtDrawing;
+        }
     }
 
-    public void Report() => Log.Info($"frames drawn: {_drawn}, longest after the first {_longest:F1} ms");
+    public void Report()
+    {
+        var frames = Math.Max(1, _drawn - 1);
+        Log.Info($"frames drawn: {_drawn}, longest after the first {_longest:F1} ms, "
+            + $"{_allocated / frames} bytes allocated per frame after the first ({_allocatedDrawing / frames} while drawing)");
+    }
 }

@@ -171,6 +171,7 @@ public static class GameWindow
             if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
                 || replay?.NeedsDrawing == true)
             {
+                stats.Drawing();
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 replay?.Draw();

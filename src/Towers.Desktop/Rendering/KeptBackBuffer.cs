@@ -78,7 +78,7 @@ internal sealed unsafe class KeptBackBuffer : IKeptPicture
             _lastWholeCopy = now;
         }
         else
-            foreach (var box in changed.Boxes) Copy(box);
+            for (var i = 0; i < changed.Boxes.Count; i++) Copy(changed.Boxes[i]);
         // What Raylib's EndDrawing would do after its swap.
         Raylib.PollInputEvents();
     }

@@ -66,12 +66,17 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         _textures.RasterizeNow(_missing);
     }
 
-    /// <summary>Once a scene is up, the pictures of its hidden parts (panels, pop-ups) are made in the background.</summary>
+    /// <summary>
+    /// Once the table is up, the pictures of its hidden parts (the round's panels, pop-ups) are made in
+    /// the background, so no frame of play waits for them. Menus leave theirs until opened: made ahead
+    /// they would hold some 30 MiB of pictures most visits never show.
+    /// </summary>
     private void PrepareHiddenPictures()
     {
         if (!ReferenceEquals(SceneManager.ActiveScene, _scene))
         {
             _scene = SceneManager.ActiveScene;
+            if (_scene?.Name != Game.Scenes.SceneNames.GameScene) return;
             var hidden = new List<Sprite>();
             foreach (var r in host.Renderables)
                 if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !r.IsActiveAndEnabled) hidden.Add(sprite);
@@ -101,8 +106,9 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void CollectVisible()
     {
         _visible.Clear();
-        foreach (var r in host.Renderables)
-            if (r.IsActiveAndEnabled) _visible.Add(r);
+        var all = host.Renderables;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) _visible.Add(all[i]);
         _visible.Sort(DrawOrder);
     }
 
@@ -122,7 +128,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
 
     private static int DrawOrder(Renderable a, Renderable b)
     {
-        var c = a.Layer.CompareTo(b.Layer);
+        // As numbers: an enum's own CompareTo boxes, which would allocate on every comparison of every frame.
+        var c = ((int)a.Layer).CompareTo((int)b.Layer);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0) return c;
@@ -228,8 +235,9 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void Repaint()
     {
         _kept!.BeginPaint();
-        foreach (var box in _dirty.Boxes)
+        for (var b = 0; b < _dirty.Boxes.Count; b++)
         {
+            var box = _dirty.Boxes[b];
             Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
             Raylib.ClearBackground(Clear);
             for (var i = 0; i < _visible.Count; i++)

@@ -43,8 +43,9 @@ public sealed unsafe class TextureCache : IDisposable
     public void Prepare(IReadOnlyList<Sprite> missing)
     {
         _toRasterize.Clear();
-        foreach (var sprite in missing)
+        for (var i = 0; i < missing.Count; i++)
         {
+            var sprite = missing[i];
             if (TakeReady(sprite) is { } raster) Upload(sprite, raster);
             else _toRasterize.Add(sprite);
         }
