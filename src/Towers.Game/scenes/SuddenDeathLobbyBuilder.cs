@@ -3,6 +3,7 @@ using Towers.Game.Art;
 using Towers.Game.SuddenDeath;
 using static Towers.Game.Scenes.MenuKit;
 using static Towers.Game.Scenes.SceneKit;
+using Towers.Game.Versus;
 
 namespace Towers.Game.Scenes;
 
@@ -72,8 +73,8 @@ public static class SuddenDeathLobbyBuilder
         var t = view.Transform;
         var ribbon = Picture("SuddenDeathGameRibbon", InterfaceArt.PanelHeader(22f, 3.4f), 0, 11.3f, Order + 2, t, RenderLayer.Overlay);
         Label("SuddenDeathGameTitle", "SUDDEN DEATH DUEL", 0, 0.15f, 1.35f, Cream, Order + 3, ribbon.Transform, RenderLayer.Overlay, maxWidth: 15f, shadow: true);
-        Seat(SuddenDeathModeData.HostTag, "HOST", -11f, t);
-        Seat(SuddenDeathModeData.GuestTag, "CHALLENGER", 11f, t);
+        Seat(VersusModeData.HostTag, "HOST", -11f, t);
+        Seat(VersusModeData.GuestTag, "CHALLENGER", 11f, t);
         Glyph("SuddenDeathVersusIcon", Icon.Versus, 3.6f, 0, 5.4f, Order + 3, t, RenderLayer.Overlay);
         message = Label("SuddenDeathLobbyMessage", SuddenDeathHostedGamesPanel.WaitingMessage, 0, -2.6f, 1.2f, Cream, Order + 3, t, RenderLayer.Overlay, maxWidth: 30f, shadow: true);
         countdown = Label("SuddenDeathLaunchTimer", "", 0, -5.6f, 3.0f, Gold, Order + 3, t, RenderLayer.Overlay, shadow: true);

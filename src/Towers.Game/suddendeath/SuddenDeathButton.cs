@@ -1,5 +1,6 @@
 using Towers.Engine;
 using Towers.Game.Menus;
+using Towers.Game.Versus;
 
 namespace Towers.Game.SuddenDeath;
 
@@ -29,12 +30,12 @@ public sealed class SuddenDeathButton : Component
             ReopenPanel();
             return;
         }
-        if (Preferences.GetString(FirstOpenKey, SuddenDeathModeData.False) != SuddenDeathModeData.False)
+        if (Preferences.GetString(FirstOpenKey, VersusModeData.False) != VersusModeData.False)
         {
             SuddenDeathPanel?.SetActive(true);
             return;
         }
-        Preferences.SetString(FirstOpenKey, SuddenDeathModeData.True);
+        Preferences.SetString(FirstOpenKey, VersusModeData.True);
         SuddenDeathDescription?.SetActive(true);
     }
 

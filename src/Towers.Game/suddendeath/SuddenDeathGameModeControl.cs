@@ -85,7 +85,7 @@ public sealed class SuddenDeathGameModeControl : Component
     private void FinishLocally()
     {
         _localFinishedAt = _clock;
-        SuddenDeathModeBackendAccess.LocalFinished = SuddenDeathModeData.True;
+        SuddenDeathModeBackendAccess.LocalFinished = VersusModeData.True;
         SuddenDeathModeBackendAccess.LocalTable = TableNow();
         refreshDataTimer = 0;
     }
@@ -110,8 +110,8 @@ public sealed class SuddenDeathGameModeControl : Component
     {
         _backend?.UpdatePlayerStatus();
         if (endGame) return;
-        var bothDone = SuddenDeathModeData.HostUserGameFinished == SuddenDeathModeData.True
-                       && SuddenDeathModeData.GuestUserGameFinished == SuddenDeathModeData.True;
+        var bothDone = SuddenDeathModeData.HostUserGameFinished == VersusModeData.True
+                       && SuddenDeathModeData.GuestUserGameFinished == VersusModeData.True;
         if (bothDone && SuddenDeathModeData.Winner != "")
         {
             End(SuddenDeathModeData.Winner == SuddenDeathModeData.PlayerTag);

@@ -88,8 +88,8 @@ public sealed class SuddenDeathHostedGamesPanel : Component
         if (!SuddenDeathModeData.GameSelected) return;
         ShowList(false);
         Poll();
-        if (SuddenDeathModeData.GuestUserReady == SuddenDeathModeData.True) GuestPresent();
-        else if (SuddenDeathModeData.IsHost && SuddenDeathModeData.GuestUserReady == SuddenDeathModeData.False) WaitForGuest();
+        if (SuddenDeathModeData.GuestUserReady == VersusModeData.True) GuestPresent();
+        else if (SuddenDeathModeData.IsHost && SuddenDeathModeData.GuestUserReady == VersusModeData.False) WaitForGuest();
     }
 
     private void Poll()
@@ -100,18 +100,18 @@ public sealed class SuddenDeathHostedGamesPanel : Component
         _launchRequested = false;
         var backend = Backend;
         backend?.GetGameData();
-        if (SuddenDeathModeData.IsHost && SuddenDeathModeData.LaunchGame != SuddenDeathModeData.True) backend?.RefreshHostedGame();
+        if (SuddenDeathModeData.IsHost && SuddenDeathModeData.LaunchGame != VersusModeData.True) backend?.RefreshHostedGame();
     }
 
     private void GuestPresent()
     {
-        if (SuddenDeathModeData.IsHost && SuddenDeathModeData.LaunchGame != SuddenDeathModeData.True && !_launchRequested)
+        if (SuddenDeathModeData.IsHost && SuddenDeathModeData.LaunchGame != VersusModeData.True && !_launchRequested)
         {
             _launchRequested = true;
             Backend?.LaunchHostedGame();
         }
         // Both devices start only once they hold the deal that the launch drew.
-        if (SuddenDeathModeData.LaunchGame == SuddenDeathModeData.True && SuddenDeathModeData.DealSeed != 0) BeginCountdown(againstAi: false);
+        if (SuddenDeathModeData.LaunchGame == VersusModeData.True && SuddenDeathModeData.DealSeed != 0) BeginCountdown(againstAi: false);
     }
 
     private void WaitForGuest()
@@ -152,7 +152,7 @@ public sealed class SuddenDeathHostedGamesPanel : Component
     private static void StartRound()
     {
         StaticValues.GameType = SuddenDeathModeData.GameType;
-        SuddenDeathModeBackendAccess.LocalFinished = SuddenDeathModeData.False;
+        SuddenDeathModeBackendAccess.LocalFinished = VersusModeData.False;
         SuddenDeathModeBackendAccess.LocalTable = "";
         PlayerProfile.SuddenDeathGamesPlayed++;
         FindObjectOfType<PlayerProfile>()?.SaveProfileData();

@@ -32,12 +32,12 @@ public sealed class SuddenDeathModeBackendAccess : Component
     public static string LocalTable = "";
 
     /// <summary>The local player has finished the round: "true" or "false", sent as is.</summary>
-    public static string LocalFinished = SuddenDeathModeData.False;
+    public static string LocalFinished = VersusModeData.False;
 
     public static void ResetToInitialValues()
     {
         (EntryCounter, NewGamesListAcquired, CreatedNewGame) = (0, false, false);
-        (LocalTable, LocalFinished) = ("", SuddenDeathModeData.False);
+        (LocalTable, LocalFinished) = ("", VersusModeData.False);
     }
 
     public void GetListOfActiveGames() => _ = TryToGetListOfActiveGames();
@@ -90,7 +90,7 @@ public sealed class SuddenDeathModeBackendAccess : Component
         return VersusModeBackendAccess.Send("joinHostedSuddenDeathGame", JoinArguments(gameId), data =>
         {
             var writes = ReadGameRecord(data);
-            writes.Add(() => SuddenDeathModeData.PlayerTag = SuddenDeathModeData.GuestTag);
+            writes.Add(() => SuddenDeathModeData.PlayerTag = VersusModeData.GuestTag);
             writes.Add(() => SuddenDeathModeData.GameSelected = true);
             return writes;
         });
@@ -156,7 +156,7 @@ public sealed class SuddenDeathModeBackendAccess : Component
         return
         [
             () => SuddenDeathModeData.GameId = id,
-            () => SuddenDeathModeData.PlayerTag = SuddenDeathModeData.HostTag,
+            () => SuddenDeathModeData.PlayerTag = VersusModeData.HostTag,
             () => CreatedNewGame = true,
             () => SuddenDeathModeData.GameSelected = true,
         ];

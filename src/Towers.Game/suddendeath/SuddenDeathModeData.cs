@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Versus;
 
 namespace Towers.Game.SuddenDeath;
 
@@ -12,11 +13,6 @@ public sealed class SuddenDeathModeData : Component
 {
     /// <summary>The game type of a sudden-death round, compared as exact text like the others.</summary>
     public const string GameType = "SuddenDeathMode";
-
-    public const string HostTag = "host";
-    public const string GuestTag = "guest";
-    public const string True = "true";
-    public const string False = "false";
 
     public static string GameId = "";
     public static string PlayerTag = "";
@@ -55,7 +51,7 @@ public sealed class SuddenDeathModeData : Component
 
     public static bool GameAgainstAi;
 
-    public static bool IsHost => PlayerTag == HostTag;
+    public static bool IsHost => PlayerTag == VersusModeData.HostTag;
 
     /// <summary>Everything of the previous game, so that its flags cannot launch or end the next one.</summary>
     public static void ClearGame()

@@ -16,7 +16,7 @@ public sealed class SuddenDeathSeat : Component
 
     protected override void Update()
     {
-        var host = playerTag == SuddenDeathModeData.HostTag;
+        var host = playerTag == VersusModeData.HostTag;
         var name = host ? SuddenDeathModeData.HostPlayerName : SuddenDeathModeData.GuestPlayerName;
         if (PlayerName is not null) PlayerName.Text = name;
         if (AvatarImage is not null) AvatarImage.Tint = name.Length == 0 ? EmptySeat : Color.White;
