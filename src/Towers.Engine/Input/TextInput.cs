@@ -15,6 +15,11 @@ public sealed class TextInput : Component
     private TextLabel? _label;
     private bool _caretShown;
     private bool _allSelected;
+    private double _refusedUntil = -1;
+    private const double RefusedNoteSeconds = 2;
+
+    /// <summary>Said after the text for a moment when a typed character was refused.</summary>
+    public const string RefusedNote = "  (that character cannot be shown)";
     // A field reached by Tab starts on the events after that Tab, so one key press never moves twice.
     private (long Frame, int Index) _startAfter = (-1, -1);
     private static readonly List<TextInput> Fields = [];
@@ -34,6 +39,9 @@ public sealed class TextInput : Component
     /// <summary>The text's colour while Ctrl+A has it all selected.</summary>
     public Color SelectedColor { get; set; } = new(40, 90, 200);
 
+    /// <summary>When set, Enter moves on to this field (a form's next line) instead of submitting.</summary>
+    public TextInput? EnterMovesTo { get; set; }
+
     /// <summary>Raised with the text when the player presses Enter in the field.</summary>
     public event Action<string>? Submitted;
 
@@ -45,7 +53,9 @@ public sealed class TextInput : Component
     {
         if (!IsFocused)
         {
-            if (_caretShown) Refresh();
+            var noteEnded = _refusedUntil >= 0 && Time.TimeSinceStart >= _refusedUntil;
+            if (noteEnded) _refusedUntil = -1;
+            if (_caretShown || noteEnded) Refresh();
             return;
         }
         var events = Input.KeyEvents;
@@ -61,7 +71,10 @@ public sealed class TextInput : Component
             if (_allSelected) _text = "";
             _allSelected = false;
             foreach (var ch in e.Text ?? "")
-                if (!char.IsControl(ch) && _text.Length < MaxLength) _text += ch;
+            {
+                if (!CanShow(ch)) _refusedUntil = Time.TimeSinceStart + RefusedNoteSeconds;
+                else if (!char.IsControl(ch) && _text.Length < MaxLength) _text += ch;
+            }
             return;
         }
         if (e.IsKey(Key.A, KeyModifiers.Control))
@@ -74,6 +87,7 @@ public sealed class TextInput : Component
         if (e.Key == Key.Backspace && e.Modifiers is KeyModifiers.None or KeyModifiers.Control)
             _text = wasSelected ? "" : e.Modifiers == KeyModifiers.Control ? WithoutLastWord(_text) : _text.Length > 0 ? _text[..^1] : "";
         else if (e.IsKey(Key.Delete) && wasSelected) _text = "";
+        else if (e.IsKey(Key.Enter) && EnterMovesTo is { IsActiveAndEnabled: true } next) FocusOn(next, index);
         else if (e.IsKey(Key.Enter))
         {
             Input.Focus(null);
@@ -83,6 +97,12 @@ public sealed class TextInput : Component
         else if (e.IsKey(Key.Tab)) FocusNeighbour(+1, index);
         else if (e.IsKey(Key.Tab, KeyModifiers.Shift)) FocusNeighbour(-1, index);
     }
+
+    /// <summary>
+    /// The game's fonts draw the basic multilingual plane; emoji and other characters beyond it, and
+    /// the joiners and variation selectors that build emoji, would come out as "?", so they are refused.
+    /// </summary>
+    public static bool CanShow(char ch) => !char.IsSurrogate(ch) && ch != '\u200D' && ch is not (>= '\uFE00' and <= '\uFE0F');
 
     /// <summary>Ctrl+Backspace: the trailing spaces and the word before them go.</summary>
     private static string WithoutLastWord(string text)
@@ -103,7 +123,11 @@ public sealed class TextInput : Component
         var place = Fields.IndexOf(this);
         var next = Fields.Count > 1 && place >= 0 ? Fields[(place + direction + Fields.Count) % Fields.Count] : this;
         Fields.Clear();
-        if (next == this) return;
+        if (next != this) FocusOn(next, index);
+    }
+
+    private void FocusOn(TextInput next, int index)
+    {
         next._startAfter = (Time.FrameCount, index);
         Input.Focus(next);
         Refresh();
@@ -131,7 +155,8 @@ public sealed class TextInput : Component
             return;
         }
         if (!IsFocused) _allSelected = false;
-        _label.Text = _caretShown && !_allSelected ? shown + "|" : shown;
+        var note = Time.TimeSinceStart < _refusedUntil ? RefusedNote : "";
+        _label.Text = (_caretShown && !_allSelected ? shown + "|" : shown) + note;
         _label.Color = _allSelected ? SelectedColor : TextColor;
     }
 }

@@ -72,7 +72,8 @@ public static class SignInCornerBuilder
         icon.DisplayName = Label("ProfileName", "", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 5.1f);
         Glyph("ProfileGemsIcon", Icon.Trophy, 0.8f, -1.8f, -0.6f, 11, plate.Transform);
         icon.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
-        Label("ProfileHint", "Tap for your profile", 0.6f, -0.62f, 0.5f, Dim, 11, plate.Transform, align: TextAlign.Left, maxWidth: 2.6f);
+        // Under the plate, where it has room to be read (squeezed beside the gems it shrank to a few pixels).
+        Label("ProfileHint", "Tap for your profile", -1.2f, -PlateHeight / 2 - 0.5f, 0.6f, Dim, 11, plate.Transform, maxWidth: PlateWidth - 2f, shadow: true);
         // A small "new" badge until the player has opened the profile once.
         var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);
         marker.AddComponent<ProfileIndicatorFirstClick>();
@@ -101,6 +102,9 @@ public static class SignInCornerBuilder
         create.AddComponent<SignInCornerTap>().Tapped = login.LogInExistingUser;
         var signIn = LabelledButton("SignInButton", ButtonStyle.Green, 12f, 2.8f, Icon.Play, SignInCaption, 6.8f, -6.2f, order + 1, board, Overlay);
         signIn.AddComponent<SignInCornerTap>().Tapped = login.SignUpNewUser;
+        // Enter in the e-mail goes on to the password; Enter there signs in, as the green button does.
+        login.Email.EnterMovesTo = login.Password;
+        login.Password.Submitted += _ => signIn.SendTap();
 
         panel.CloseButton.AddComponent<SignInCornerTap>().Tapped = login.ClosePanel;
         panel.Root.GetComponent<EscapeClosesPanel>()!.Close = login.ClosePanel;
@@ -137,6 +141,8 @@ public static class SignInCornerBuilder
 
         var done = LabelledButton("ConfigureDoneButton", ButtonStyle.Green, 11f, 2.8f, Icon.Check, "DONE", 0, -7.7f, order + 1, board, Overlay);
         done.AddComponent<SignInCornerTap>().Tapped = configure.CompleteProfileDataConfiguration;
+        configure.DisplayName.EnterMovesTo = configure.Region;
+        configure.Region.Submitted += _ => done.SendTap();
         return panel.Root;
     }
 

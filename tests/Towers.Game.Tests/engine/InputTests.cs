@@ -107,6 +107,27 @@ public sealed class InputTests : IDisposable
         Assert.Null(Input.FocusedInput);
     }
 
+    [Fact]
+    public void Enter_can_move_on_to_the_next_field_and_characters_the_font_lacks_are_refused_with_a_note()
+    {
+        var name = Field("name", 3);
+        var region = Field("region", 0);
+        name.EnterMovesTo = region;
+        _host.Step();
+        Input.Focus(name);
+
+        _host.TypeText("Mara\U0001F600\u200D");
+        _host.PressKey(Key.Enter);
+        _host.TypeText("Oslo");
+        _host.Step();
+
+        Assert.Equal(("Mara", "Oslo"), (name.Text, region.Text));
+        Assert.Same(region, Input.FocusedInput);
+        Assert.EndsWith(TextInput.RefusedNote, name.GameObject.GetComponent<TextLabel>()!.Text);
+        _host.RunFor(2.5f);
+        Assert.DoesNotContain(TextInput.RefusedNote, name.GameObject.GetComponent<TextLabel>()!.Text);
+    }
+
     private static TextInput Field(string name, float y)
     {
         var obj = new GameObject(name);

@@ -44,12 +44,11 @@ public abstract class OnlineTest : GameTest, IDisposable
 
     protected void Tap(string objectName) => Host.Tap(Host.FindObject(objectName) ?? throw new InvalidOperationException($"'{objectName}' is not on screen"));
 
+    /// <summary>Clicks the field and types; the next click moves the focus on (Enter would submit the form).</summary>
     protected void TypeInto(string fieldName, string text)
     {
         Tap(fieldName);
         Host.TypeText(text);
-        Host.Step();
-        Host.PressKey(Key.Enter);
         Host.Step();
     }
 

@@ -200,12 +200,11 @@ public sealed class RealServerTests : IAsyncLifetime
         Host.Step();
     }
 
+    /// <summary>Clicks the field and types; the next click moves the focus on (Enter would submit the form).</summary>
     private void TypeInto(string field, string text)
     {
         Tap(field);
         Host.TypeText(text);
-        Host.Step();
-        Host.PressKey(Key.Enter);
         Host.Step();
     }
 
