@@ -19,6 +19,7 @@ public sealed class SuddenDeathHostedGamesPanel : Component
     public const float PollSeconds = 4f;
     public const float AiWaitSeconds = 60f;
     public const string WaitingMessage = "Waiting for players";
+    public const string DealingMessage = "Both players are here: dealing the cards";
 
     public GameObject? HostedGamesList;
     public GameObject? HostedGameData;
@@ -105,6 +106,7 @@ public sealed class SuddenDeathHostedGamesPanel : Component
 
     private void GuestPresent()
     {
+        SetText(LobbyMessage_text, DealingMessage);
         if (SuddenDeathModeData.IsHost && SuddenDeathModeData.LaunchGame != VersusModeData.True && !_launchRequested)
         {
             _launchRequested = true;

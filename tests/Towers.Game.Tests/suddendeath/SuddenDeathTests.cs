@@ -122,10 +122,14 @@ public sealed class SuddenDeathTests : VersusTest
         Assert.Equal(("sd-1", "host"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag));
         Assert.Equal("sd-1", Functions.LastArgs("refreshHostedSuddenDeathGame")!["hostedSuddenDeathGameId"]);
 
+        // The first launch goes unanswered: the duel waits, once per poll, for the deal.
         Functions.Answers["getHostedSuddenDeathGameData"] = Record(guestReady: "true");
+        Host.RunFor(4.1f);
+        Assert.Equal(SuddenDeathHostedGamesPanel.DealingMessage, Host.FindObject("SuddenDeathLobbyMessage")!.GetComponent<TextLabel>()!.Text);
+        Assert.False(Lobby.startLaunchSequence);
         Functions.Answers["launchHostedSuddenDeathGame"] = Record(guestReady: "true", launch: "true", seed: Seed);
         Host.RunFor(4.1f);
-        Assert.Equal(1, Functions.CallsOf("launchHostedSuddenDeathGame"));
+        Assert.Equal(2, Functions.CallsOf("launchHostedSuddenDeathGame"));
         Assert.True(Lobby.startLaunchSequence);
         Assert.Equal("Get Ready!", Host.FindObject("SuddenDeathLobbyMessage")!.GetComponent<TextLabel>()!.Text);
 
