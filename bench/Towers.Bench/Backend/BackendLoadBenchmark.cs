@@ -108,11 +108,11 @@ public static class BackendLoadBenchmark
             : throw new InvalidOperationException("Fetch failed: " + fetch.ErrorMessage);
     }
 
-    /// <summary>A push as the game sends it, with counters that move on every call.</summary>
+    /// <summary>A push as the game sends it, with counters that move on every call and stay within what the rules allow (a combo of at most 28).</summary>
     private static string PushBody(int sequence) => string.Create(CultureInfo.InvariantCulture, $$$"""
         {"data":{"fcmToken":"","avatarImage":{{{sequence % 12}}},"avatarFrame":{{{sequence % 5}}},"currencyAmount":"{{{sequence}}}",
         "totalCurrencyEarned":"{{{sequence * 2}}}","gamesPlayed":"{{{sequence}}}","gamesWon":"{{{sequence / 2}}}","topScore":"{{{sequence * 10}}}",
-        "highestCombo":"{{{sequence % 30}}}","versusGamesPlayed":"3","versusGamesWon":"1","versusTopScore":"4500",
+        "highestCombo":"{{{sequence % 29}}}","versusGamesPlayed":"3","versusGamesWon":"1","versusTopScore":"4500",
         "suddenDeathGamesPlayed":"0","suddenDeathGamesWon":"0","bestGlobalRanking":"17","currentGlobalRanking":"23"}}
         """);
 
