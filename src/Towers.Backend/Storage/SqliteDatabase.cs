@@ -19,10 +19,17 @@ internal sealed class SqliteDatabase : Database
     private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
 
     /// <summary>
-    /// How long a statement waits for a lock another program holds on the file, and a write for its turn
-    /// here. Past it the call answers UNAVAILABLE at once rather than stall every player for half a minute.
+    /// How long a statement waits for a lock another program holds on the file. Past it the call answers
+    /// UNAVAILABLE rather than stall every player for half a minute.
     /// </summary>
     public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// How long a write waits for its turn behind this server's own writes. Longer than the lock wait, so
+    /// a burst on a loaded machine queues instead of failing; still bounded, so that behind a lock held
+    /// from outside no call waits more than a few seconds for its UNAVAILABLE.
+    /// </summary>
+    public static readonly TimeSpan WriteQueueTimeout = TimeSpan.FromSeconds(5);
 
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
@@ -65,7 +72,7 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
     {
-        if (!await _writeGate.WaitAsync(BusyTimeout, ct).ConfigureAwait(false))
+        if (!await _writeGate.WaitAsync(WriteQueueTimeout, ct).ConfigureAwait(false))
         {
             throw new SqliteException("The database is busy: the writes before this one are still waiting for it.", DatabaseBusy.SqliteBusy);
         }
