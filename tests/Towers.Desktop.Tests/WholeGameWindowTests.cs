@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using SkiaSharp;
 using Towers.Desktop.Tests.Support;
+using Towers.Game.Replay;
 using Towers.Game.Scenes;
 
 namespace Towers.Desktop.Tests;
@@ -13,6 +14,7 @@ namespace Towers.Desktop.Tests;
 /// round's result panel, then the top scores and statistics screens. Pictures of every step go to
 /// the test output folder ("window-game/"). Needs Xvfb, xdotool and ImageMagick; skipped without.
 /// </summary>
+[Collection(GameWideStateCollection.Name)]
 public sealed partial class WholeGameWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
@@ -68,6 +70,13 @@ public sealed partial class WholeGameWindowTests : IDisposable
         Assert.Contains(Enumerable.Range(0, 10), i => prefs.GetValueOrDefault($"Score{i}") > 0);
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Highscores.png").Single());
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Statistics.png").Single());
+
+        // The game left its record beside the preferences: played back headless it reaches the same ten rounds.
+        var record = GameRecordFile.ReadFile(Directory.GetFiles(Path.Combine(data, "records")).Single());
+        var verdict = GameReplay.Check(record, TimeSpan.FromSeconds(60));
+        Assert.Null(verdict.Problem);
+        Assert.Equal(Enumerable.Range(1, 10), record.Rounds.Select(r => r.Round));
+        Assert.Equal(record.Rounds, verdict.Rounds);
     }
 
     /// <summary>Clicks every hinted point until the game hands back to the main menu; returns the rounds whose result panel showed.</summary>

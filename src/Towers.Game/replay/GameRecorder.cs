@@ -91,6 +91,7 @@ public sealed class GameRecorder : IInputObserver
         if (Current is not { Finished: false, _startFrame: >= 0 } recorder) return;
         var record = recorder.Record;
         record.Rounds.Add(new RoundResult(recorder.FrameNow, round, roundScore, gameScore));
+        Log.Info($"game record: round {round} booked at frame {recorder.FrameNow}, {roundScore} points, game {gameScore}");
         if (round >= GameRecord.NormalGameRounds) recorder.Finish();
         else recorder.Save();
     }
