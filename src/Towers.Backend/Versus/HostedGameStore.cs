@@ -170,29 +170,44 @@ internal sealed class HostedGameStore
     /// false to true, and a finished player's score is final: the result both devices compute must
     /// not move after either has seen it. The moment of finishing and the table are kept from the push
     /// that finished: they decide a sudden-death tie.
+    /// Every player sends one of these per refresh, so it is one conditional UPDATE that checks the
+    /// caller's seat and the launch itself: no row is held while the server thinks, and only a push
+    /// that changed nothing costs a second look to say why.
     /// </summary>
-    public Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "") =>
-        ChangeAsync(gameId, ct, game =>
+    public async Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "")
+    {
+        // The column names come from this fixed pair, never from the request. SET reads the row as it
+        // was, so "finished" on the right is the flag before this push.
+        var (seat, player) = side == VersusSide.Host ? ("host", "host_id") : ("guest", "guest_id");
+        var sql = $"""
+            UPDATE hosted_versus_games SET
+                {seat}_score = CASE WHEN {seat}_finished = 1 OR @hasScore = 0 THEN {seat}_score ELSE @score END,
+                {seat}_finished_at = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @now ELSE {seat}_finished_at END,
+                {seat}_table = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @table ELSE {seat}_table END,
+                {seat}_finished = CASE WHEN @finished = 1 THEN 1 ELSE {seat}_finished END,
+                {seat}_active_at = @now
+            WHERE game_id = @game AND mode = @mode AND {player} = @caller AND launched = 1
+            RETURNING {Columns};
+            """;
+        var pushed = await _database.WriteAsync(async (connection, transaction) =>
         {
-            RequireSide(game, callerId, side);
-            if (!game.Launched)
-            {
-                throw VersusRefusals.NotLaunched();
-            }
+            await using var update = SqlCommands.Create(connection, sql, transaction,
+                ("@game", gameId), ("@mode", _mode), ("@caller", callerId), ("@now", Now()), ("@hasScore", score is null ? 0 : 1),
+                ("@score", score ?? 0), ("@finished", finished == true ? 1 : 0), ("@table", table));
+            await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null;
+        }, ct).ConfigureAwait(false);
+        if (pushed is not null)
+        {
+            return pushed;
+        }
 
-            var (scoreColumn, finishedColumn, activeColumn, prefix) = side == VersusSide.Host
-                ? ("host_score", "host_finished", "host_active_at", "host")
-                : ("guest_score", "guest_finished", "guest_active_at", "guest");
-            var alreadyFinished = side == VersusSide.Host ? game.HostFinished : game.GuestFinished;
-            var newScore = score is { } given && !alreadyFinished ? given : (side == VersusSide.Host ? game.HostScore : game.GuestScore);
-            var nowFinished = alreadyFinished || finished == true;
-            // The column names come from the two fixed sets above, never from the request.
-            var assignments = $"{scoreColumn} = @score, {finishedColumn} = @finished, {activeColumn} = @now";
-            return nowFinished && !alreadyFinished
-                ? ($"{assignments}, {prefix}_finished_at = @now, {prefix}_table = @table",
-                    [("@score", newScore), ("@finished", 1), ("@table", table)])
-                : (assignments, [("@score", newScore), ("@finished", nowFinished ? 1 : 0)]);
-        });
+        // Nothing matched: say why. A seat once taken and a launch once made never go back, so a game
+        // that passes these checks now was deleted or not yet launched at the moment of the push.
+        var game = await FindAsync(gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+        RequireSide(game, callerId, side);
+        throw VersusRefusals.NotLaunched();
+    }
 
     /// <summary>The host removes their game, in whatever state it is.</summary>
     public Task DeleteAsync(string gameId, string callerId, CancellationToken ct) =>
