@@ -18,39 +18,26 @@ namespace Towers.Bench.Backend;
 /// Callable-function throughput and latency on loopback: "getPlayerProfileData" and
 /// "updatePlayerProfileDataV2" under 64 concurrent clients, beside a bare minimal-API endpoint that
 /// answers a constant profile-sized JSON under the same load in the same process. The ratio says what
-/// the token check, the argument validation and SQLite cost on top of Kestrel itself.
-/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64]
+/// the token check, the argument validation and the store cost on top of Kestrel itself.
+/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING]
 /// </summary>
 public static class BackendLoadBenchmark
 {
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+
+    private const int Rounds = 5;
 
     /// <summary>A guard beside the clock: no client loop runs unbounded even if the clock misbehaves.</summary>
     private const int MaxRequestsPerClient = 2_000_000;
 
     public static async Task<int> RunAsync(string[] args)
     {
-        var settings = LoadSettings.Parse(args);
-        var directory = Directory.CreateTempSubdirectory("towers-backend-bench-").FullName;
-        try
-        {
-            return await RunInAsync(directory, settings).ConfigureAwait(false);
-        }
-        finally
-        {
-            Directory.Delete(directory, recursive: true);
-        }
-    }
-
-    private static async Task<int> RunInAsync(string directory, LoadSettings settings)
-    {
-        var generous = new AttemptLimit(1_000_000, TimeSpan.FromMinutes(1));
-        await using var backend = await BackendServer.StartAsync(new BackendOptions
-        {
-            DatabasePath = Path.Combine(directory, "bench.db"),
-            SignInLimitPerAddress = generous,
-            SignInLimitPerEmail = generous,
-        }).ConfigureAwait(false);
+        var arguments = new BenchArguments(args);
+        var settings = new LoadSettings(arguments.Int("--seconds", 10), arguments.Int("--clients", 64), arguments.Int("--accounts", 64));
+        await using var servers = await BenchServers.StartAsync(arguments.Text("--postgres"), instances: 1, passwordIterations: 600_000)
+            .ConfigureAwait(false);
+        var backend = servers.Instances[0];
+        Console.WriteLine($"Store: {servers.StoreName}");
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = settings.Clients * 2 });
 
         Console.WriteLine($"Signing up {settings.Accounts} accounts (PBKDF2 at full strength)...");
@@ -67,15 +54,27 @@ public static class BackendLoadBenchmark
                 PushBody, accounts),
         };
 
-        Console.WriteLine($"{settings.Clients} concurrent clients, {settings.Seconds} s per scenario after {WarmUp.TotalSeconds} s warm-up");
-        var results = new List<LoadResult>();
+        Console.WriteLine($"{settings.Clients} concurrent clients, {settings.Seconds} s per scenario in {Rounds} turns, after {WarmUp.TotalSeconds} s warm-up");
         foreach (var scenario in scenarios)
         {
             await RunLoadAsync(http, scenario, settings.Clients, WarmUp).ConfigureAwait(false);
-            var result = await RunLoadAsync(http, scenario, settings.Clients, TimeSpan.FromSeconds(settings.Seconds)).ConfigureAwait(false);
-            results.Add(result);
-            Console.WriteLine(result.Describe());
         }
+
+        // The scenarios take turns in short slices, so that whatever else the machine is doing weighs
+        // on each of them alike and the ratios stay fair on a shared machine.
+        var slices = scenarios.Select(_ => new List<LoadResult>()).ToArray();
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var i = 0; i < scenarios.Length; i++)
+            {
+                slices[i].Add(await RunLoadAsync(http, scenarios[i], settings.Clients, TimeSpan.FromSeconds(settings.Seconds) / Rounds)
+                    .ConfigureAwait(false));
+            }
+        }
+
+        var results = slices.Select(slice => new LoadResult(slice[0].Name, [.. slice.SelectMany(part => part.Latencies)],
+            slice.Sum(part => part.Errors), TimeSpan.FromTicks(slice.Sum(part => part.Elapsed.Ticks)))).ToList();
+        results.ForEach(result => Console.WriteLine(result.Describe()));
 
         foreach (var function in results.Skip(1))
         {
@@ -108,10 +107,10 @@ public static class BackendLoadBenchmark
             : throw new InvalidOperationException("Fetch failed: " + fetch.ErrorMessage);
     }
 
-    /// <summary>A push as the game sends it, with counters that move on every call and stay within what the rules allow (a combo of at most 28).</summary>
+    /// <summary>A push as the game sends it, with counters that move on every call and stay within what the rules allow (a combo of at most 28, a top score a game can reach).</summary>
     private static string PushBody(int sequence) => string.Create(CultureInfo.InvariantCulture, $$$"""
         {"data":{"fcmToken":"","avatarImage":{{{sequence % 12}}},"avatarFrame":{{{sequence % 5}}},"currencyAmount":"{{{sequence}}}",
-        "totalCurrencyEarned":"{{{sequence * 2}}}","gamesPlayed":"{{{sequence}}}","gamesWon":"{{{sequence / 2}}}","topScore":"{{{sequence * 10}}}",
+        "totalCurrencyEarned":"{{{sequence * 2}}}","gamesPlayed":"{{{sequence}}}","gamesWon":"{{{sequence / 2}}}","topScore":"{{{sequence % 1000 * 10}}}",
         "highestCombo":"{{{sequence % 29}}}","versusGamesPlayed":"3","versusGamesWon":"1","versusTopScore":"4500",
         "suddenDeathGamesPlayed":"0","suddenDeathGamesWon":"0","bestGlobalRanking":"17","currentGlobalRanking":"23"}}
         """);
@@ -159,33 +158,7 @@ public static class BackendLoadBenchmark
 
     private sealed record Scenario(string Name, Uri Address, Func<int, string> Body, AuthAccount[]? Accounts);
 
-    private sealed record LoadSettings(int Seconds, int Clients, int Accounts)
-    {
-        public static LoadSettings Parse(string[] args) =>
-            new(Option(args, "--seconds", 10), Option(args, "--clients", 64), Option(args, "--accounts", 64));
-
-        private static int Option(string[] args, string name, int fallback)
-        {
-            var at = Array.IndexOf(args, name);
-            return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0
-                ? value
-                : fallback;
-        }
-    }
-
-    private sealed record LoadResult(string Name, double[] Latencies, int Errors, TimeSpan Elapsed)
-    {
-        private readonly double[] _sorted = [.. Latencies.Order()];
-
-        public double RequestsPerSecond => Latencies.Length / Elapsed.TotalSeconds;
-
-        public double Percentile(double share) =>
-            _sorted.Length == 0 ? double.NaN : _sorted[Math.Min(_sorted.Length - 1, (int)(share * _sorted.Length))];
-
-        public string Describe() => string.Create(CultureInfo.InvariantCulture,
-            $"{Name,-28} {Latencies.Length,9} requests {RequestsPerSecond,10:0} req/s   p50 {Percentile(0.50),7:0.000} ms   " +
-            $"p99 {Percentile(0.99),7:0.000} ms   errors {Errors}");
-    }
+    private sealed record LoadSettings(int Seconds, int Clients, int Accounts);
 
     /// <summary>The yardstick: Kestrel and minimal API with nothing behind them.</summary>
     private sealed class BareEndpoint : IAsyncDisposable
