@@ -36,6 +36,11 @@ internal sealed class PostgresDatabase : Database
             builder.ConnectionStringBuilder.MaxAutoPrepare = 100;
         }
 
+        // The stores leave nothing behind on a connection (no session settings, no temporary tables,
+        // only transaction-scoped locks), so a pooled connection needs no reset statements before it
+        // serves the next call: that reset would otherwise ride along with every single read.
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
+
         _dataSource = builder.Build();
     }
 
