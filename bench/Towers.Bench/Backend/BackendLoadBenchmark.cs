@@ -73,7 +73,8 @@ public static class BackendLoadBenchmark
         }
 
         var results = slices.Select(slice => new LoadResult(slice[0].Name, [.. slice.SelectMany(part => part.Latencies)],
-            slice.Sum(part => part.Errors), TimeSpan.FromTicks(slice.Sum(part => part.Elapsed.Ticks)))).ToList();
+            slice.Sum(part => part.Errors), TimeSpan.FromTicks(slice.Sum(part => part.Elapsed.Ticks)),
+            TimeSpan.FromTicks(slice.Sum(part => part.Cpu.Ticks)))).ToList();
         results.ForEach(result => Console.WriteLine(result.Describe()));
 
         foreach (var function in results.Skip(1))
@@ -119,6 +120,7 @@ public static class BackendLoadBenchmark
     {
         var deadline = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
+        var cpuBefore = LoadResult.ProcessCpu();
         var workers = Enumerable.Range(0, clients).Select(client => Task.Run(() => ClientLoopAsync(http, scenario, client, deadline)));
         var perClient = await Task.WhenAll(workers).ConfigureAwait(false);
         var elapsed = Stopwatch.GetElapsedTime(started);
@@ -126,7 +128,8 @@ public static class BackendLoadBenchmark
             scenario.Name,
             [.. perClient.SelectMany(client => client.Latencies)],
             perClient.Sum(client => client.Errors),
-            elapsed);
+            elapsed,
+            LoadResult.ProcessCpu() - cpuBefore);
     }
 
     private static async Task<(List<double> Latencies, int Errors)> ClientLoopAsync(

@@ -93,10 +93,20 @@ public static class VersusLoadBenchmark
         var start = Stopwatch.GetTimestamp();
         var measureFrom = start + Seconds(Refresh.TotalSeconds);
         var deadline = measureFrom + Seconds(measured.TotalSeconds);
+        var cpu = CpuBetweenAsync(measureFrom, deadline);
         var perPlayer = await Task.WhenAll(players.Select((player, i) =>
             Task.Run(() => PlayerLoopAsync(http, player, start + Seconds(Refresh.TotalSeconds * i / players.Length), measureFrom, deadline))))
             .ConfigureAwait(false);
-        return new LoadResult("versus refresh (read + push)", [.. perPlayer.SelectMany(p => p.Latencies)], perPlayer.Sum(p => p.Errors), measured);
+        return new LoadResult("versus refresh (read + push)", [.. perPlayer.SelectMany(p => p.Latencies)], perPlayer.Sum(p => p.Errors), measured,
+            await cpu.ConfigureAwait(false));
+    }
+
+    private static async Task<TimeSpan> CpuBetweenAsync(long from, long to)
+    {
+        await Task.Delay(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), from)).ConfigureAwait(false);
+        var before = LoadResult.ProcessCpu();
+        await Task.Delay(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), to)).ConfigureAwait(false);
+        return LoadResult.ProcessCpu() - before;
     }
 
     /// <summary>One player: at each refresh a read of the game's record, then a push of the score. Bounded by the deadline.</summary>
