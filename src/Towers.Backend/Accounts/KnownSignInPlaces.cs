@@ -24,9 +24,29 @@ internal sealed class KnownSignInPlaces(Database database, TimeProvider clock)
 
     private const string KnownSql = "SELECT 1 FROM attempt_windows WHERE scope = @scope AND key = @key AND window_start > @since;";
 
-    public Task RememberAsync(string email, string clientAddress, CancellationToken ct) =>
-        database.WriteAsync((connection, transaction) => SqlCommands.ExecuteAsync(connection, transaction, RememberSql, ct,
-            ("@scope", Scope), ("@key", KeyOf(email, clientAddress)), ("@now", clock.GetUtcNow().ToUnixTimeMilliseconds())), ct);
+    private const string ForgetOldSql = "DELETE FROM attempt_windows WHERE scope = @scope AND window_start <= @since;";
+
+    /// <summary>One sign-in in this many also forgets the places not used for a month.</summary>
+    private const int ForgetEvery = 1_000;
+
+    private int _remembered;
+
+    public Task RememberAsync(string email, string clientAddress, CancellationToken ct)
+    {
+        var forgetOld = Interlocked.Increment(ref _remembered) % ForgetEvery == 0;
+        var now = clock.GetUtcNow();
+        return database.WriteAsync(async (connection, transaction) =>
+        {
+            if (forgetOld)
+            {
+                await SqlCommands.ExecuteAsync(connection, transaction, ForgetOldSql, ct,
+                    ("@scope", Scope), ("@since", now.Subtract(RememberedFor).ToUnixTimeMilliseconds())).ConfigureAwait(false);
+            }
+
+            return await SqlCommands.ExecuteAsync(connection, transaction, RememberSql, ct,
+                ("@scope", Scope), ("@key", KeyOf(email, clientAddress)), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+        }, ct);
+    }
 
     public Task<bool> IsKnownAsync(string email, string clientAddress, CancellationToken ct) =>
         database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, KnownSql, ct,
