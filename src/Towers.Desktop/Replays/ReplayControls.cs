@@ -32,10 +32,6 @@ public sealed class ReplayControls(EngineHost host, RecordPlayback playback, Gam
     private string? _parted;
     private long _drawnState = -1;
 
-    public bool Paused => _paused;
-
-    public int Speed => _speed;
-
     /// <summary>The window's input: keys and clicks on the bar.</summary>
     public void Take(InputEvent e)
     {

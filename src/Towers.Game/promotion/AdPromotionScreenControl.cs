@@ -42,7 +42,7 @@ public sealed class AdPromotionScreenControl : Component
     {
         AdVideoType = adType;
         // A negative duration would read as idle and leave the screen up for good.
-        promotionTimer = Math.Max(0, AdminDataSetAccess.AdsScreenDurationTime);
+        promotionTimer = Math.Max(0, Replay.GameRecorder.PromotionSecondsOfGame ?? AdminDataSetAccess.AdsScreenDurationTime);
         AdPromotionScreen?.SetActive(true);
     }
 

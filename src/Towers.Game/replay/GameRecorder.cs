@@ -37,6 +37,12 @@ public sealed class GameRecorder : IInputObserver
 
     public bool Finished { get; private set; }
 
+    /// <summary>
+    /// The promotion screen's time for a game in progress: the one it began with, so an operator's
+    /// change that reaches the game mid-way (on whatever frame the answer lands) waits for the next game.
+    /// </summary>
+    public static int? PromotionSecondsOfGame => Current is { Finished: false } recorder ? recorder.Record.PromotionSeconds : null;
+
     /// <summary>A normal game starts: what it starts from goes into the header.</summary>
     public static void BeginGame(DealSeed seed)
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Towers.Engine;
+using Towers.Game.Online;
+using Towers.Game.Promotion;
 using Towers.Game.Replay;
+using Towers.Game.Table;
 using Towers.Game.Scenes;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
@@ -89,6 +92,26 @@ public sealed class GameReplayTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void An_operator_change_to_the_promotion_time_waits_for_the_next_game()
+    {
+        GameRecords.Reset();
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
+        GameScenes.RegisterAll();
+        StaticValues.GameType = StaticValues.NormalMode;
+        GameRecorder.BeginGame(new DealSeed(1, Issued: false));
+        host.LoadFirstScene(SceneNames.GameScene);
+        var screen = new GameObject("PromotionScreen").AddComponent<AdPromotionScreenControl>();
+
+        AdminDataSetAccess.AdsScreenDurationTime = 9;
+        screen.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+        var duringTheGame = screen.promotionTimer;
+        GameRecorder.Stop();
+        screen.ActivatePromotionScreen(AdPromotionScreenControl.Interstitial);
+
+        Assert.Equal((AdminDataSetAccess.DefaultAdsScreenDurationTime, 9f), (duringTheGame, screen.promotionTimer));
     }
 
     private sealed class RecordingViewer : IGameRecordViewer
