@@ -52,11 +52,13 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         if (!_dirty.IsEmpty) Repaint();
         _kept.Compose(width, height);
         PrepareHiddenPictures();
+        _textures.UploadSome();
     }
 
     /// <summary>
     /// The loaded scene's pictures, rasterised now at the scale its first frame will use (start-up:
-    /// this runs on a worker while the window opens); the first frame then only uploads them.
+    /// this runs on a worker while the window opens, so it touches no GL); the first frame then only
+    /// uploads them. A table's hidden pictures (the deal's card faces, its panels) follow in the background.
     /// </summary>
     public void RasterizeAhead()
     {
@@ -64,6 +66,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         CollectVisible();
         CollectMissing();
         _textures.RasterizeNow(_missing);
+        PrepareHiddenPictures();
     }
 
     /// <summary>
@@ -76,13 +79,14 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         if (!ReferenceEquals(SceneManager.ActiveScene, _scene))
         {
             _scene = SceneManager.ActiveScene;
-            if (_scene?.Name != Game.Scenes.SceneNames.GameScene) return;
-            var hidden = new List<Sprite>();
-            foreach (var r in host.Renderables)
-                if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !r.IsActiveAndEnabled) hidden.Add(sprite);
-            _textures.RasterizeLater(hidden);
+            if (_scene?.Name == Game.Scenes.SceneNames.GameScene)
+            {
+                var hidden = new List<Sprite>();
+                foreach (var r in host.Renderables)
+                    if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !r.IsActiveAndEnabled) hidden.Add(sprite);
+                _textures.RasterizeLater(hidden);
+            }
         }
-        _textures.UploadSome();
     }
 
     private IKeptPicture OpenKeptPicture()
