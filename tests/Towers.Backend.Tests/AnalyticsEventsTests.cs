@@ -110,6 +110,23 @@ public sealed class AnalyticsEventsTests
     }
 
     [Fact]
+    public async Task Batches_arriving_together_are_each_answered_once_stored_with_every_event_kept_in_its_batch_order()
+    {
+        await using var server = await TestServer.StartAsync();
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 40).Select(async batch =>
+        {
+            using var response = await server.PostRawAsync(Path, $$"""{"events": [{"name": "b{{batch}}_1"}, {"name": "b{{batch}}_2"}]}""");
+            return response.StatusCode;
+        }));
+
+        Assert.All(answers, status => Assert.Equal(HttpStatusCode.Accepted, status));
+        var stored = (await StoredAsync(server)).Select(e => e.Name).ToList();
+        Assert.Equal(80, stored.Count);
+        Assert.All(Enumerable.Range(0, 40), batch => Assert.True(stored.IndexOf($"b{batch}_1") < stored.IndexOf($"b{batch}_2")));
+    }
+
+    [Fact]
     public async Task The_store_keeps_only_the_newest_events_up_to_its_cap()
     {
         await using var server = await TestServer.StartAsync(o => o with { MaxStoredAnalyticsEvents = 3 });
