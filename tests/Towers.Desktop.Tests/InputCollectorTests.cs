@@ -30,6 +30,7 @@ public sealed class InputCollectorTests
         _collector.Button(true, 10, 20);
         _collector.PointerAt(10, 50);
         _collector.Button(false, 10, 50);
+        _collector.Button(false, 10, 50); // the same release from a second source
         _collector.PointerAt(12, 50);
         _collector.Wheel(-1);
         _collector.Wheel(0);

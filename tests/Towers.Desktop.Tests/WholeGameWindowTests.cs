@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using SkiaSharp;
 using Towers.Desktop.Tests.Support;
 using Towers.Game.Replay;
@@ -15,15 +14,12 @@ namespace Towers.Desktop.Tests;
 /// the test output folder ("window-game/"). Needs Xvfb, xdotool and ImageMagick; skipped without.
 /// </summary>
 [Collection(GameWideStateCollection.Name)]
-public sealed partial class WholeGameWindowTests : IDisposable
+public sealed class WholeGameWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
     private static readonly string Pictures = Path.Combine(AppContext.BaseDirectory, "window-game");
 
     private readonly string _work = Directory.CreateTempSubdirectory("towers-whole-game-").FullName;
-
-    [GeneratedRegex(@"^hint (\d+): tap (\d+) (\d+) (\S+) round (\d+)$")]
-    private static partial Regex Hint();
 
     [SkippableFact]
     public void Ten_rounds_by_instant_clicks_reach_the_result_the_top_ten_and_the_statistics()
@@ -86,9 +82,9 @@ public sealed partial class WholeGameWindowTests : IDisposable
         var seen = game.Lines.Count;
         for (var clicks = 0; clicks < 3000; clicks++)
         {
-            var (line, index) = game.WaitForLine(l => Hint().IsMatch(l) || l.Contains("scene loaded: MainMenu", StringComparison.Ordinal), seen);
+            var (line, index) = game.WaitForLine(l => TestHint.Pattern().IsMatch(l) || l.Contains("scene loaded: MainMenu", StringComparison.Ordinal), seen);
             seen = index + 1;
-            var hint = Hint().Match(line);
+            var hint = TestHint.Pattern().Match(line);
             if (!hint.Success) return panels;
             var (x, y, target, round) = (int.Parse(hint.Groups[2].Value), int.Parse(hint.Groups[3].Value), hint.Groups[4].Value, int.Parse(hint.Groups[5].Value));
             var onTable = target.StartsWith("Card_", StringComparison.Ordinal) || target is "DeckSlot" or "Joker";

@@ -45,8 +45,13 @@ public sealed class InputCollector(Action<InputEvent> post)
         post(_buttonDown && from is var (fromX, fromY) ? InputEvent.Drag(new(fromX, fromY), new(x, y)) : InputEvent.PointerMove(x, y));
     }
 
+    /// <summary>True between a press and its release.</summary>
+    public bool ButtonHeld => _buttonDown;
+
+    /// <summary>A press or a release; a second release (two sources reporting the same one) is dropped.</summary>
     public void Button(bool down, float x, float y)
     {
+        if (!down && !_buttonDown) return;
         PointerAt(x, y);
         _buttonDown = down;
         post(down ? InputEvent.PointerDown(x, y) : InputEvent.PointerUp(x, y));

@@ -29,7 +29,13 @@ public sealed class RaylibInput : IDisposable
             Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
         if (Raylib.IsCursorOnScreen()) _collector.PointerAt(Raylib.GetMouseX(), Raylib.GetMouseY());
         else _collector.PointerAt(-1, -1);
-        if (_buttons is not null) _buttons.Drain(ButtonFromX);
+        if (_buttons is not null)
+        {
+            _buttons.Drain(ButtonFromX);
+            // While the window holds the pointer's grab (between press and release) the X server may
+            // not send the release to the watch; Raylib sees it, so its state ends a press left open.
+            if (_collector.ButtonHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)) _collector.Button(false, Raylib.GetMouseX(), Raylib.GetMouseY());
+        }
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _collector.Button(true, Raylib.GetMouseX(), Raylib.GetMouseY());
