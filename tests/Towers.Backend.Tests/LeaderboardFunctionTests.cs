@@ -164,6 +164,33 @@ public sealed class LeaderboardFunctionTests
         Assert.Empty((await CallAsync(server, "getHighestComboList", players[0])).EnumerateArray());
     }
 
+    /// <summary>The verb's arguments after the database, the exit code, and the one line it prints on standard output or error.</summary>
+    public static TheoryData<string[], int, string> OperatorVerbsOnAnEmptyServer => new()
+    {
+        { ["board"], 0, "The top-score board has no entries." },
+        { ["remove-board-entry", "--player", "NOPE"], 1, "NOPE has no entry on the highscores board." },
+        { ["remove-board-entry", "--player", "NOPE", "--board", "combo"], 1, "NOPE has no entry on the combo board." },
+        { ["remove-board-entry", "--player", "NOPE", "--board", "games"], 1, "NOPE has no entry on the games board." },
+        { ["remove-board-entry", "--player", "NOPE", "--board", "versus"], 1, "NOPE has no entry on the versus board." },
+        { ["remove-board-entry"], 2, "Usage: remove-board-entry --db PATH --player ACCOUNT-ID [--board highscores|combo|games|versus]" },
+        { ["remove-board-entry", "--player", "NOPE", "--board", "scores"], 2, "Usage: remove-board-entry --db PATH --player ACCOUNT-ID [--board highscores|combo|games|versus]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OperatorVerbsOnAnEmptyServer))]
+    public async Task AnOperatorVerbWithNothingToDoSaysSoInOneLine(string[] verb, int exitCode, string line)
+    {
+        await using var server = await TestServer.StartAsync();
+        await server.SignUpAsync();
+        string[] database = server.Options.PostgresConnectionString is { } postgres ? ["--postgres", postgres] : ["--db", server.DatabasePath];
+
+        var run = await ServerProgram.RunAsync([verb[0], .. database, .. verb[1..]]);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Equal(line, (exitCode == 0 ? run.Output : run.Errors).TrimEnd());
+        Assert.Equal("", (exitCode == 0 ? run.Errors : run.Output).Trim());
+    }
+
     public static TheoryData<string, string, object?> BadUploads => new()
     {
         { "avatarImage", "a picture index as text", "3" },

@@ -28,6 +28,7 @@ internal static class BoardEntries
         WHERE top_score > 0 ORDER BY top_score DESC, reached_at ASC, local_id ASC LIMIT @limit;
         """;
 
+    /// <summary>Writes one line per entry, best first, or one line saying there are none.</summary>
     public static Task ListAsync(Database database, TextWriter output, CancellationToken ct) =>
         database.ReadAsync(async connection =>
         {
@@ -40,6 +41,7 @@ internal static class BoardEntries
                     $"{++place,3}  {Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),10}  {reader.GetString(0)}  {reader.GetString(1)}")).ConfigureAwait(false);
             }
 
+            if (place == 0) await output.WriteLineAsync("The top-score board has no entries.").ConfigureAwait(false);
             return place;
         }, ct);
 
