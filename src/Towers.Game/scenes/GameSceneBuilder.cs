@@ -183,7 +183,8 @@ public static class GameSceneBuilder
         var combo = Picture("ComboBadge", InterfaceArt.ComboBadge, 8.2f, SlotRowY, 3);
         Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Gold, 5, combo.Transform, shadow: true);
         var comboBar = combo.AddComponent<FillUpComboBar>();
-        comboBar.ComboText = Label("ComboText", "0x", 0, -0.35f, 1.7f, Cream, 5, combo.Transform, shadow: true);
+        // A combo of 10x and more shrinks to stay inside the badge.
+        comboBar.ComboText = Label("ComboText", "0x", 0, -0.35f, 1.7f, Cream, 5, combo.Transform, maxWidth: InterfaceArt.BadgeSize * 0.8f, shadow: true);
     }
 
     private static void BuildControls()

@@ -86,10 +86,10 @@ public static class HighscoresSceneBuilder
         {
             var y = 6.3f - r * 1.75f;
             var row = Picture($"ScoreRow{r}", InterfaceArt.Plate(26f, 1.55f), 0, y, Order + 1, board.Transform);
+            // The top three's medal stands at the row's left end and their rank beside it, not over it.
             if (r < 3)
-                Picture($"Medal{r}", InterfaceArt.CoinPopup(PopupKind.Tower), -11.2f, 0, Order + 2, row.Transform).Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-            var rankColour = r < 3 ? Ink : Cream;
-            table.Ranks[r] = Label($"Rank{r}", "", -11.2f, 0, 0.78f, rankColour, Order + 3, row.Transform).GameObject;
+                Picture($"Medal{r}", InterfaceArt.CoinPopup(PopupKind.Tower), -12.1f, 0, Order + 2, row.Transform).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            table.Ranks[r] = Label($"Rank{r}", "", r < 3 ? -10.4f : -11.2f, 0, 0.78f, Cream, Order + 3, row.Transform).GameObject;
             table.Names[r] = Label($"Name{r}", "", -7.6f, 0, 0.78f, Cream, Order + 3, row.Transform, align: TextAlign.Left, maxWidth: 12f).GameObject;
             table.Scores[r] = Label($"Score{r}", "", 11.6f, 0, 0.82f, Gold, Order + 3, row.Transform, align: TextAlign.Right).GameObject;
             table.Watch[r] = Button($"WatchRecord{r}", InterfaceArt.IconButton(Icon.Play, 1.4f), 13.9f, 0, Order + 3, row.Transform)
