@@ -1,4 +1,3 @@
-using System.Globalization;
 using Towers.Engine;
 
 namespace Towers.Game.Layout;
@@ -20,7 +19,6 @@ public sealed class ScrollItemsScript : Component
     /// <summary>One drag step at a pointer height; follows the pointer once it strays a scroll increment.</summary>
     public void DragTo(float pointerY)
     {
-        Log.Info("drag: " + pointerY.ToString(CultureInfo.InvariantCulture));
         if (MathF.Abs(pointerY - y_position) > scrollIncrement) y_position = pointerY;
     }
 }

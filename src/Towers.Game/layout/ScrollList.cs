@@ -28,18 +28,15 @@ public sealed class ScrollList : Component
 
     public int FirstRow { get; private set; }
 
-    private float _restY;
+    /// <summary>Where the holder stands with row 0 first; taken by the first layout, before anything moved it.</summary>
+    private float? _restY;
     private float _dragPixels;
     private int _shownFirst = -1;
     private int _shownCount = -1;
 
     public int LastFirstRow => Math.Max(0, ItemCount() - VisibleRows);
 
-    protected override void Start()
-    {
-        _restY = RowHolder?.Transform.LocalPosition.Y ?? 0;
-        Layout();
-    }
+    protected override void Start() => Layout();
 
     protected override void Update() => Layout();
 
@@ -78,7 +75,9 @@ public sealed class ScrollList : Component
         if (RowHolder is not null)
         {
             var p = RowHolder.Transform.LocalPosition;
-            RowHolder.Transform.LocalPosition = new Vector3(p.X, _restY + FirstRow * RowStep, p.Z);
+            // A wheel turn or a drag in the frame that opens the list lays it out before its Start.
+            _restY ??= p.Y;
+            RowHolder.Transform.LocalPosition = new Vector3(p.X, _restY.Value + FirstRow * RowStep, p.Z);
         }
         for (var i = 0; i < Rows.Length; i++)
             Rows[i].SetActive(i >= FirstRow && i < FirstRow + VisibleRows);
