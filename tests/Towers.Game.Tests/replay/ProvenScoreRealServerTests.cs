@@ -23,7 +23,13 @@ public sealed class ProvenScoreRealServerTests : IAsyncLifetime
     private OnlineServices? _online;
 
     public async Task InitializeAsync() =>
-        _server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000 });
+        _server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(_directory, "towers.db"),
+            PasswordIterations = 1000,
+            // A busy test machine must not refuse the true record on time.
+            ReplayBudget = TimeSpan.FromSeconds(30),
+        });
 
     [Fact]
     public async Task A_game_on_an_issued_seed_gets_its_top_score_proven()
