@@ -79,11 +79,14 @@ public sealed class SuddenDeathFunctionTests
     }
 
     [Theory]
-    [InlineData(9000, 8000, false, "host")]
-    [InlineData(8000, 9000, false, "guest")]
-    [InlineData(9000, 9000, false, "host")]
-    [InlineData(9000, 9000, true, "guest")]
-    public async Task TheHigherScoreWinsThenWhoFinishedFirst(int hostScore, int guestScore, bool guestFirst, string winner)
+    [InlineData(9000, 8000, false, 3000, "host")]
+    [InlineData(8000, 9000, false, 3000, "guest")]
+    [InlineData(9000, 9000, false, 3000, "host")]
+    [InlineData(9000, 9000, true, 3000, "guest")]
+    // Both last pushes in the same millisecond: the server took the first one first.
+    [InlineData(9000, 9000, false, 0, "host")]
+    [InlineData(9000, 9000, true, 0, "guest")]
+    public async Task TheHigherScoreWinsThenWhoFinishedFirst(int hostScore, int guestScore, bool guestFirst, int apartMs, string winner)
     {
         var (server, host, guest, gameId) = await JoinedDuelAsync();
         await using var _ = server;
@@ -94,7 +97,7 @@ public sealed class SuddenDeathFunctionTests
         Assert.Equal(("", "", ""), (Text(midway, "winner"), Text(midway, "hostUserTable"), Text(midway, "guestUserTable")));
         // A finished score is final.
         await CallAsync(server, "updateSuddenDeathPlayerStatus", first, Status(gameId, firstScore + 5000, "true", Cleared));
-        server.Clock.Advance(TimeSpan.FromSeconds(3));
+        server.Clock.Advance(TimeSpan.FromMilliseconds(apartMs));
         var done = await CallAsync(server, "updateSuddenDeathPlayerStatus", second, Status(gameId, secondScore, "true", Cleared));
 
         Assert.Equal((winner, hostScore, guestScore), (Text(done, "winner"), done.GetProperty("hostUserCurrentScore").GetInt32(), done.GetProperty("guestUserCurrentScore").GetInt32()));

@@ -177,12 +177,16 @@ internal sealed class HostedGameStore
     public async Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "")
     {
         // The column names come from this fixed pair, never from the request. SET reads the row as it
-        // was, so "finished" on the right is the flag before this push.
-        var (seat, player) = side == VersusSide.Host ? ("host", "host_id") : ("guest", "guest_id");
+        // was, so "finished" on the right is the flag before this push. Two pushes to one game never run
+        // at once (the row is written under a lock), so the second to finish stamps a moment strictly
+        // after the first even within one millisecond: the earlier finisher wins a tie.
+        var (seat, other, player) = side == VersusSide.Host ? ("host", "guest", "host_id") : ("guest", "host", "guest_id");
         var sql = $"""
             UPDATE hosted_versus_games SET
                 {seat}_score = CASE WHEN {seat}_finished = 1 OR @hasScore = 0 THEN {seat}_score ELSE @score END,
-                {seat}_finished_at = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @now ELSE {seat}_finished_at END,
+                {seat}_finished_at = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN
+                    CASE WHEN {other}_finished = 1 AND {other}_finished_at >= @now THEN {other}_finished_at + 1 ELSE @now END
+                    ELSE {seat}_finished_at END,
                 {seat}_table = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @table ELSE {seat}_table END,
                 {seat}_finished = CASE WHEN @finished = 1 THEN 1 ELSE {seat}_finished END,
                 {seat}_active_at = @now
