@@ -24,7 +24,9 @@ public static class HighscoresSceneBuilder
     private const int Order = 10;
     private const float BoardX = -6.4f, BoardY = -1.2f, BoardW = 30f, BoardH = 23f;
     private const float SideX = 17.2f, SideW = 15f, SideH = 21f;
-    private const float TabW = 10f, TabH = 1.9f, TabY = 9.95f;
+    private const float TabW = 9f, TabH = 1.9f, TabY = 9.95f;
+    // The world board's toggle sits right of the tabs, inside the board's gold frame.
+    private const float ToggleW = 4.2f, ToggleH = 1.6f, ToggleX = 11.9f;
     private static readonly Color Faded = new(255, 246, 222, 120);
     private static readonly Color BlankPicture = new(255, 255, 255, 70);
 
@@ -134,11 +136,11 @@ public static class HighscoresSceneBuilder
 
         for (var i = 0; i < GetHighscoreData.LongListLength; i++) WorldRow(i, board.Transform);
 
-        var proven = Button("ProvenScoresToggle", InterfaceArt.Button(ButtonStyle.Green, 4.6f, TabH), 12.5f, TabY, Order + 6, board.Transform,
+        var proven = Button("ProvenScoresToggle", InterfaceArt.Button(ButtonStyle.Green, ToggleW, ToggleH), ToggleX, TabY, Order + 6, board.Transform,
             ProvenScoresToggle.ProvenCaption, 0.5f);
         var toggle = proven.AddComponent<ProvenScoresToggle>();
         (toggle.Panel, toggle.Caption, toggle.Plate) = (panel, proven.GetComponentInChildren<TextLabel>(), proven.GetComponent<SpriteRenderer>());
-        (toggle.OnSprite, toggle.OffSprite) = (InterfaceArt.Button(ButtonStyle.Green, 4.6f, TabH), InterfaceArt.Button(ButtonStyle.Grey, 4.6f, TabH));
+        (toggle.OnSprite, toggle.OffSprite) = (InterfaceArt.Button(ButtonStyle.Green, ToggleW, ToggleH), InterfaceArt.Button(ButtonStyle.Grey, ToggleW, ToggleH));
 
         var status = Picture("WorldStatusPlate", InterfaceArt.Plate(22f, 4.6f), 0, -0.4f, Order + 8, board.Transform);
         panel.StatusPlate = status;

@@ -90,6 +90,48 @@ public sealed class LeaderboardPanelTests : OnlineTest
     }
 
     [Fact]
+    public void The_tabs_and_the_proven_toggle_sit_inside_the_board_s_gold_frame_side_by_side()
+    {
+        const float Frame = 0.5f;
+        SignIn();
+        OpenScreen();
+        Host.Tap(Host.FindObject("WorldTab")!);
+        Host.Step();
+
+        var board = Host.FindObject("WorldBoard")!.GetComponent<TapArea>()!;
+        var buttons = new[] { "ThisComputerTab", "WorldTab", "ProvenScoresToggle" }.Select(n => Host.FindObject(n)!.GetComponent<TapArea>()!).ToList();
+        foreach (var button in buttons)
+        {
+            var name = button.GameObject.Name;
+            Assert.True(MathF.Abs(button.Centre.X - board.Centre.X) + button.Size.X / 2 <= board.Size.X / 2 - Frame, $"{name} reaches over the side of the frame");
+            Assert.True(button.Centre.Y + button.Size.Y / 2 <= board.Centre.Y + board.Size.Y / 2 - Frame, $"{name} reaches over the top of the frame");
+        }
+
+        for (var i = 1; i < buttons.Count; i++)
+            Assert.True(buttons[i - 1].Centre.X + buttons[i - 1].Size.X / 2 < buttons[i].Centre.X - buttons[i].Size.X / 2,
+                $"{buttons[i].GameObject.Name} overlaps {buttons[i - 1].GameObject.Name}");
+    }
+
+    [Theory]
+    [InlineData(0, "[0]", CurrentPlayerRank.NoPlace)]
+    [InlineData(0, "[6]", CurrentPlayerRank.NoPlace)]
+    [InlineData(4321, "[0]", "1")]
+    public void Only_a_player_with_a_top_score_has_a_place_beside_the_board(int topScore, string rankAnswer, string shown)
+    {
+        SignIn();
+        PlayerProfile.TopScore = topScore;
+        Functions.Answers["getVerifiedHighscoresList"] = "[]";
+        Functions.Answers["getCurrentPlayerGlobalRank"] = rankAnswer;
+        OpenScreen();
+
+        Host.Tap(Host.FindObject("WorldTab")!);
+        Host.Step();
+        Host.Step();
+
+        Assert.Equal(shown, Text("OwnRank"));
+    }
+
+    [Fact]
     public void The_board_shows_proven_scores_until_the_toggle_asks_for_all_of_them()
     {
         SignIn();
