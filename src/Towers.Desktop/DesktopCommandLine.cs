@@ -81,7 +81,7 @@ public static class DesktopCommandLine
             Description = "Use the shared server at this address (for example http://192.168.1.20:5380) instead of starting the game's own",
             CustomParser = ParseServerAddress,
         };
-        private readonly Option<bool> _demo = new("--demo") { Description = "Let the table play itself" };
+        private readonly Option<bool> _demo = new("--demo") { Description = "Let the table play itself: one game, opened straight on the table unless --scene says otherwise" };
         private readonly Option<string?> _artSheet = new("--art-sheet") { Description = "Write a PNG sheet of all card skins, backs, avatars and buttons, then exit" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Watch a game record again (a .towers-record file from the data folder's records)" };
         private readonly Option<int> _speed = new("--speed")
@@ -110,6 +110,11 @@ public static class DesktopCommandLine
                 if (result.GetValueOrDefault<string?>() is { } file && ReplayProblem(file) is { } why)
                     result.AddError($"--replay: {why}");
             });
+            Root.Validators.Add(result =>
+            {
+                if (result.GetResult(_screenshotAfter) is { Implicit: false } && result.GetResult(_screenshot) is null)
+                    result.AddError("--screenshot-after needs --screenshot FILE: it only says when to take that picture");
+            });
             _settings.Validators.Add(result =>
             {
                 if (result.GetValueOrDefault<string?>() is { } file && !File.Exists(file))
@@ -124,7 +129,9 @@ public static class DesktopCommandLine
             var defaults = new DesktopOptions { DataDirectory = "" };
             return new DesktopOptions
             {
-                FirstScene = parsed.GetValue(_scene) ?? defaults.FirstScene,
+                // The demo plays on the table, so it opens there, past the first start's questions: nobody
+                // answers them on the player's behalf, and the next normal start asks them as before.
+                FirstScene = parsed.GetValue(_scene) ?? (parsed.GetValue(_demo) ? Game.Scenes.SceneNames.GameScene : defaults.FirstScene),
                 SceneShotsDirectory = parsed.GetValue(_sceneShots),
                 SettingsFile = parsed.GetValue(_settings) ?? defaults.SettingsFile,
                 DataDirectory = parsed.GetValue(_dataDir) ?? DesktopOptions.DefaultDataDirectory(),

@@ -17,7 +17,7 @@ public sealed record DesktopOptions
     /// <summary>A shared server to use instead of starting the game's own; null = start our own.</summary>
     public Uri? BackendAddress { get; init; }
 
-    /// <summary>The table plays itself (attract mode, and pictures of a round in play for the docs).</summary>
+    /// <summary>The table plays itself (attract mode, and pictures of a round in play for the docs); it opens on the table unless a scene is given.</summary>
     public bool Demo { get; init; }
 
     /// <summary>When set, the program writes the art review sheet here and exits without a window.</summary>

@@ -20,7 +20,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--scene-shots", "shots"], o => o.SceneShotsDirectory, "shots" },
         { ["--backend", "http://127.0.0.1:5380"], o => o.BackendAddress, new Uri("http://127.0.0.1:5380") },
         { ["--backend", "https://towers.example.org"], o => o.BackendAddress?.Host, "towers.example.org" },
-        { ["--demo"], o => o.Demo, true },
+        { ["--demo"], o => (o.Demo, o.FirstScene), (true, "GameScene") },
+        { ["--demo", "--scene", "MainMenu"], o => (o.Demo, o.FirstScene), (true, "MainMenu") },
         { ["--art-sheet", "sheet.png"], o => o.ArtSheetPath, "sheet.png" },
         { ["--icons", "hicolor"], o => o.IconThemePath, "hicolor" },
     };
@@ -56,6 +57,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--width", "wide", "--width")]
     [InlineData("--seed", "seven", "--seed")]
     [InlineData("--screenshot-after", "-1", "--screenshot-after")]
+    [InlineData("--screenshot-after", "2", "--screenshot FILE")]
     [InlineData("--settings", "/nonexistent/towers.settings.json", "--settings")]
     [InlineData("--data-dir", "/proc/towers", "--data-dir")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
