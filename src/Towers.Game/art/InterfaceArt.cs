@@ -31,7 +31,7 @@ public static class InterfaceArt
 
     public static Sprite Panel(float w, float h) => Sized("panel_board", w, h, PanelWidth, PanelHeight, InterfacePainter.Panel);
     public static Sprite PanelHeader(float w, float h) => Sized("header_ribbon", w, h, HeaderWidth, HeaderHeight, InterfacePainter.Ribbon);
-    public static Sprite Plate(float w, float h) => Sized("hud_plate", w, h, PlateWidth, PlateHeight, InterfacePainter.Plate);
+    public static Sprite Plate(float w, float h) => Sized("hud_plate", w, h, PlateWidth, PlateHeight, c => InterfacePainter.Plate(c, h));
     public static Sprite TextField(float w, float h) => Sized("text_field", w, h, FieldWidth, FieldHeight, InterfacePainter.TextField);
 
     /// <summary>Score coin that pops up over the table, <see cref="PopupSize"/> square.</summary>

@@ -124,13 +124,21 @@ internal static class InterfacePainter
     }
 
     /// <summary>HUD readout plate: smoked glass capsule with a gold hairline.</summary>
-    public static void Plate(ICanvas c)
+    /// <summary>
+    /// A dark plate with a gold rim, <paramref name="worldHeight"/> units tall. Its corners round no
+    /// more than a HUD plate's do, so a tall plate (a stage, a player card) stays a rectangle whose
+    /// curved rim keeps clear of what stands in it.
+    /// </summary>
+    public static void Plate(ICanvas c, float worldHeight)
     {
-        float w = c.Width, h = c.Height, r = h * 0.42f;
+        const float MostCornerRadius = 1.3f;
+        float w = c.Width, h = c.Height, r = h * MathF.Min(0.42f, MostCornerRadius / worldHeight);
         c.FillRoundRect(0, 2, w, h - 2, r, Color.Black.WithAlpha(0.35f));
         c.FillRoundRect(0, 0, w, h - 3, r, Fill.Linear(Color.Hex("#2A2340").WithAlpha(0.92f), Color.Hex("#120E20").WithAlpha(0.92f), 0, 0, 0, h));
         c.StrokeRoundRect(1.5f, 1.5f, w - 3, h - 6, r, 3f, Shapes.VGrad(Color.Hex("#FFE9A8"), Color.Hex("#A8700F"), 0, h));
-        c.FillRoundRect(h * 0.18f, h * 0.1f, w - h * 0.36f, h * 0.32f, r * 0.7f, Fill.Linear(Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0f), 0, h * 0.1f, 0, h * 0.42f));
+        // The gloss along the top follows the corners, so a tall plate gets a strip, not a pane.
+        float inset = r * 0.43f, top = r * 0.24f, gloss = r * 0.76f;
+        c.FillRoundRect(inset, top, w - 2 * inset, gloss, r * 0.7f, Fill.Linear(Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0f), 0, top, 0, top + gloss));
     }
 
     public static void TextField(ICanvas c)

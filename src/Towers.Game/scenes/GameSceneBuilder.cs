@@ -22,6 +22,8 @@ public static class GameSceneBuilder
     public const float Row1Y = 0.4f;
     public const float RowRise = 2.5f;
     public const float SlotRowY = -7.6f;
+    // The band between the front row's bottom (-2.1) and the captions over the slot row (-4.2).
+    private const float CriticalTimeY = -3.1f, CriticalTimeSize = 2.6f;
     public const float StockX = -8.6f;
     public const float Slot1X = -2.2f;
     public const float Slot2X = 2.6f;
@@ -56,13 +58,14 @@ public static class GameSceneBuilder
 
         var sprites = BuildCardSprites(background.GetComponent<SpriteRenderer>()!);
         var hud = BuildHud();
-        BuildAnchors(out var towerTops);
+        BuildAnchors(out var towerBonuses);
         var panel = RoundCompletePanel.Build();
 
         var roundControl = new GameObject("RoundControl");
         var timer = roundControl.AddComponent<TimeControl>();
         timer.TimeTextMesh = hud.Time;
         timer.CriticalTimeText = hud.CriticalTime;
+        timer.criticalTextWorldSize = CriticalTimeSize;
         var end = roundControl.AddComponent<EndOfRoundControl>();
         end.RoundTextMesh = hud.Round;
         end.UIPanel = panel.Root;
@@ -71,7 +74,7 @@ public static class GameSceneBuilder
 
         var score = new GameObject("Score").AddComponent<ScoreControl>();
         score.ScoreTextMesh = hud.Score;
-        score.TowerPositions = towerTops;
+        score.TowerPositions = towerBonuses;
         score.MoveScoreCoin = PopupTemplate("MoveScoreCoin", PopupKind.Move, new Color(255, 244, 214));
         score.TowerClearCoin = TowerCoinTemplate();
         score.ColorCoin = ColourCoinTemplate();
@@ -116,7 +119,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The 28 field anchors (three peaks), the slot anchors; returns the tower tops for the bonus pop-ups.</summary>
-    private static CardPositioning BuildAnchors(out GameObject[] towerTops)
+    private static CardPositioning BuildAnchors(out GameObject[] towerBonuses)
     {
         var positioning = new GameObject("CardPositioning").AddComponent<CardPositioning>();
         var row1 = new float[10];
@@ -137,7 +140,9 @@ public static class GameSceneBuilder
         Picture("Slot1Marker", CardArt.SlotMarker, Slot1X, SlotRowY, -2);
         Picture("Slot2Marker", CardArt.SlotMarker, Slot2X, SlotRowY, -2);
         Label("Slot2Hint", "3 IN A ROW", Slot2X, SlotRowY - 1.2f, 0.5f, new Color(255, 255, 255, 110), -1);
-        towerTops = positioning.Row_4;
+        // A tower's bonus pops up beside its top, not on it: the last card's own score pop-up rises
+        // there at the same moment. All to the same side, so two towers cleared together stay apart.
+        towerBonuses = Anchors("TowerBonus", [.. row4.Select(x => x + 1.4f * ColumnStep)], Row1Y + 3 * RowRise);
         return positioning;
     }
 
@@ -183,8 +188,9 @@ public static class GameSceneBuilder
         var combo = Picture("ComboBadge", InterfaceArt.ComboBadge, 8.2f, SlotRowY, 3);
         Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Gold, 5, combo.Transform, shadow: true);
         var comboBar = combo.AddComponent<FillUpComboBar>();
-        // A combo of 10x and more shrinks to stay inside the badge.
-        comboBar.ComboText = Label("ComboText", "0x", 0, -0.35f, 1.7f, Cream, 5, combo.Transform, maxWidth: InterfaceArt.BadgeSize * 0.8f, shadow: true);
+        // The count sits inside the badge's red disc (0.63 of the badge across): sized so "0x" fits it,
+        // and a combo of 10x and more shrinks to the same width.
+        comboBar.ComboText = Label("ComboText", "0x", 0, -0.1f, 1.2f, Cream, 5, combo.Transform, maxWidth: InterfaceArt.BadgeSize * 0.48f, shadow: true);
     }
 
     private static void BuildControls()
@@ -273,7 +279,8 @@ public static class GameSceneBuilder
 
         foreach (var plate in new[] { scorePlate, roundPlate, timePlate }) MenuKit.Side(plate, RepositionGameSceneElements.Top, Camera.DefaultOrthographicSize - y);
 
-        var critical = Label("CriticalTimeText", "", 0, 4.2f, 9f, new Color(255, 80, 70, 230), 70, shadow: true);
+        // The last seconds count down on the felt between the front row and the slots, never over a card.
+        var critical = Label("CriticalTimeText", "", 0, CriticalTimeY, CriticalTimeSize, new Color(255, 80, 70, 230), 70, shadow: true);
         return new Hud(score, scorePlate, round, suffix, time, critical);
     }
 

@@ -101,7 +101,8 @@ public static class MainMenuBuilder
         {
             var y = 6.9f - i * 2.3f;
             Picture($"RuleBullet{i}", InterfaceArt.CheckMark, -17.3f, y, 330, board, Overlay).Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
-            Text($"Rule{i}", rules[i], -16.2f, y, 0.9f, 330, board, Overlay, TextAlign.Left, maxWidth: 33f);
+            // One size for every line, small enough that the longest fits without shrinking.
+            Text($"Rule{i}", rules[i], -16.2f, y, 0.8f, 330, board, Overlay, TextAlign.Left, maxWidth: 33f);
         }
         Text("RulesFooter", "The full tutorial opens the first time you play.", 0, -9.0f, 0.8f, 330, board, Overlay, colour: Gold);
         return panel.Root;

@@ -38,19 +38,20 @@ public static class RoundCompletePanel
 
         var message = Label("MotivationalMessage", "Keep up the good work!", 0, -1.6f, 1.05f, Cream, 103, board.Transform, Overlay, maxWidth: 23f);
 
-        var play = Button("PlayButton", InterfaceArt.Button(ButtonStyle.Blue, 9f, 2.8f), 5f, -5.6f, 103, board.Transform, "NEXT ROUND", 1.05f, Overlay);
+        var play = Button("PlayButton", InterfaceArt.Button(ButtonStyle.Blue, 9f, 2.8f), 5f, -5.0f, 103, board.Transform, "NEXT ROUND", 1.05f, Overlay);
         play.AddComponent<NextRoundButton>();
-        var replayRed = Button("ReplayButton_red", InterfaceArt.Button(ButtonStyle.Red, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY", 1.05f, Overlay);
+        var replayRed = Button("ReplayButton_red", InterfaceArt.Button(ButtonStyle.Red, 9f, 2.8f), -5f, -5.0f, 103, board.Transform, "REPLAY", 1.05f, Overlay);
         replayRed.AddComponent<NextRoundButton>().ReplayRound = true;
-        var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.6f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);
+        var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.0f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);
         replayGreen.AddComponent<NextRoundButton>().ReplayRound = true;
         var centring = play.AddComponent<CentreWhenAlone>();
         centring.Neighbours = [replayRed, replayGreen];
         centring.PairedX = play.Transform.LocalPosition.X;
 
-        // The deal can be shared: another player starts the same cards with --seed.
-        var seed = Label("DealSeed", "", 4.6f, -8.25f, 0.7f, Cream, 103, board.Transform, Overlay, align: TextAlign.Right);
-        var copy = Button("CopySeedButton", InterfaceArt.Button(ButtonStyle.Grey, 4.4f, 1.3f), 7.5f, -8.25f, 103, board.Transform, "COPY", 0.65f, Overlay);
+        // The deal can be shared: another player starts the same cards with --seed. The row keeps clear
+        // of the board's frame below it.
+        var seed = Label("DealSeed", "", 4.6f, -7.5f, 0.7f, Cream, 103, board.Transform, Overlay, align: TextAlign.Right);
+        var copy = Button("CopySeedButton", InterfaceArt.Button(ButtonStyle.Grey, 4.4f, 1.3f), 7.5f, -7.5f, 103, board.Transform, "COPY", 0.65f, Overlay);
         copy.AddComponent<Replay.CopySeedButton>().SeedLabel = seed;
 
         // Leaving mid-game from the board: the game's round state is reset on the way out.

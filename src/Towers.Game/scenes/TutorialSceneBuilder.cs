@@ -126,10 +126,10 @@ public static class TutorialSceneBuilder
         }
         for (var i = 0; i < 10; i++) CardPicture($"DealFront{i}", front[i], row1[i], y, s, order, stage);
         Note("TowersNote", "three towers", 0, 4.7f, stage);
-        for (var i = 0; i < 8; i++) CardPicture($"StockCard{i}", 0, -6.6f + i * 0.16f, -4.6f, s, Order + 10 + i, stage);
-        CardPicture("Slot1Card", 33, -2.6f, -4.6f, s, Order + 10, stage);
-        Note("StockNote", "stock", -5.9f, -6.0f, stage);
-        Note("SlotNote", "slot 1", -2.6f, -6.0f, stage);
+        for (var i = 0; i < 8; i++) CardPicture($"StockCard{i}", 0, -6.6f + i * 0.16f, -4.3f, s, Order + 10 + i, stage);
+        CardPicture("Slot1Card", 33, -2.6f, -4.3f, s, Order + 10, stage);
+        Note("StockNote", "stock", -5.9f, -5.7f, stage);
+        Note("SlotNote", "slot 1", -2.6f, -5.7f, stage);
     }
 
     private static void OpenCards(Transform stage)
