@@ -3,50 +3,56 @@ using Raylib_cs;
 namespace Towers.Desktop.Rendering;
 
 /// <summary>
-/// The TrueType font (fontconfig's sans, regular and bold) loaded at each pixel size a label
-/// needs, so text is rasterised at its real size instead of being scaled. Falls back to Raylib's
-/// built-in font when the system has no TrueType font.
+/// The label fonts (<see cref="SansFaces"/>) loaded at each pixel size a label needs, so text is
+/// rasterised at its real size instead of being scaled, and with the <see cref="GlyphSets"/> its text
+/// needs: a player's name in Cyrillic loads Cyrillic at the sizes that name is shown at, and nowhere
+/// else. Characters outside the named blocks are loaded as they are first seen (a font holding them
+/// is made again when a new one appears). Falls back to Raylib's built-in font when the system has
+/// no TrueType font.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed class FontCache(SansFaces faces) : IDisposable
 {
-    private const int MaxSizes = 48;
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private const int MaxFonts = 48;
 
-    private readonly string? _regular = FontLocator.Sans(bold: false);
-    private readonly string? _bold = FontLocator.Sans(bold: true);
-    private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
-    private readonly Queue<(bool Bold, int Size)> _age = new();
+    private readonly Dictionary<(bool Bold, int Size, GlyphSets Sets), (Font Font, int Others)> _fonts = [];
+    private readonly Queue<(bool Bold, int Size, GlyphSets Sets)> _age = new();
+    private readonly List<int> _others = [];
 
-    public bool HasTrueType => _regular is not null || _bold is not null;
+    public FontCache() : this(SansFaces.System) { }
 
-    public Font Get(bool bold, int pixelSize)
+    public bool HasTrueType => faces.HasTrueType;
+
+    /// <summary>The sets of characters <paramref name="text"/> needs; a character not seen before is taken in.</summary>
+    public GlyphSets Needs(string text) => GlyphRanges.Needed(text, _others);
+
+    public Font Get(bool bold, int pixelSize, GlyphSets sets = GlyphSets.Basic)
     {
+        var (main, fallback) = faces.For(bold);
+        if (main is null) return Raylib.GetFontDefault();
         pixelSize = Math.Clamp(pixelSize, 6, 400);
-        var path = bold ? _bold ?? _regular : _regular ?? _bold;
-        if (path is null) return Raylib.GetFontDefault();
-        var key = (bold, pixelSize);
-        if (_fonts.TryGetValue(key, out var font)) return font;
-        font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        var key = (bold, pixelSize, sets);
+        var others = (sets & GlyphSets.Other) != 0 ? _others.Count : 0;
+        if (_fonts.TryGetValue(key, out var known))
+        {
+            if (known.Others == others) return known.Font;
+            Raylib.UnloadFont(known.Font);
+        }
+        else
+        {
+            _age.Enqueue(key);
+        }
+        var font = FontAtlas.Build(main, fallback, pixelSize, GlyphRanges.Codepoints(sets, _others));
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[key] = font;
-        _age.Enqueue(key);
+        _fonts[key] = (font, others);
         // The shrinking countdown asks for many sizes; keep only the most recent ones.
-        if (_age.Count > MaxSizes && _age.TryDequeue(out var oldest) && _fonts.Remove(oldest, out var old))
-            Raylib.UnloadFont(old);
+        if (_age.Count > MaxFonts && _age.TryDequeue(out var oldest) && _fonts.Remove(oldest, out var old))
+            Raylib.UnloadFont(old.Font);
         return font;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        list.AddRange([0xA0, 0xB7, 0xD7, 0xE9, 0x2013, 0x2014, 0x2019, 0x2026, 0x2212, 0x2022]);
-        return [.. list];
     }
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        foreach (var (font, _) in _fonts.Values) Raylib.UnloadFont(font);
         _fonts.Clear();
         _age.Clear();
     }

@@ -29,6 +29,11 @@ public static class FontLocator
             ? ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "Arial Bold.ttf", "arialbd.ttf"]
             : ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "Arial.ttf", "arial.ttf"]);
 
+    /// <summary>A face of wide coverage, drawing what the sans lacks (Greek, Cyrillic, symbols).</summary>
+    public static string? Fallback(bool bold) => Find(
+        bold ? "DejaVu Sans:bold" : "DejaVu Sans",
+        [bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"]);
+
     public static string? Serif(bool bold) => Find(
         bold ? "serif:bold" : "serif",
         bold

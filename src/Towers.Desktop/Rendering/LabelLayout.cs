@@ -5,7 +5,7 @@ namespace Towers.Desktop.Rendering;
 
 /// <summary>
 /// One label's text cut into lines, kept as zero-terminated UTF-8 for Raylib, with each line's
-/// measured width. The lines are cut again only when the text changes and measured again only when
+/// measured width and the sets of characters its font must hold. The lines are cut again only when the text changes and measured again only when
 /// the size, weight or width limit does, so drawing a label allocates nothing.
 /// </summary>
 internal sealed unsafe class LabelLayout
@@ -20,6 +20,7 @@ internal sealed unsafe class LabelLayout
     public float Spacing => Px * 0.02f;
     public int FontSize => (int)MathF.Round(Px);
     public bool Bold { get; private set; }
+    public GlyphSets Sets { get; private set; }
     public int LineCount => _lines.Length;
     public float LineHeight => Px * 1.12f;
 
@@ -29,7 +30,7 @@ internal sealed unsafe class LabelLayout
     /// <summary>Fits the layout to the label's text at <paramref name="px"/>, shrunk to <paramref name="limit"/> pixels wide when that is above zero.</summary>
     public void Fit(TextLabel label, float px, float limit, FontCache fonts)
     {
-        if (!string.Equals(label.Text, _text, StringComparison.Ordinal)) Cut(label.Text);
+        if (!string.Equals(label.Text, _text, StringComparison.Ordinal)) Cut(label.Text, fonts);
         if (_measuredFor == (px, label.Bold, limit)) return;
         _measuredFor = (px, label.Bold, limit);
         Bold = label.Bold;
@@ -43,10 +44,12 @@ internal sealed unsafe class LabelLayout
         Measure(fonts);
     }
 
-    private void Cut(string text)
+    private void Cut(string text, FontCache fonts)
     {
         _text = text;
-        var parts = text.Split('\n');
+        var composed = Composed(text);
+        Sets = fonts.Needs(composed);
+        var parts = composed.Split('\n');
         _lines = new byte[parts.Length][];
         for (var i = 0; i < parts.Length; i++)
         {
@@ -58,9 +61,27 @@ internal sealed unsafe class LabelLayout
         _measuredFor = (-1f, false, 0f);
     }
 
+    /// <summary>
+    /// Accents typed or sent as separate marks are joined to their letters where Unicode has the
+    /// accented letter (e + U+0301 becomes é): Raylib would draw a lone mark as a letter of its own.
+    /// </summary>
+    private static string Composed(string text)
+    {
+        try
+        {
+            return text.IsNormalized() ? text : text.Normalize();
+        }
+        catch (ArgumentException)
+        {
+            return text; // a lone surrogate, drawn as the replacement character
+        }
+    }
+
+    public Font Font(FontCache fonts) => fonts.Get(Bold, FontSize, Sets);
+
     private void Measure(FontCache fonts)
     {
-        var font = fonts.Get(Bold, FontSize);
+        var font = Font(fonts);
         for (var i = 0; i < _lines.Length; i++)
             fixed (byte* text = _lines[i])
                 _widths[i] = Raylib.MeasureTextEx(font, (sbyte*)text, Px, Spacing).X;

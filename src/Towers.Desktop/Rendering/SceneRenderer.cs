@@ -270,7 +270,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void DrawLabel(TextLabel label, PaintedLook look)
     {
         var layout = _layouts[label];
-        var font = _fonts.Get(layout.Bold, layout.FontSize);
+        var font = layout.Font(_fonts);
         var centre = new Vector2(look.Place.X, look.Place.Y);
         for (var i = 0; i < layout.LineCount; i++)
         {

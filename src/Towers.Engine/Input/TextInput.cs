@@ -1,3 +1,4 @@
+using System.Text;
 using Towers.Engine.Drawing;
 
 namespace Towers.Engine;
@@ -70,10 +71,11 @@ public sealed class TextInput : Component
         {
             if (_allSelected) _text = "";
             _allSelected = false;
-            foreach (var ch in e.Text ?? "")
+            foreach (var character in (e.Text ?? "").EnumerateRunes())
             {
-                if (!CanShow(ch)) _refusedUntil = Time.TimeSinceStart + RefusedNoteSeconds;
-                else if (!char.IsControl(ch) && _text.Length < MaxLength) _text += ch;
+                if (Rune.IsControl(character) || IsVariationSelector(character)) continue;
+                if (!CanShow(character)) _refusedUntil = Time.TimeSinceStart + RefusedNoteSeconds;
+                else if (_text.Length + character.Utf16SequenceLength <= MaxLength) _text += character.ToString();
             }
             return;
         }
@@ -85,7 +87,7 @@ public sealed class TextInput : Component
         var wasSelected = _allSelected;
         _allSelected = false;
         if (e.Key == Key.Backspace && e.Modifiers is KeyModifiers.None or KeyModifiers.Control)
-            _text = wasSelected ? "" : e.Modifiers == KeyModifiers.Control ? WithoutLastWord(_text) : _text.Length > 0 ? _text[..^1] : "";
+            _text = wasSelected ? "" : e.Modifiers == KeyModifiers.Control ? WithoutLastWord(_text) : WithoutLastCharacter(_text);
         else if (e.IsKey(Key.Delete) && wasSelected) _text = "";
         else if (e.IsKey(Key.Enter) && EnterMovesTo is { IsActiveAndEnabled: true } next) FocusOn(next, index);
         else if (e.IsKey(Key.Enter))
@@ -99,10 +101,17 @@ public sealed class TextInput : Component
     }
 
     /// <summary>
-    /// The game's fonts draw the basic multilingual plane; emoji and other characters beyond it, and
-    /// the joiners and variation selectors that build emoji, would come out as "?", so they are refused.
+    /// A character the window's font has no glyph for would be drawn as a box, so it is refused; so is
+    /// the joiner that builds one emoji out of several, which the font draws only as the separate ones.
     /// </summary>
-    public static bool CanShow(char ch) => !char.IsSurrogate(ch) && ch != '\u200D' && ch is not (>= '\uFE00' and <= '\uFE0F');
+    public static bool CanShow(Rune character) => character.Value != 0x200D && Device.CanDraw(character);
+
+    /// <summary>Picks the colour or the plain look of the character before it: the font has one look, so it is dropped.</summary>
+    private static bool IsVariationSelector(Rune character) => character.Value is >= 0xFE00 and <= 0xFE0F;
+
+    /// <summary>Backspace: the last character goes whole, both halves of one beyond the basic plane.</summary>
+    private static string WithoutLastCharacter(string text) =>
+        text.Length == 0 ? text : text[..^(text.Length > 1 && char.IsSurrogatePair(text[^2], text[^1]) ? 2 : 1)];
 
     /// <summary>Ctrl+Backspace: the trailing spaces and the word before them go.</summary>
     private static string WithoutLastWord(string text)

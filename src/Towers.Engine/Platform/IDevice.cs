@@ -15,4 +15,10 @@ public interface IDevice
 
     /// <summary>The pixels of an image file (PNG, JPEG, ...), or null when it is none the device can read.</summary>
     Drawing.PixelImage? DecodeImage(byte[] file) => null;
+
+    /// <summary>
+    /// The window's text draws this character with a glyph of its own. Without a window: the basic
+    /// multilingual plane, which the usual system fonts mostly cover, and no emoji beyond it.
+    /// </summary>
+    bool CanDraw(System.Text.Rune character) => character.IsBmp;
 }
