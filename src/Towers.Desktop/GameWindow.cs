@@ -72,19 +72,20 @@ public static class GameWindow
         var audio = OpenAudio();
         var device = new DesktopDevice();
         var screen = record?.Screen ?? new Vector2Int(options.Width, options.Height);
+        // Watching a record or the demo counts nothing and saves nothing of the player's, and stays offline:
+        // the show's game is nobody's statistics, top ten or world score.
+        var show = record is not null || options.Demo;
         var host = new EngineHost(new EngineHostOptions
         {
-            // Watching a record counts nothing and saves nothing of the player's.
-            Preferences = record is null ? new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")) : new MemoryPreferencesStore(),
+            Preferences = show ? new MemoryPreferencesStore() : new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")),
             Device = device,
             Audio = (IAudioOutput?)audio ?? NullAudioOutput.Instance,
             Seed = options.Seed,
             ScreenSize = screen,
         });
-        CredentialStorage.Current = record is null ? CredentialStoreChooser.Choose(options.DataDirectory) : new MemoryCredentialStore();
-        // A replay stays offline: what happens in it comes from the record alone.
-        var online = record is null ? OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory)) : null;
-        GameRecordLibrary.Current = record is null ? new GameRecordLibrary(Path.Combine(options.DataDirectory, "records")) : null;
+        CredentialStorage.Current = show ? new MemoryCredentialStore() : CredentialStoreChooser.Choose(options.DataDirectory);
+        var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
+        GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
         GameRecordViewer.Current = new ReplayWindowLauncher();
         DealSeeds.Shared = options.Seed;
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");

@@ -29,6 +29,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(felt > 0.3, $"the green table covers only {felt:P1} of the window");
     }
 
+    [SkippableFact]
+    public void The_demo_plays_past_a_round_and_leaves_nothing_in_the_data_folder()
+    {
+        using var display = VirtualDisplay.TryStart();
+        Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
+        var data = Path.Combine(_dir, "demo");
+        var shot = Path.Combine(_dir, "demo.png");
+
+        // 100 seconds of play at twenty times the clock: the first round ends and its result is shown.
+        var (exit, errors) = GameProcess.Run(display!.Name, TimeSpan.FromSeconds(90),
+            "--demo", "--speed", "20", "--seed", "3", "--data-dir", data, "--screenshot", shot, "--screenshot-after", "100");
+
+        Assert.True(exit == 0, errors);
+        Assert.True(File.Exists(shot), "the demo never reached its picture");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data));
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_fails()
     {
