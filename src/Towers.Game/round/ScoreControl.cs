@@ -33,6 +33,9 @@ public sealed class ScoreControl : Component
     public int baseWrongMoveScore = ScoringRules.WrongMovePenalty;
     public int towersCleared;
 
+    private const float PopUpWidth = 4.6f, PopUpHeight = 2.8f;
+    private readonly List<GameObject> _popUps = [];
+
     protected override void Start()
     {
         thisRoundScore = StaticValues.CurrentScore;
@@ -90,10 +93,30 @@ public sealed class ScoreControl : Component
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static GameObject? PopUp(GameObject? template, Vector3 at, string text, Color? colour)
+    /// <summary>
+    /// Puts a pop-up where it happened, or above the pop-ups still showing there (quick plays of
+    /// neighbouring cards, a colour bonus or a tower bonus on the same play), so that every amount
+    /// stays readable. Width and height are a pop-up's coin and its amount above it.
+    /// </summary>
+    private GameObject? PopUp(GameObject? template, Vector3 at, string text, Color? colour)
     {
         if (template is null) return null;
+        _popUps.RemoveAll(p => !p.IsLive);
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var other in _popUps)
+            {
+                var o = other.Transform.Position;
+                var above = o.Y + PopUpHeight;
+                // Compared with the very sum it is moved to, so a pop-up once above never counts as in the way.
+                if (MathF.Abs(o.X - at.X) >= PopUpWidth || at.Y <= o.Y - PopUpHeight || at.Y >= above) continue;
+                at.Y = above;
+                moved = true;
+            }
+        }
         var coin = GameObject.Instantiate(template, at);
+        _popUps.Add(coin);
         if (coin.GetComponentInChildren<TextLabel>() is { } label)
         {
             label.Text = text;

@@ -188,10 +188,15 @@ public static class GameSceneBuilder
         var combo = Picture("ComboBadge", InterfaceArt.ComboBadge, 8.2f, SlotRowY, 3);
         Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Gold, 5, combo.Transform, shadow: true);
         var comboBar = combo.AddComponent<FillUpComboBar>();
-        // The count sits inside the badge's red disc (0.63 of the badge across): sized so "0x" fits it,
-        // and a combo of 10x and more shrinks to the same width.
-        comboBar.ComboText = Label("ComboText", "0x", 0, -0.1f, 1.2f, Cream, 5, combo.Transform, maxWidth: InterfaceArt.BadgeSize * 0.48f, shadow: true);
+        comboBar.ComboText = ComboCount("ComboText", "0x", 5, combo.Transform);
     }
+
+    /// <summary>
+    /// The count on a combo badge, inside its red disc (0.63 of the badge across): sized so "0x" fits
+    /// it, and a combo of 10x and more shrinks to the same width.
+    /// </summary>
+    public static TextLabel ComboCount(string name, string text, int order, Transform badge) =>
+        Label(name, text, 0, -0.1f, 1.2f, Cream, order, badge, maxWidth: InterfaceArt.BadgeSize * 0.48f, shadow: true);
 
     private static void BuildControls()
     {

@@ -165,7 +165,7 @@ public static class TutorialSceneBuilder
             Glyph($"Mark{card}", fits ? Icon.Check : Icon.Close, 1.3f, x + 0.95f, 1.0f, Order + 12, stage)
                 .GetComponent<SpriteRenderer>()!.Tint = fits ? new Color(120, 230, 110) : new Color(255, 90, 80);
         }
-        Note("FitNote", "7 and 9 fit the 8; 5 does not", -4.2f, 5.4f, stage);
+        Note("FitNote", "7 and 9 fit the 8; 5 does not", -3.4f, 5.4f, stage);
         CardPicture("King", 52, 4.0f, -0.2f, s, Order + 10, stage);
         CardPicture("Ace", 1, 6.6f, -0.8f, s, Order + 11, stage, -8f);
         Note("WrapNote", "K and A fit", 5.3f, -3.6f, stage);
@@ -183,7 +183,7 @@ public static class TutorialSceneBuilder
         Note("PlayedNote", "three in a row", -5.1f, 5.4f, stage);
         var badge = Picture("ComboBadge", InterfaceArt.ComboBadge, 4.8f, 0.6f, Order + 10, stage);
         badge.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
-        Label("ComboText", "3x", 0, -0.3f, 1.6f, Cream, Order + 11, badge.Transform, shadow: true);
+        GameSceneBuilder.ComboCount("ComboText", "3x", Order + 11, badge.Transform);
         Note("ComboNote", "combo", 4.8f, 3.6f, stage, 0.85f);
     }
 

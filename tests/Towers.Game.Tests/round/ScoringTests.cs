@@ -95,4 +95,36 @@ public sealed class ScoringTests : GameTest
         Host.Tap(Host.FindObject("UndoButton")!);
         Assert.Equal(afterThree - 20000 - 13200 - 22000, Score.CurrentRoundScore);
     }
+
+    [Fact]
+    public void Pop_ups_at_one_place_stack_while_they_show_and_ones_apart_stay_where_they_happened()
+    {
+        StartRound();
+        var here = Card(1, 1);
+        var apart = Card(1, 10);
+        Score.AddScore(1, here);
+        Score.AddScore(2, here);
+        Score.AddScore(3, apart);
+        Score.AddScore(4, here);
+        var at = PopUpPlaces();
+        var y = here.Transform.Position.Y;
+        Assert.Equal(y, at[4400].Y, 3);
+        Assert.Equal(apart.Transform.Position, at[13200] with { Z = apart.Transform.Position.Z });
+        // Each amount stands clear of the one under it: a coin with its amount above is 2.8 high.
+        Assert.True(at[8800].Y - at[4400].Y >= 2.8f, $"second at {at[8800].Y}, first at {at[4400].Y}");
+        Assert.True(at[17600].Y - at[8800].Y >= 2.8f, $"fourth at {at[17600].Y}, second at {at[8800].Y}");
+
+        Host.RunFor(0.6f);
+        Score.AddScore(5, here);
+        Assert.Equal(y, PopUpPlaces()[22000].Y, 3);
+    }
+
+    private static Dictionary<int, System.Numerics.Vector3> PopUpPlaces()
+    {
+        var coins = new List<MoveScoreCoin>();
+        Towers.Engine.SceneManager.FindObjectsOfType(coins);
+        return coins.Where(c => c.GameObject.IsLive).ToDictionary(
+            c => int.Parse(c.GameObject.GetComponentInChildren<Towers.Engine.TextLabel>()!.Text, System.Globalization.CultureInfo.InvariantCulture),
+            c => c.Transform.Position);
+    }
 }
