@@ -62,7 +62,7 @@ public sealed class TwoPlayerWindowTests : IDisposable
 
         OpenLobby(ada, displayA);
         displayA.Click(HostGame);
-        ada.WaitFor("host new versus game  call");
+        ada.WaitFor("host new versus game success");
         OpenLobby(bob, displayB);
         JoinFirstOpenGame(bob, displayB, () => Keep(displayA, displayB, "lobby"));
 
@@ -73,9 +73,11 @@ public sealed class TwoPlayerWindowTests : IDisposable
         File.Copy(Path.Combine(Pictures, "result.png"), Path.Combine(Pictures, "two-players.png"), overwrite: true);
     }
 
+    // Four times the clock: the host's minute alone before the computer takes the empty seat is then
+    // 15 s, time enough for the guest's refreshes and clicks on a busy machine.
     private RunningGame Start(VirtualDisplay display, string who, string address) => new(display.Name,
         "--data-dir", Path.Combine(_work, who), "--backend", address, "--scene-shots", Path.Combine(Pictures, who),
-        "--width", $"{Width}", "--height", $"{Height}", "--speed", "8", "--test-hints");
+        "--width", $"{Width}", "--height", $"{Height}", "--speed", "4", "--test-hints");
 
     /// <summary>Consent, then the guest plate's account panel by keyboard: e-mail, Tab, password, then the profile's name and Enter.</summary>
     private static void SignUp(RunningGame game, VirtualDisplay display, string email, string name)
