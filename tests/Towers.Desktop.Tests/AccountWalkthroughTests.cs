@@ -44,10 +44,7 @@ public sealed class AccountWalkthroughTests : IDisposable
         ScreenCrop guestPortrait, signedInPortrait, signedInName;
         using (var game = new RunningGame(display!.Name, args))
         {
-            game.WaitFor("-Splash.png");
-            display.Click(SplashSceneBuilder.AcceptButton);
-            game.WaitFor("-MainMenu.png");
-            display.Click(MainMenuBuilder.NotificationsNoPosition);
+            FirstStart.AnswerPrompts(game, display);
             using (var menu = screen.WaitUntil("the main menu with nothing over it", game, s => s.MenuIsUncovered()))
                 guestPortrait = menu.Crop(Plate + new Vector2(-3.9f, 0), 1.1f, 1.1f);
 

@@ -25,15 +25,7 @@ public sealed class MenuWalkthroughTests
         using var game = new RunningGame(display!.Name, "--data-dir", Path.Combine(work, "data"), "--scene-shots", shots,
             "--width", $"{Width}", "--height", $"{Height}");
 
-        game.WaitFor("-Splash.png");
-        display.Click(SplashSceneBuilder.AcceptButton);
-        game.WaitFor("-MainMenu.png");
-        display.Click(MainMenuBuilder.NotificationsNoPosition);
-        display.Click(MainMenuBuilder.PlayButtonPosition);
-        game.WaitFor("-Tutorial.png");
-        for (var page = 0; page < TutorialSceneBuilder.PageCount; page++) display.Click(TutorialSceneBuilder.CheckmarkPosition);
-        game.WaitFor("scene loaded: MainMenu", occurrence: 2);
-        display.Click(MainMenuBuilder.PlayButtonPosition);
+        FirstStart.IntoFirstGame(game, display);
         game.WaitFor("-GameScene.png");
 
         foreach (var scene in new[] { "Splash", "MainMenu", "Tutorial", "GameScene" })

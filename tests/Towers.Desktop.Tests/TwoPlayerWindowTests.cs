@@ -82,10 +82,7 @@ public sealed class TwoPlayerWindowTests : IDisposable
     /// <summary>Consent, then the guest plate's account panel by keyboard: e-mail, Tab, password, then the profile's name and Enter.</summary>
     private static void SignUp(RunningGame game, VirtualDisplay display, string email, string name)
     {
-        game.WaitFor("-Splash.png");
-        display.Click(SplashSceneBuilder.AcceptButton);
-        game.WaitFor("-MainMenu.png");
-        display.Click(MainMenuBuilder.NotificationsNoPosition);
+        FirstStart.AnswerPrompts(game, display);
         display.Click(Plate);
         Thread.Sleep(500);
         display.Click(EmailField);

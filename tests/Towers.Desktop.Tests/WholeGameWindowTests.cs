@@ -35,15 +35,7 @@ public sealed class WholeGameWindowTests : IDisposable
             "--seed", "11", "--speed", "8", "--test-hints");
         using (game)
         {
-            game.WaitFor("-Splash.png");
-            display.Click(SplashSceneBuilder.AcceptButton);
-            game.WaitFor("-MainMenu.png");
-            display.Click(MainMenuBuilder.NotificationsNoPosition);
-            display.Click(MainMenuBuilder.PlayButtonPosition);
-            game.WaitFor("-Tutorial.png");
-            for (var page = 0; page < TutorialSceneBuilder.PageCount; page++) display.Click(TutorialSceneBuilder.CheckmarkPosition);
-            game.WaitFor("scene loaded: MainMenu", occurrence: 2);
-            display.Click(MainMenuBuilder.PlayButtonPosition);
+            FirstStart.IntoFirstGame(game, display);
             game.WaitFor("scene loaded: GameScene");
 
             var panels = PlayTenRounds(game, display);
