@@ -45,14 +45,29 @@ public sealed class WindowResizeTests : IDisposable
         game.WaitFor("-GameScene.png");
         // Into the top left corner, where a window of either height fits on the screen.
         display.Xdotool("search", "--name", "^Towers$", "windowmove", "%1", "0", "0");
-        Thread.Sleep(1500);
-        var opened = Capture(display, $"opened-{height}.png");
+        var opened = CaptureSettled(display, $"opened-{height}.png", Math.Max(height, resized));
         display.Xdotool("search", "--name", "^Towers$", "windowsize", "%1", $"{Width}", $"{resized}");
-        Thread.Sleep(1500);
-        var after = Capture(display, $"resized-{height}-to-{resized}.png");
+        var after = CaptureSettled(display, $"resized-{height}-to-{resized}.png", Math.Max(height, resized));
         var exit = game.Close();
         Assert.True(exit == 0, $"the game ended with status {exit}; {game.Tail()}");
         return (opened, after);
+    }
+
+    /// <summary>
+    /// The screen once the window has finished answering a move or resize: two captures half a second
+    /// apart that agree, or the last one after ten seconds (a busy machine may take a while to redraw).
+    /// </summary>
+    private SKBitmap CaptureSettled(VirtualDisplay display, string name, int rows)
+    {
+        var picture = Capture(display, name);
+        for (var tries = 0; tries < 20; tries++)
+        {
+            Thread.Sleep(500);
+            var next = Capture(display, name);
+            if (Differing(picture, next, 0, rows) < 0.002) return next;
+            picture = next;
+        }
+        return picture;
     }
 
     private SKBitmap Capture(VirtualDisplay display, string name)
