@@ -32,7 +32,8 @@ public abstract class Component
             if (World.Current is { } world)
             {
                 world.MarkVisualChange();
-                world.StartsDue = true;
+                // Switching on a component that has not started yet may let it start.
+                if (value && !Started) world.AllStartsDue = true;
             }
         }
     }

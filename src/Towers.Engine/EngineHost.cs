@@ -143,16 +143,22 @@ public class EngineHost : IDisposable
 
     private void RunStarts()
     {
-        var pending = _world.PendingStart;
-        if (pending.Count == 0 || !_world.StartsDue) return;
-        _world.StartsDue = false;
+        var w = _world;
+        var pending = w.PendingStart;
+        var from = w.AllStartsDue ? 0 : w.FirstNewPending;
+        if (from >= pending.Count) return;
+        w.AllStartsDue = false;
         // Starts may create further components; those start in this same pass, before any Update.
-        for (var i = 0; i < pending.Count; i++)
+        for (var i = from; i < pending.Count; i++)
         {
             var c = pending[i];
             if (!c.Started && c.GameObject.IsLive && c.IsActiveAndEnabled) Guard(c.RunStart);
         }
-        pending.RemoveAll(static c => c.Started || !c.GameObject.IsLive);
+        var kept = from;
+        for (var i = from; i < pending.Count; i++)
+            if (!pending[i].Started && pending[i].GameObject.IsLive) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
+        w.FirstNewPending = kept;
     }
 
     private void RunUpdates()
@@ -194,6 +200,8 @@ public class EngineHost : IDisposable
             if (i < w.Roots.Count && !w.Roots[i].Persistent) w.Roots[i].TearDown(w);
         w.DestroyQueue.Clear();
         w.Compact(now: true);
+        w.PendingStart.RemoveAll(static c => !c.GameObject.IsLive);
+        w.FirstNewPending = w.PendingStart.Count;
         w.Input.ClearFocus();
         w.ActiveScene = new Scene(name);
         Log.Info($"scene loaded: {name}");

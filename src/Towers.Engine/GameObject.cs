@@ -11,6 +11,8 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    /// <summary>Every object above this one is active.</summary>
+    private bool _parentsActive = true;
     private bool _live;
 
     public GameObject(string name = "GameObject") : this(name, template: false) { }
@@ -40,15 +42,8 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    /// <summary>Itself and every object above it active (kept as objects are switched and moved: the frame asks this of every component).</summary>
+    public bool ActiveInHierarchy => _activeSelf && _parentsActive && !IsDestroyed;
 
     /// <summary>Gives this object's enabled components a tap, as a click on its tap area would (keyboard play).</summary>
     public void SendTap()
@@ -62,13 +57,15 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         var before = ActiveInHierarchy;
         _activeSelf = active;
+        PassActivityDown();
         if (!IsLive) return;
-        if (World.Current is { } world)
-        {
-            world.MarkVisualChange();
-            world.StartsDue = true;
-        }
-        if (before != ActiveInHierarchy) NotifyActiveChanged(ActiveInHierarchy);
+        var world = World.Current;
+        world?.MarkVisualChange();
+        var after = ActiveInHierarchy;
+        if (before == after) return;
+        // Only a switch-on can wake components that wait for their Start under this object.
+        if (after && world is not null) world.AllStartsDue = true;
+        NotifyActiveChanged(after);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
@@ -169,15 +166,29 @@ public sealed class GameObject
         world.MarkVisualChange();
     }
 
-    internal void OnParentChanged(bool wasRoot)
+    internal void OnParentChanged(bool wasRoot, bool wasActive)
     {
+        _parentsActive = Transform.Parent is not { GameObject: var parent } || (parent._activeSelf && parent._parentsActive);
+        PassActivityDown();
         if (!IsLive) return;
         var world = World.Require();
-        // A new parent can switch the object on or off.
-        world.StartsDue = true;
+        // A new parent can switch the object on, waking the components that wait for their Start under it.
+        if (!wasActive && ActiveInHierarchy) world.AllStartsDue = true;
         var isRoot = Transform.Parent is null;
         if (wasRoot && !isRoot) world.Roots.Remove(this);
         else if (!wasRoot && isRoot) world.Roots.Add(this);
+    }
+
+    private void PassActivityDown()
+    {
+        var active = _activeSelf && _parentsActive;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var below = Transform.GetChild(i).GameObject;
+            if (below._parentsActive == active) continue;
+            below._parentsActive = active;
+            below.PassActivityDown();
+        }
     }
 
     private void NotifyActiveChanged(bool nowActive)

@@ -80,10 +80,11 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant");
         var world = Position;
         var wasRoot = Parent is null;
+        var wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.OnParentChanged(wasRoot);
+        GameObject.OnParentChanged(wasRoot, wasActive);
         if (worldPositionStays) Position = world;
         Changed();
     }

@@ -37,10 +37,13 @@ internal sealed class World
     /// <summary>Components of destroyed objects still sitting in the lists below (every walk skips them).</summary>
     internal int DestroyedComponents;
     /// <summary>
-    /// Something joined or was switched on since the last Start pass; until then every waiting
-    /// component (those on hidden panels) is known to be still waiting, so the pass is skipped.
+    /// Something was switched on or off, or moved under another parent, since the last Start pass.
+    /// Until then every component that waited through that pass (those on hidden panels) is known to
+    /// be still waiting, so the pass looks only at the ones that joined after it.
     /// </summary>
-    internal bool StartsDue;
+    internal bool AllStartsDue;
+    /// <summary>Where in <see cref="PendingStart"/> the components that joined since the last Start pass begin.</summary>
+    internal int FirstNewPending;
     internal readonly ComponentIndex ByType = new();
 
     internal float DeltaTime;
@@ -85,7 +88,6 @@ internal sealed class World
         }
         ByType.Add(c);
         PendingStart.Add(c);
-        StartsDue = true;
         if (c is Renderable r) Renderables.Add(r);
         if (c is TapArea t) TapAreas.Add(t);
         c.RaiseAwake();

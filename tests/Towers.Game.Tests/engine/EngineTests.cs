@@ -123,6 +123,48 @@ public sealed class EngineTests : IDisposable
         Assert.Equal(["a:start", "a:update", "child:start", "a:update", "child:update", "a:update", "child:update", "a:destroy"], Probe.Events);
     }
 
+    public enum Wake { TheObjectTwoLevelsUp, ItsObject, MovedUnderAShownObject, ItsComponent }
+
+    /// <summary>
+    /// A component waiting on a hidden object starts in the frame it is switched on, however that
+    /// happens, even when nothing else joined the scene since the last frame (the frame looks again at
+    /// the waiting ones only after a switch-on).
+    /// </summary>
+    [Theory]
+    [InlineData(Wake.TheObjectTwoLevelsUp)]
+    [InlineData(Wake.ItsObject)]
+    [InlineData(Wake.MovedUnderAShownObject)]
+    [InlineData(Wake.ItsComponent)]
+    public void A_waiting_component_starts_in_the_frame_it_is_switched_on(Wake how)
+    {
+        var panel = new GameObject("panel");
+        var row = new GameObject("row");
+        row.Transform.SetParent(panel.Transform);
+        var leaf = new GameObject("leaf");
+        leaf.Transform.SetParent(row.Transform);
+        var probe = leaf.AddComponent<Probe>();
+        probe.Tag = "leaf";
+        var shown = new GameObject("shown");
+        Action wake = how switch
+        {
+            Wake.TheObjectTwoLevelsUp => () => panel.SetActive(true),
+            Wake.ItsObject => () => row.SetActive(true),
+            Wake.MovedUnderAShownObject => () => row.Transform.SetParent(shown.Transform),
+            _ => () => probe.Enabled = true,
+        };
+        if (how == Wake.ItsComponent) probe.Enabled = false;
+        else if (how == Wake.ItsObject) row.SetActive(false);
+        else panel.SetActive(false);
+        _host.Steps(3);
+        Assert.Empty(Probe.Events);
+        Assert.Equal(how == Wake.ItsComponent, leaf.ActiveInHierarchy);
+
+        wake();
+        Assert.True(leaf.ActiveInHierarchy);
+        _host.Step();
+        Assert.Equal(["leaf:start", "leaf:update"], Probe.Events);
+    }
+
     [Fact]
     public void A_tap_reaches_the_topmost_enabled_area_only()
     {
