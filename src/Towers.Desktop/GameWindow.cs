@@ -128,7 +128,8 @@ public static class GameWindow
         // Watching a record, the window's input works the replay's controls; the game gets the record's.
         using var input = new RaylibInput(replay is null ? host.Post : replay.Take);
         var stats = new FrameStats();
-        var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
+        using var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
+        host.HandOverPosted = wait.Wake;
         var drawnVersion = -1L;
         var wasFocused = true;
         var wasPaused = false;
@@ -141,20 +142,13 @@ public static class GameWindow
             stats.Begin();
             owed = Math.Min(owed + (now - last) * options.Speed, MostOwed * options.Speed);
             last = now;
-            input.Collect();
             if (replay is null) host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var stepped = 0f;
-            for (; owed >= StepSeconds; owed -= StepSeconds, stepped += StepSeconds)
-            {
-                if (replay is not null)
-                {
-                    replay.Tick(StepSeconds);
-                    continue;
-                }
-                demo?.Tick(StepSeconds);
-                host.Frame(StepSeconds);
-                hints?.Tick(host.StepInput);
-            }
+            // The steps owed for time gone by run before the input that came meanwhile, which goes to the
+            // newest step: a click that ends a still wait shows at once instead of after the catch-up.
+            for (; owed >= 2 * StepSeconds; owed -= StepSeconds, stepped += StepSeconds) Step();
+            input.Collect();
+            for (; owed >= StepSeconds; owed -= StepSeconds, stepped += StepSeconds) Step();
             audio?.Update();
             playTime += stepped;
             if (stepped > 0) ShowPointerShape();
@@ -169,6 +163,7 @@ public static class GameWindow
             }
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
             var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
+            var drew = false;
             if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
                 || replay?.NeedsDrawing == true)
             {
@@ -180,17 +175,30 @@ public static class GameWindow
                 if (sceneShot is not null) SaveScreenshot(sceneShot);
                 renderer.EndDrawing();
                 stats.End();
-                wait.Drew();
+                drew = true;
                 drawnVersion = host.RenderVersion;
                 wasFocused = focused;
                 if (screenshotDue) break;
             }
             else Raylib.PollInputEvents();
 
-            wait.Pause(StepSeconds - owed - (Raylib.GetTime() - now), stepped);
+            wait.Pause(StepSeconds - owed - (Raylib.GetTime() - now), stepped, drew);
         }
+        host.HandOverPosted = null;
         stats.Report();
         return 0;
+
+        void Step()
+        {
+            if (replay is not null)
+            {
+                replay.Tick(StepSeconds);
+                return;
+            }
+            demo?.Tick(StepSeconds);
+            host.Frame(StepSeconds);
+            hints?.Tick(host.StepInput);
+        }
     }
 
     private static MouseCursor _cursor = MouseCursor.Default;

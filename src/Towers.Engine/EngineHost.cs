@@ -25,7 +25,7 @@ public class EngineHost : IDisposable
         _world.Audio = options.Audio ?? NullAudioOutput.Instance;
         _world.Random = options.Seed is { } seed ? new Random(seed) : new Random();
         _world.ScreenSize = options.ScreenSize;
-        HandOver = new MainThreadQueue(_world.HandOvers);
+        HandOver = new MainThreadQueue(_world);
         World.Current = _world;
     }
 
@@ -35,6 +35,13 @@ public class EngineHost : IDisposable
     public long FrameCount => _world.FrameCount;
 
     public MainThreadQueue HandOver { get; }
+
+    /// <summary>Called on the posting thread each time a worker hands the frame thread an action: a window waiting for input wakes for it.</summary>
+    public Action? HandOverPosted
+    {
+        get => _world.HandOverPosted;
+        set => _world.HandOverPosted = value;
+    }
 
     /// <summary>The input events the latest frame took, in the order they were posted.</summary>
     public IReadOnlyList<InputEvent> StepInput => _stepInput;

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Towers.Engine;
 
 /// <summary>
@@ -8,12 +6,16 @@ namespace Towers.Engine;
 /// </summary>
 public sealed class MainThreadQueue
 {
-    private readonly ConcurrentQueue<Action> _queue;
+    private readonly World _world;
 
-    internal MainThreadQueue(ConcurrentQueue<Action> queue) => _queue = queue;
+    internal MainThreadQueue(World world) => _world = world;
 
-    public void Post(Action action) => _queue.Enqueue(action);
+    public void Post(Action action)
+    {
+        _world.HandOvers.Enqueue(action);
+        _world.HandOverPosted?.Invoke();
+    }
 
     /// <summary>The running host's queue; take it on the frame thread and hand it to the worker.</summary>
-    public static MainThreadQueue Current => new(World.Require().HandOvers);
+    public static MainThreadQueue Current => new(World.Require());
 }

@@ -27,6 +27,7 @@ internal sealed class World
     internal readonly List<TapArea> TapAreas = [];
     internal readonly Dictionary<string, Action<Scene>> SceneBuilders = new(StringComparer.Ordinal);
     internal readonly ConcurrentQueue<Action> HandOvers = new();
+    internal Action? HandOverPosted;
     internal readonly PendingTaps Taps = new();
     internal readonly PendingPointerMoves PointerMoves = new();
 
