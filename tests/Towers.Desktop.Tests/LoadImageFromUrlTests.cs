@@ -88,7 +88,7 @@ public sealed class LoadImageFromUrlTests : IDisposable
         Assert.NotSame(Default, sprite);
         Assert.Equal((4f, 2f), (sprite.WorldWidth, sprite.WorldHeight));
         Assert.Equal((44, 22), (_host.Get<LoadImageFromUrl>().image!.Width, _host.Get<LoadImageFromUrl>().image!.Height));
-        var drawn = SpriteRasterizer.Rasterize(sprite, 11);
+        using var drawn = SpriteRasterizer.Rasterize(sprite, 11);
         var middle = (drawn.Height / 2 * drawn.Width + drawn.Width / 2) * 4;
         Assert.Equal((255, 0, 0, 255), (drawn.Rgba[middle], drawn.Rgba[middle + 1], drawn.Rgba[middle + 2], drawn.Rgba[middle + 3]));
     }

@@ -11,7 +11,7 @@ public sealed class SpriteRasterizerTests
     [InlineData(0.01f, 0.01f, 10f, 1, 1)]
     public void SizeIsTheWorldSizeTimesPixelsPerUnitRoundedUp(float w, float h, float ppu, int expectedW, int expectedH)
     {
-        var image = SpriteRasterizer.Rasterize(new Sprite("box", w, h, c => c.FillCircle(1, 1, 1, Color.White)), ppu);
+        using var image = SpriteRasterizer.Rasterize(new Sprite("box", w, h, c => c.FillCircle(1, 1, 1, Color.White)), ppu);
 
         Assert.Equal((expectedW, expectedH), (image.Width, image.Height));
         Assert.Equal(expectedW * expectedH * 4, image.Rgba.Length);
@@ -22,9 +22,9 @@ public sealed class SpriteRasterizerTests
     {
         foreach (var sprite in new[] { Sprite.Empty, new Sprite("blank", 2, 2, null) })
         {
-            var image = SpriteRasterizer.Rasterize(sprite, 50);
+            using var image = SpriteRasterizer.Rasterize(sprite, 50);
             Assert.Equal((1, 1), (image.Width, image.Height));
-            Assert.All(image.Rgba, b => Assert.Equal(0, b));
+            Assert.All(image.Rgba.ToArray(), b => Assert.Equal(0, b));
         }
     }
 
@@ -33,10 +33,10 @@ public sealed class SpriteRasterizerTests
     {
         // Translucent red over the top half only, in design units (100 per world unit).
         var sprite = new Sprite("half", 1, 1, c => c.FillRoundRect(0, 0, 100, 50, 0, new Color(255, 0, 0, 128)));
-        var image = SpriteRasterizer.Rasterize(sprite, 10);
+        using var image = SpriteRasterizer.Rasterize(sprite, 10);
 
-        var top = image.Rgba.AsSpan(0, 4).ToArray();
-        var bottom = image.Rgba.AsSpan(image.Rgba.Length - 4, 4).ToArray();
+        var top = image.Rgba[..4].ToArray();
+        var bottom = image.Rgba[^4..].ToArray();
         Assert.InRange(top[0], 250, 255); // premultiplied would be about 128
         Assert.Equal(0, top[1]);
         Assert.InRange(top[3], 126, 130);

@@ -7,26 +7,22 @@ namespace Towers.Desktop.Rendering;
 public static class SpriteRasterizer
 {
     /// <summary>Loads the native library and compiles the drawing path once, off the window's thread.</summary>
-    public static void WarmUp() => Rasterize(Game.Art.CardArt.Faces(0)[1], 4f);
+    public static void WarmUp() => Rasterize(Game.Art.CardArt.Faces(0)[1], 4f).Dispose();
 
-    public static RasterImage Rasterize(Sprite sprite, float pixelsPerWorldUnit)
+    /// <summary>The sprite's pixels, drawn and unpremultiplied in place; the caller disposes them after the upload.</summary>
+    public static unsafe RasterImage Rasterize(Sprite sprite, float pixelsPerWorldUnit)
     {
-        if (sprite.Recipe is null || sprite.WorldWidth <= 0 || sprite.WorldHeight <= 0)
-            return new RasterImage(1, 1, new byte[4]);
-
-        var width = Math.Max(1, (int)MathF.Ceiling(sprite.WorldWidth * pixelsPerWorldUnit));
-        var height = Math.Max(1, (int)MathF.Ceiling(sprite.WorldHeight * pixelsPerWorldUnit));
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var drawn = sprite.Recipe is not null && sprite.WorldWidth > 0 && sprite.WorldHeight > 0;
+        var width = drawn ? Math.Max(1, (int)MathF.Ceiling(sprite.WorldWidth * pixelsPerWorldUnit)) : 1;
+        var height = drawn ? Math.Max(1, (int)MathF.Ceiling(sprite.WorldHeight * pixelsPerWorldUnit)) : 1;
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var sk = new SKCanvas(bitmap))
         {
             sk.Clear(SKColors.Transparent);
-            Draw(sk, sprite, pixelsPerWorldUnit / Sprite.DesignUnitsPerWorldUnit);
+            if (drawn) Draw(sk, sprite, pixelsPerWorldUnit / Sprite.DesignUnitsPerWorldUnit);
         }
-
-        var rgba = new byte[width * height * 4];
-        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), rgba, 0, rgba.Length);
-        Unpremultiply(rgba);
-        return new RasterImage(width, height, rgba);
+        Unpremultiply(new Span<byte>((void*)bitmap.GetPixels(), width * height * 4));
+        return new RasterImage(bitmap);
     }
 
     /// <summary>Runs the recipe on <paramref name="target"/> at its current matrix, clipped to the sprite's box.</summary>
@@ -40,7 +36,7 @@ public static class SpriteRasterizer
         target.Restore();
     }
 
-    private static void Unpremultiply(byte[] rgba)
+    private static void Unpremultiply(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {

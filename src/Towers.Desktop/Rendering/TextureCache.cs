@@ -60,7 +60,11 @@ public sealed unsafe class TextureCache : IDisposable
     public void RasterizeNow(IReadOnlyList<Sprite> sprites)
     {
         var scale = _pixelsPerUnit;
-        Parallel.ForEach(sprites, sprite => _ready[sprite] = (scale, Rasterize(sprite, scale)));
+        Parallel.ForEach(sprites, sprite =>
+        {
+            var raster = Rasterize(sprite, scale);
+            if (!_ready.TryAdd(sprite, (scale, raster))) raster.Dispose();
+        });
     }
 
     /// <summary>Rasterises the sprites that have no texture yet on a worker, one after another, for <see cref="UploadSome"/>.</summary>
@@ -73,7 +77,11 @@ public sealed unsafe class TextureCache : IDisposable
         var scale = _pixelsPerUnit;
         _ = Task.Run(() =>
         {
-            foreach (var sprite in batch) _ready.TryAdd(sprite, (scale, Rasterize(sprite, scale)));
+            foreach (var sprite in batch)
+            {
+                var raster = Rasterize(sprite, scale);
+                if (!_ready.TryAdd(sprite, (scale, raster))) raster.Dispose();
+            }
         });
     }
 
@@ -85,12 +93,20 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (sprite, _) in _ready)
         {
             if (left-- == 0) break;
-            if (TakeReady(sprite) is { } raster && !_textures.ContainsKey(sprite)) Upload(sprite, raster);
+            if (TakeReady(sprite) is not { } raster) continue;
+            if (_textures.ContainsKey(sprite)) raster.Dispose();
+            else Upload(sprite, raster);
         }
     }
 
-    private RasterImage? TakeReady(Sprite sprite) =>
-        _ready.TryRemove(sprite, out var ready) && ready.Scale == _pixelsPerUnit ? ready.Raster : null;
+    /// <summary>The picture made ahead for the current scale, if any; one made for another scale is freed.</summary>
+    private RasterImage? TakeReady(Sprite sprite)
+    {
+        if (!_ready.TryRemove(sprite, out var ready)) return null;
+        if (ready.Scale == _pixelsPerUnit) return ready.Raster;
+        ready.Raster.Dispose();
+        return null;
+    }
 
     public bool Has(Sprite sprite) => _textures.ContainsKey(sprite);
 
@@ -98,14 +114,15 @@ public sealed unsafe class TextureCache : IDisposable
     private static RasterImage Rasterize(Sprite sprite, float pixelsPerUnit) =>
         SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : pixelsPerUnit);
 
+    /// <summary>Makes the texture and frees the pixels: the GL holds the only copy.</summary>
     private Texture2D Upload(Sprite sprite, RasterImage raster)
     {
         Texture2D texture;
-        fixed (byte* pixels = raster.Rgba)
+        using (raster)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = (void*)raster.Pixels,
                 Width = raster.Width,
                 Height = raster.Height,
                 Mipmaps = 1,
@@ -122,7 +139,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
-        _ready.Clear();
+        foreach (var sprite in _ready.Keys)
+            if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();
         _queued.Clear();
     }
 
