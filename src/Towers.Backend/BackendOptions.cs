@@ -18,6 +18,14 @@ public sealed record BackendOptions
     public string ListenUrl { get; init; } = "http://127.0.0.1:0";
 
     /// <summary>
+    /// A socket already bound and listening, to serve on instead of binding <see cref="ListenUrl"/>, which
+    /// then names its address (the request guard and <see cref="RunningBackend.Address"/> read it). The game
+    /// holds its port from the start this way and starts the server only once a connection waits there.
+    /// The server takes the socket over and closes it when it stops.
+    /// </summary>
+    public ulong? ListenHandle { get; init; }
+
+    /// <summary>
     /// The host names the server answers to. When not given, a server on a loopback address answers only
     /// to its loopback names (so a web page cannot reach it under a name of its own) and one on any other
     /// address to every name.

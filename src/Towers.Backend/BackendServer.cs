@@ -39,7 +39,7 @@ public static class BackendServer
 
             var app = Build(options, database, signingKey);
             await app.StartAsync(ct).ConfigureAwait(false);
-            return new RunningBackend(app, database, ListeningAddress(app));
+            return new RunningBackend(app, database, options.ListenHandle is null ? ListeningAddress(app) : new Uri(options.ListenUrl));
         }
         catch
         {
@@ -61,6 +61,7 @@ public static class BackendServer
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            if (options.ListenHandle is { } handle) kestrel.ListenHandle(handle);
         });
         builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(options.MinimumLogLevel)
             .AddFilter("Microsoft.AspNetCore", LogLevel.Warning)
@@ -70,7 +71,7 @@ public static class BackendServer
 
         var app = builder.Build();
         app.Urls.Clear();
-        app.Urls.Add(options.ListenUrl);
+        if (options.ListenHandle is null) app.Urls.Add(options.ListenUrl);
         RequestGuard.Use(app, options);
         app.UseStatusCodePages(context => context.HttpContext.Response.StatusCode == StatusCodes.Status405MethodNotAllowed
             ? ErrorBody.WriteAsync(context.HttpContext, StatusCodes.Status405MethodNotAllowed, "METHOD_NOT_ALLOWED", "NOT_FOUND", "This route takes another method.")
