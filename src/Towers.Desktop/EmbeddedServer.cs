@@ -1,48 +1,120 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Towers.Backend;
+using Towers.Engine;
 
 namespace Towers.Desktop;
 
 /// <summary>
-/// The game's own server, in this process, with its database in the data folder. It takes the
-/// usual port when that is free, so a second copy of the game can join it with --backend; else any
-/// free port.
+/// The game's own server, in this process, with its database in the data folder. Its port is taken
+/// at once: the usual one when it is free, so a second copy of the game can join with --backend, else
+/// any free one. The server itself (its web host and database, some 30 MiB) starts only when the first
+/// connection waits at that port, this copy's first sign-in or call or another copy's; the connection
+/// waits in the port's queue meanwhile. If the server cannot start, the port closes, every request
+/// fails as unreachable and the game plays offline.
 /// </summary>
-internal static class EmbeddedServer
+internal sealed partial class EmbeddedServer : IAsyncDisposable
 {
     public const int UsualPort = 5380;
 
-    public static async Task<(Uri Address, IAsyncDisposable Server)> StartAsync(string dataDirectory)
+    private readonly Socket _port;
+    private readonly BackendOptions _options;
+    private readonly Task<RunningBackend?> _server;
+    private const int Waiting = 0, Starting = 1, Closed = 2;
+    private int _state;
+
+    private EmbeddedServer(Socket port, string database)
+    {
+        _port = port;
+        var address = (IPEndPoint)port.LocalEndPoint!;
+        Address = new Uri($"http://127.0.0.1:{address.Port}/");
+        _options = new BackendOptions { DatabasePath = database, ListenUrl = $"http://127.0.0.1:{address.Port}" };
+        _server = Task.Factory.StartNew(WaitForFirstConnection, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>Takes the port; the server follows when it is first needed.</summary>
+    public static Task<(Uri Address, IAsyncDisposable Server)> StartAsync(string dataDirectory)
     {
         // The server makes its folder itself, readable by this user only.
         var database = Path.GetFullPath(Path.Combine(dataDirectory, "server", "towers.db"));
-        var port = UsualPortIsFree() ? UsualPort : 0;
-        var options = new BackendOptions { DatabasePath = database, ListenUrl = $"http://127.0.0.1:{port}" };
-        RunningBackend server;
-        try
-        {
-            server = await BackendServer.StartAsync(options).ConfigureAwait(false);
-        }
-        catch (IOException e) when (port != 0 && e is not Backend.Startup.BackendStartException)
-        {
-            // Another program took the port between the look and the start.
-            server = await BackendServer.StartAsync(options with { ListenUrl = "http://127.0.0.1:0" }).ConfigureAwait(false);
-        }
-        return (server.Address, server);
+        var server = new EmbeddedServer(OpenPort(), database);
+        return Task.FromResult<(Uri, IAsyncDisposable)>((server.Address, server));
     }
 
-    /// <summary>A look before the start, so a second copy of the game does not log a failed bind.</summary>
-    private static bool UsualPortIsFree()
+    private static Socket OpenPort()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, UsualPort));
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            }
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>On its own thread: blocks until a connection waits (or the game closes), then starts the server on the port.</summary>
+    private async Task<RunningBackend?> WaitForFirstConnection()
     {
         try
         {
-            var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, UsualPort);
-            probe.Start();
-            probe.Stop();
-            return true;
+            _port.Poll(-1, SelectMode.SelectRead);
         }
-        catch (System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            return false;
+            return null;
+        }
+        if (Interlocked.CompareExchange(ref _state, Starting, Waiting) != Waiting) return null;
+        try
+        {
+            var server = await BackendServer.StartAsync(_options with { ListenHandle = HandleForServer() }).ConfigureAwait(false);
+            Log.Info("online: the game's own server started for its first connection");
+            return server;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or SocketException
+            or System.Data.Common.DbException or ArgumentException)
+        {
+            Log.Error($"online: the game's own server did not start ({e.GetType().Name}: {e.Message}); playing offline");
+            // The waiting connection and every later one fail at once instead of hanging.
+            _port.Shutdown(SocketShutdown.Both);
+            return null;
+        }
+        finally
+        {
+            _port.Dispose();
         }
     }
+
+    public async ValueTask DisposeAsync()
+    {
+        // Shutting the waiting port down wakes the thread that watches it.
+        if (Interlocked.CompareExchange(ref _state, Closed, Waiting) == Waiting) _port.Shutdown(SocketShutdown.Both);
+        var server = await _server.ConfigureAwait(false);
+        _port.Dispose();
+        if (server is not null) await server.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>A handle of the server's own on the same socket, which it closes when it stops.</summary>
+    private ulong HandleForServer()
+    {
+        var handle = dup((int)_port.Handle);
+        return handle >= 0 ? (ulong)handle : throw new IOException($"the port's socket could not be shared (error {Marshal.GetLastPInvokeError()})");
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int dup(int handle);
 }
