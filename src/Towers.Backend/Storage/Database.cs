@@ -53,7 +53,7 @@ internal abstract class Database : IDisposable
 
     public abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
-    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
+    public virtual async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         return await read(connection).ConfigureAwait(false);

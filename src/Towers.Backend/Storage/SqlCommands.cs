@@ -4,7 +4,8 @@ namespace Towers.Backend.Storage;
 
 /// <summary>
 /// Builds parameterised commands: values only ever travel as parameters, never as SQL text. Parameters
-/// are written "@name", which both engines read.
+/// are written "@name", which both engines read. On a SQLite connection that keeps its statements the
+/// command comes already compiled (<see cref="PreparedSqliteConnection"/>).
 /// </summary>
 internal static class SqlCommands
 {
@@ -14,8 +15,17 @@ internal static class SqlCommands
         DbTransaction? transaction = null,
         params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        DbCommand command;
+        if (connection is PreparedSqliteConnection prepared)
+        {
+            command = prepared.CommandFor(sql);
+        }
+        else
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+        }
+
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {

@@ -1,11 +1,13 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Towers.Backend.Storage;
 
 /// <summary>
-/// One SQLite file, for the game's own server and small installations. Readers open pooled connections
-/// freely (WAL lets them run beside a writer); writers pass one at a time through <see cref="WriteAsync{T}"/>
+/// One SQLite file, for the game's own server and small installations. Readers take open connections
+/// from a pool of their own (WAL lets them run beside a writer), each keeping its compiled statements
+/// (<see cref="PreparedSqliteConnection"/>); writers pass one at a time through <see cref="WriteAsync{T}"/>
 /// on one long-lived connection, so that a burst of profile pushes queues here instead of spinning on
 /// SQLITE_BUSY. That single writer is also what makes every read-decide-write transaction race-free.
 /// </summary>
@@ -31,9 +33,14 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     public static readonly TimeSpan WriteQueueTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>Open readers kept between calls; past this many at once the extra ones close after their call.</summary>
+    private static readonly int MaxIdleReaders = Math.Max(8, Environment.ProcessorCount * 2);
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
-    private SqliteConnection? _writer;
+    private readonly ConcurrentBag<PreparedSqliteConnection> _idleReaders = [];
+    private PreparedSqliteConnection? _writer;
+    private bool _disposed;
 
     public SqliteDatabase(string path)
     {
@@ -55,11 +62,25 @@ internal sealed class SqliteDatabase : Database
 
     public override string SchemaPreamble => "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL) STRICT;";
 
-    public override async Task<DbConnection> OpenAsync(CancellationToken ct)
+    public override async Task<DbConnection> OpenAsync(CancellationToken ct) => await OpenPreparedAsync(ct).ConfigureAwait(false);
+
+    public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
-        var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(ct).ConfigureAwait(false);
-        return connection;
+        var connection = _idleReaders.TryTake(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
+        T result;
+        try
+        {
+            result = await read(connection).ConfigureAwait(false);
+        }
+        catch
+        {
+            // Whatever went wrong, the next call gets a connection in a known state.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        Release(connection);
+        return result;
     }
 
     /// <summary>Turns the file to WAL, which cannot change inside a transaction.</summary>
@@ -93,6 +114,12 @@ internal sealed class SqliteDatabase : Database
 
     public override void Dispose()
     {
+        _disposed = true;
+        while (_idleReaders.TryTake(out var reader))
+        {
+            reader.Dispose();
+        }
+
         _writer?.Dispose();
         _writeGate.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
@@ -101,9 +128,39 @@ internal sealed class SqliteDatabase : Database
         SqliteConnection.ClearPool(connection);
     }
 
-    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
+    private async Task<PreparedSqliteConnection> OpenPreparedAsync(CancellationToken ct)
     {
-        var connection = (SqliteConnection)await OpenAsync(ct).ConfigureAwait(false);
+        var connection = new PreparedSqliteConnection(_connectionString);
+        try
+        {
+            await connection.OpenAsync(ct).ConfigureAwait(false);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private void Release(PreparedSqliteConnection connection)
+    {
+        if (_disposed || _idleReaders.Count >= MaxIdleReaders)
+        {
+            connection.Dispose();
+            return;
+        }
+
+        _idleReaders.Add(connection);
+        if (_disposed && _idleReaders.TryTake(out var late))
+        {
+            late.Dispose();
+        }
+    }
+
+    private async Task<PreparedSqliteConnection> OpenWriterAsync(CancellationToken ct)
+    {
+        var connection = await OpenPreparedAsync(ct).ConfigureAwait(false);
         await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
         await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         return connection;

@@ -1,0 +1,57 @@
+using Microsoft.Data.Sqlite;
+
+namespace Towers.Backend.Storage;
+
+/// <summary>
+/// A SQLite connection that stays open and keeps its compiled statements. Microsoft.Data.Sqlite
+/// compiles a command's SQL anew for every new command; the stores send the same few dozen statements
+/// over and over, and with many players at once that compiling (and freeing) was most of a read's
+/// work, since SQLite's allocator serialises every thread on one lock. Here a statement is compiled
+/// once per connection and reused while the connection lives. One caller uses a connection at a time.
+/// </summary>
+internal sealed class PreparedSqliteConnection : SqliteConnection
+{
+    /// <summary>More shapes than the stores use; text built per call (an analytics batch) does not push the rest out.</summary>
+    private const int MaxStatements = 64;
+
+    private readonly Dictionary<string, ReusableSqliteCommand> _statements = new(StringComparer.Ordinal);
+    private bool _closing;
+
+    public PreparedSqliteConnection(string connectionString)
+        : base(connectionString)
+    {
+    }
+
+    /// <summary>The kept command for <paramref name="sql"/>, or a new one the first time (or while the kept one is in use).</summary>
+    public SqliteCommand CommandFor(string sql) =>
+        _statements.Remove(sql, out var kept) ? kept : new ReusableSqliteCommand(sql, this);
+
+    /// <summary>Takes a command back for the next call with the same text; false when it is to be disposed for good.</summary>
+    public bool TryKeep(ReusableSqliteCommand command, string sql)
+    {
+        if (_closing || command.CommandText != sql || _statements.Count >= MaxStatements || !_statements.TryAdd(sql, command))
+        {
+            return false;
+        }
+
+        command.Transaction = null;
+        command.Parameters.Clear();
+        return true;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _closing = true;
+            foreach (var command in _statements.Values)
+            {
+                command.Dispose();
+            }
+
+            _statements.Clear();
+        }
+
+        base.Dispose(disposing);
+    }
+}
