@@ -123,4 +123,55 @@ public sealed class MultiInstanceTests
         Assert.Equal(hosts.Length, clearUps.Sum(answer => answer.GetProperty("deleted").GetInt32()));
         Assert.Empty(await first.QuerySqlAsync("SELECT game_id FROM hosted_versus_games;"));
     }
+
+    [Fact]
+    public async Task PushesToManyGamesAtOnceOverTwoServersEachLandInTheirOwnGameAndARefusedOneSpoilsNoOther()
+    {
+        await using var first = await TestServer.StartAsync();
+        await using var second = await first.StartBesideAsync();
+        var outsider = await first.SignUpAsync();
+        var games = await Task.WhenAll(Enumerable.Range(0, 6).Select(async _ =>
+        {
+            var (host, guest) = (await first.SignUpAsync(), await first.SignUpAsync());
+            var gameId = (await CallAsync(first.Functions, "createNewVersusGame", host, Player(host, "Hal"))).GetString()!;
+            var join = Player(guest, "Gus");
+            join[GameIdKey] = gameId;
+            await CallAsync(second.Functions, "joinHostedVersusGame", guest, join);
+            await CallAsync(first.Functions, "launchHostedVersusGame", host, Game(gameId));
+            return (GameId: gameId, Host: host, Guest: guest);
+        }));
+
+        // Every host, every guest and an outsider push at once, spread over both servers, so that the
+        // pushes go in the same batches; each game's scores differ, so an answer of another game shows.
+        var pushes = games.SelectMany((game, i) => new[]
+        {
+            (Game: i, Side: "host", Caller: game.Host, Score: 1000 + i),
+            (Game: i, Side: "guest", Caller: game.Guest, Score: 2000 + i),
+            (Game: i, Side: "host", Caller: outsider, Score: 9999),
+        }).ToList();
+        var answers = await Task.WhenAll(pushes.Select((push, n) =>
+            (n % 2 == 0 ? first : second).Functions.CallAsync(
+                push.Side == "host" ? "updateVersusHostPlayerStatus" : "updateVersusGuestPlayerStatus",
+                new Dictionary<string, object?> { [GameIdKey] = games[push.Game].GameId, [push.Side + "UserCurrentScore"] = push.Score, [push.Side + "UserGameFinished"] = "false" },
+                push.Caller.IdToken)));
+
+        foreach (var (push, answer) in pushes.Zip(answers))
+        {
+            if (push.Caller == outsider)
+            {
+                Assert.Equal("PERMISSION_DENIED", answer.ErrorStatus);
+                continue;
+            }
+
+            Assert.True(answer.Succeeded, $"{push.Side} of game {push.Game}: {answer.ErrorStatus} {answer.ErrorMessage}");
+            Assert.Equal((games[push.Game].GameId, push.Score),
+                (answer.Result.GetProperty(GameIdKey).GetString(), answer.Result.GetProperty(push.Side + "UserCurrentScore").GetInt32()));
+        }
+
+        foreach (var (game, i) in games.Select((game, i) => (game, i)))
+        {
+            var record = await CallAsync(second.Functions, "getHostedVersusGameData", game.Host, Game(game.GameId));
+            Assert.Equal((1000 + i, 2000 + i), (record.GetProperty("hostUserCurrentScore").GetInt32(), record.GetProperty("guestUserCurrentScore").GetInt32()));
+        }
+    }
 }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Headers;
-using System.Text;
 using Towers.Game.Platform;
 
 namespace Towers.Bench.Backend;
@@ -10,13 +8,12 @@ namespace Towers.Bench.Backend;
 /// Live versus matches as the game plays them: every player of every match reads the hosted game's
 /// record and pushes their own score once per refresh (4 s), each player at their own phase of the
 /// refresh, spread over the server instances as a load balancer would. Reports the latency of those
-/// calls once every player has had one refresh to settle.
+/// calls once every player has had one refresh to settle. The players run in a process of their own
+/// (<see cref="VersusPlayers"/>), so this process's CPU is the servers' alone.
 /// Usage: versus-load [--matches 1000] [--seconds 20] [--instances 1] [--postgres CONNECTION_STRING]
 /// </summary>
 public static class VersusLoadBenchmark
 {
-    private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(4);
-
     /// <summary>Calls in flight while the matches are set up; the load itself is paced by the refresh.</summary>
     private const int SetUpParallelism = 64;
 
@@ -35,16 +32,17 @@ public static class VersusLoadBenchmark
         var players = await SetUpMatchesAsync(http, servers, matches).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Set up {players.Length} players in {setUp.Elapsed.TotalSeconds:0.0} s"));
 
-        var result = await PlayAsync(http, players, TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
-        Console.WriteLine(result.Describe());
+        var (ok, requests, serverCpu) = await PlayInChildAsync(players, seconds).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{matches} matches at {Refresh.TotalSeconds:0} s refreshes: expected {players.Length * 2 / Refresh.TotalSeconds:0} req/s"));
-        return result.Errors == 0 ? 0 : 1;
+            $"servers' cpu {serverCpu.TotalMicroseconds / Math.Max(1, requests):0} us/req ({serverCpu.TotalSeconds / seconds:0.00} cores)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{matches} matches at {VersusPlayers.Refresh.TotalSeconds:0} s refreshes: expected {players.Length * 2 / VersusPlayers.Refresh.TotalSeconds:0} req/s"));
+        return ok ? 0 : 1;
     }
 
-    private static async Task<Player[]> SetUpMatchesAsync(HttpClient http, BenchServers servers, int matches)
+    private static async Task<VersusPlayers.Player[]> SetUpMatchesAsync(HttpClient http, BenchServers servers, int matches)
     {
-        var players = new Player[matches * 2];
+        var players = new VersusPlayers.Player[matches * 2];
         using var gate = new SemaphoreSlim(SetUpParallelism);
         await Task.WhenAll(Enumerable.Range(0, matches).Select(async match =>
         {
@@ -61,8 +59,8 @@ public static class VersusLoadBenchmark
                 await CallAsync(http, hostServer, host, "updateHostedVersusGameDocumentId", game).ConfigureAwait(false);
                 await CallAsync(http, guestServer, guest, "joinHostedVersusGame", Who(guest, "Guest") + "," + game).ConfigureAwait(false);
                 await CallAsync(http, hostServer, host, "launchHostedVersusGame", game).ConfigureAwait(false);
-                players[match * 2] = new Player(hostServer, host.IdToken, game, "updateVersusHostPlayerStatus", "host");
-                players[match * 2 + 1] = new Player(guestServer, guest.IdToken, game, "updateVersusGuestPlayerStatus", "guest");
+                players[match * 2] = new VersusPlayers.Player(hostServer, host.IdToken, game, "updateVersusHostPlayerStatus", "host");
+                players[match * 2 + 1] = new VersusPlayers.Player(guestServer, guest.IdToken, game, "updateVersusGuestPlayerStatus", "guest");
             }
             finally
             {
@@ -84,82 +82,59 @@ public static class VersusLoadBenchmark
     /// <summary>Answers the body of the answer; <paramref name="data"/> is the JSON inside the call's "data" object.</summary>
     private static async Task<string> CallAsync(HttpClient http, Uri server, AuthAccount account, string name, string data)
     {
-        var (ok, body) = await SendAsync(http, server, account.IdToken, name, $"{{\"data\":{{{data}}}}}").ConfigureAwait(false);
+        var (ok, body) = await VersusPlayers.SendAsync(http, server, account.IdToken, name, $"{{\"data\":{{{data}}}}}").ConfigureAwait(false);
         return ok ? body : throw new InvalidOperationException($"{name} failed: {body}");
     }
 
-    private static async Task<LoadResult> PlayAsync(HttpClient http, Player[] players, TimeSpan measured)
+    /// <summary>
+    /// Hands the players to a process of their own, passes on what it prints, and answers whether all
+    /// its calls succeeded, how many it measured, and the servers' CPU meanwhile. The benchmark's own
+    /// executable runs them, under "dotnet" when that is what runs this one.
+    /// </summary>
+    private static async Task<(bool Ok, int Requests, TimeSpan Cpu)> PlayInChildAsync(VersusPlayers.Player[] players, int seconds)
     {
-        var start = Stopwatch.GetTimestamp();
-        var measureFrom = start + Seconds(Refresh.TotalSeconds);
-        var deadline = measureFrom + Seconds(measured.TotalSeconds);
-        var cpu = CpuBetweenAsync(measureFrom, deadline);
-        var perPlayer = await Task.WhenAll(players.Select((player, i) =>
-            Task.Run(() => PlayerLoopAsync(http, player, start + Seconds(Refresh.TotalSeconds * i / players.Length), measureFrom, deadline))))
-            .ConfigureAwait(false);
-        return new LoadResult("versus refresh (read + push)", [.. perPlayer.SelectMany(p => p.Latencies)], perPlayer.Sum(p => p.Errors), measured,
-            await cpu.ConfigureAwait(false));
-    }
-
-    private static async Task<TimeSpan> CpuBetweenAsync(long from, long to)
-    {
-        await Task.Delay(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), from)).ConfigureAwait(false);
-        var before = LoadResult.ProcessCpu();
-        await Task.Delay(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), to)).ConfigureAwait(false);
-        return LoadResult.ProcessCpu() - before;
-    }
-
-    /// <summary>One player: at each refresh a read of the game's record, then a push of the score. Bounded by the deadline.</summary>
-    private static async Task<(List<double> Latencies, int Errors)> PlayerLoopAsync(
-        HttpClient http, Player player, long firstRefresh, long measureFrom, long deadline)
-    {
-        var latencies = new List<double>();
-        var errors = 0;
-        var readBody = $"{{\"data\":{{{player.Game}}}}}";
-        for (var (refresh, score) = (firstRefresh, 0); refresh < deadline; refresh += Seconds(Refresh.TotalSeconds), score += 150)
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
-            var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), refresh);
-            if (wait > TimeSpan.Zero)
-            {
-                await Task.Delay(wait).ConfigureAwait(false);
-            }
+            start.ArgumentList.Add(typeof(VersusPlayers).Assembly.Location);
+        }
 
-            var pushBody = string.Create(CultureInfo.InvariantCulture,
-                $"{{\"data\":{{{player.Game},\"{player.Side}UserCurrentScore\":{score},\"{player.Side}UserGameFinished\":\"false\"}}}}");
-            foreach (var (function, body) in new[] { ("getHostedVersusGameData", readBody), (player.PushFunction, pushBody) })
+        foreach (var argument in new[] { "versus-players", "--seconds", seconds.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var child = Process.Start(start)!;
+        foreach (var player in players)
+        {
+            await child.StandardInput.WriteLineAsync(player.ToLine()).ConfigureAwait(false);
+        }
+
+        await child.StandardInput.WriteLineAsync().ConfigureAwait(false);
+        child.StandardInput.Close();
+
+        var (cpu, requests) = (TimeSpan.Zero, 0);
+        while (await child.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
+        {
+            switch (line)
             {
-                var sent = Stopwatch.GetTimestamp();
-                var (ok, _) = await SendAsync(http, player.Server, player.IdToken, function, body).ConfigureAwait(false);
-                if (sent >= measureFrom && sent < deadline)
-                {
-                    latencies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
-                    errors += ok ? 0 : 1;
-                }
+                case "measuring":
+                    cpu = -LoadResult.ProcessCpu();
+                    break;
+                case "measured":
+                    cpu += LoadResult.ProcessCpu();
+                    break;
+                case var counted when counted.StartsWith(VersusPlayers.RequestsLine, StringComparison.Ordinal):
+                    requests = int.Parse(counted.AsSpan(VersusPlayers.RequestsLine.Length), CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.WriteLine(line);
+                    break;
             }
         }
 
-        return (latencies, errors);
+        await child.WaitForExitAsync().ConfigureAwait(false);
+        return (child.ExitCode == 0, requests, cpu);
     }
-
-    private static async Task<(bool Ok, string Body)> SendAsync(HttpClient http, Uri server, string idToken, string function, string body)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server, "functions/" + function))
-        {
-            Content = new StringContent(body, Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", idToken);
-        try
-        {
-            using var response = await http.SendAsync(request).ConfigureAwait(false);
-            return (response.IsSuccessStatusCode, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
-        }
-        catch (HttpRequestException e)
-        {
-            return (false, e.Message);
-        }
-    }
-
-    private static long Seconds(double seconds) => (long)(seconds * Stopwatch.Frequency);
-
-    private sealed record Player(Uri Server, string IdToken, string Game, string PushFunction, string Side);
 }

@@ -6,8 +6,8 @@ namespace Towers.Backend.Analytics;
 
 /// <summary>
 /// The events table. Batches that arrive while a write is under way wait for the next one and then go
-/// in together, one transaction for all of them, so a crowd of players reporting at once costs a few
-/// commits instead of one each. A batch is answered only once it is stored. The table keeps the newest
+/// in together (<see cref="WriteQueue{TItem, TResult}"/>), one transaction for all of them, so a crowd
+/// of players reporting at once costs a few commits instead of one each. A batch is answered only once it is stored. The table keeps the newest
 /// <c>maxStoredEvents</c> rows and drops older ones as new ones arrive, so it cannot grow without bound
 /// whoever sends.
 /// </summary>
@@ -16,59 +16,13 @@ internal sealed class AnalyticsStore(Database database, BackendOptions options)
     /// <summary>Rows per INSERT statement: far below either engine's limit on parameters in one statement.</summary>
     private const int RowsPerStatement = 250;
 
-    private readonly Lock _gate = new();
-    private List<PendingBatch> _pending = [];
-    private bool _writing;
+    private readonly WriteQueue<PendingBatch, bool> _writes = new(batches => WriteAsync(database, options, batches), int.MaxValue);
 
-    public Task AddAsync(IReadOnlyList<AnalyticsEventRecord> events, string? localId, CancellationToken ct)
-    {
-        var batch = new PendingBatch(events, localId);
-        bool startWriter;
-        lock (_gate)
-        {
-            _pending.Add(batch);
-            startWriter = !_writing;
-            _writing = true;
-        }
+    public Task AddAsync(IReadOnlyList<AnalyticsEventRecord> events, string? localId, CancellationToken ct) =>
+        _writes.WriteAsync(new PendingBatch(events, localId), ct);
 
-        if (startWriter)
-        {
-            _ = Task.Run(WriteWhilePendingAsync, CancellationToken.None);
-        }
-
-        return batch.Stored.Task.WaitAsync(ct);
-    }
-
-    private async Task WriteWhilePendingAsync()
-    {
-        while (true)
-        {
-            List<PendingBatch> batches;
-            lock (_gate)
-            {
-                if (_pending.Count == 0)
-                {
-                    _writing = false;
-                    return;
-                }
-
-                batches = _pending;
-                _pending = [];
-            }
-
-            try
-            {
-                await WriteAsync(batches).ConfigureAwait(false);
-                foreach (var batch in batches) batch.Stored.TrySetResult();
-            }
-            catch (Exception e)
-            {
-                foreach (var batch in batches) batch.Stored.TrySetException(e);
-            }
-        }
-    }
-
-    private Task WriteAsync(List<PendingBatch> batches) =>
+    /// <summary>Answers one "stored" per batch, as the queue wants an answer for each.</summary>
+    private static Task<bool[]> WriteAsync(Database database, BackendOptions options, IReadOnlyList<PendingBatch> batches) =>
         database.WriteAsync(async (connection, transaction) =>
         {
             var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -80,9 +34,10 @@ internal sealed class AnalyticsStore(Database database, BackendOptions options)
             }
 
             // Row ids only grow, so the newest rows are the highest ids: a range delete on the key, no count.
-            return await SqlCommands.ExecuteAsync(connection, transaction,
+            await SqlCommands.ExecuteAsync(connection, transaction,
                 "DELETE FROM analytics_events WHERE id <= (SELECT MAX(id) FROM analytics_events) - @keep;", CancellationToken.None,
                 ("@keep", (long)options.MaxStoredAnalyticsEvents)).ConfigureAwait(false);
+            return batches.Select(_ => true).ToArray();
         }, CancellationToken.None);
 
     private static DbCommand BuildInsert(
@@ -103,12 +58,5 @@ internal sealed class AnalyticsStore(Database database, BackendOptions options)
         return command;
     }
 
-    private sealed class PendingBatch(IReadOnlyList<AnalyticsEventRecord> events, string? localId)
-    {
-        public IReadOnlyList<AnalyticsEventRecord> Events { get; } = events;
-
-        public string? LocalId { get; } = localId;
-
-        public TaskCompletionSource Stored { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    }
+    private sealed record PendingBatch(IReadOnlyList<AnalyticsEventRecord> Events, string? LocalId);
 }

@@ -9,7 +9,7 @@ namespace Towers.Backend.SuddenDeath;
 /// the table they left, into a launched duel. The caller's side is the one they sit on; someone
 /// who sits on neither is refused. Answers the record, so the push is also the poll.
 /// </summary>
-internal sealed class UpdateSuddenDeathPlayerStatusFunction(Database database, TimeProvider clock) : ICallableFunction
+internal sealed class UpdateSuddenDeathPlayerStatusFunction(Database database, TimeProvider clock, HostedGamePushes pushes) : ICallableFunction
 {
     private static readonly HashSet<string> Keys =
         [SuddenDeathRecord.GameIdKey, SuddenDeathArguments.ScoreKey, SuddenDeathArguments.FinishedKey, SuddenDeathArguments.TableKey];
@@ -34,6 +34,6 @@ internal sealed class UpdateSuddenDeathPlayerStatusFunction(Database database, T
         var side = game.Host.Id == call.CallerId ? VersusSide.Host
             : game.Guest?.Id == call.CallerId ? VersusSide.Guest
             : throw VersusRefusals.NotPlayer();
-        return SuddenDeathRecord.Of(await _games.PushAsync(gameId, call.CallerId, side, score, finished, ct, table).ConfigureAwait(false));
+        return SuddenDeathRecord.Of(await pushes.PushAsync(HostedGameMode.SuddenDeath, gameId, call.CallerId, side, score, finished, ct, table).ConfigureAwait(false));
     }
 }

@@ -9,13 +9,15 @@ namespace Towers.Backend.Versus;
 /// one transaction that holds the game's row (the single writer on SQLite, a row lock on PostgreSQL),
 /// so two guests racing for one place cannot both get it, on one server or on several. A refusal leaves as a <see cref="Towers.Backend.Functions.FunctionException"/> from inside the transaction, which
 /// then rolls back: a refused call changes nothing. One store serves one kind of duel (<see cref="HostedGameMode"/>):
-/// a versus call never sees a sudden-death game, nor the other way round.
+/// a versus call never sees a sudden-death game, nor the other way round. The players' pushes into a
+/// launched game go through <see cref="HostedGamePushes"/>.
 /// </summary>
 internal sealed class HostedGameStore
 {
     private const string IdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    private const string Columns = """
+    /// <summary>Every column of a hosted game, in the order <see cref="ReadGame"/> reads them.</summary>
+    public const string Columns = """
         game_id, host_id, host_display_name, host_avatar_image, host_avatar_frame,
         guest_id, guest_display_name, guest_avatar_image, guest_avatar_frame,
         listed, launched, host_score, guest_score, host_finished, guest_finished,
@@ -69,8 +71,11 @@ internal sealed class HostedGameStore
     {
         _database = database;
         _clock = clock;
-        _mode = mode == HostedGameMode.SuddenDeath ? "suddenDeath" : "versus";
+        _mode = ModeName(mode);
     }
+
+    /// <summary>The duel as the table's <c>mode</c> column names it.</summary>
+    public static string ModeName(HostedGameMode mode) => mode == HostedGameMode.SuddenDeath ? "suddenDeath" : "versus";
 
     /// <summary>
     /// Opens a new game for the host, ending the host's other games that never started. An unlisted
@@ -165,54 +170,6 @@ internal sealed class HostedGameStore
                     [("@seed", RandomNumberGenerator.GetInt32(1, int.MaxValue))]);
         });
 
-    /// <summary>
-    /// A player's push of their own score and finished flag, each optional, and the table they left. Finished only goes from
-    /// false to true, and a finished player's score is final: the result both devices compute must
-    /// not move after either has seen it. The moment of finishing and the table are kept from the push
-    /// that finished: they decide a sudden-death tie.
-    /// Every player sends one of these per refresh, so it is one conditional UPDATE that checks the
-    /// caller's seat and the launch itself: no row is held while the server thinks, and only a push
-    /// that changed nothing costs a second look to say why.
-    /// </summary>
-    public async Task<HostedGame> PushAsync(string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "")
-    {
-        // The column names come from this fixed pair, never from the request. SET reads the row as it
-        // was, so "finished" on the right is the flag before this push. Two pushes to one game never run
-        // at once (the row is written under a lock), so the second to finish stamps a moment strictly
-        // after the first even within one millisecond: the earlier finisher wins a tie.
-        var (seat, other, player) = side == VersusSide.Host ? ("host", "guest", "host_id") : ("guest", "host", "guest_id");
-        var sql = $"""
-            UPDATE hosted_versus_games SET
-                {seat}_score = CASE WHEN {seat}_finished = 1 OR @hasScore = 0 THEN {seat}_score ELSE @score END,
-                {seat}_finished_at = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN
-                    CASE WHEN {other}_finished = 1 AND {other}_finished_at >= @now THEN {other}_finished_at + 1 ELSE @now END
-                    ELSE {seat}_finished_at END,
-                {seat}_table = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @table ELSE {seat}_table END,
-                {seat}_finished = CASE WHEN @finished = 1 THEN 1 ELSE {seat}_finished END,
-                {seat}_active_at = @now
-            WHERE game_id = @game AND mode = @mode AND {player} = @caller AND launched = 1
-            RETURNING {Columns};
-            """;
-        var pushed = await _database.WriteAsync(async (connection, transaction) =>
-        {
-            await using var update = SqlCommands.Create(connection, sql, transaction,
-                ("@game", gameId), ("@mode", _mode), ("@caller", callerId), ("@now", Now()), ("@hasScore", score is null ? 0 : 1),
-                ("@score", score ?? 0), ("@finished", finished == true ? 1 : 0), ("@table", table));
-            await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
-            return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null;
-        }, ct).ConfigureAwait(false);
-        if (pushed is not null)
-        {
-            return pushed;
-        }
-
-        // Nothing matched: say why. A seat once taken and a launch once made never go back, so a game
-        // that passes these checks now was deleted or not yet launched at the moment of the push.
-        var game = await FindAsync(gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
-        RequireSide(game, callerId, side);
-        throw VersusRefusals.NotLaunched();
-    }
-
     /// <summary>The host removes their game, in whatever state it is.</summary>
     public Task DeleteAsync(string gameId, string callerId, CancellationToken ct) =>
         _database.WriteAsync(async (connection, transaction) =>
@@ -268,7 +225,7 @@ internal sealed class HostedGameStore
             return ReadGame(reader);
         }, ct);
 
-    private static void RequireSide(HostedGame game, string callerId, VersusSide side)
+    public static void RequireSide(HostedGame game, string callerId, VersusSide side)
     {
         if (side == VersusSide.Host && game.Host.Id != callerId)
         {
@@ -297,7 +254,7 @@ internal sealed class HostedGameStore
         params (string Name, object? Value)[] parameters) =>
         SqlCommands.ExecuteAsync(connection, transaction, sql, ct, parameters);
 
-    private static HostedGame ReadGame(DbDataReader reader) => new(
+    public static HostedGame ReadGame(DbDataReader reader) => new(
         GameId: reader.GetString(0),
         Host: new VersusPlayer(reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4)),
         Guest: reader.IsDBNull(5) ? null : new VersusPlayer(reader.GetString(5), reader.GetString(6), reader.GetInt32(7), reader.GetInt32(8)),

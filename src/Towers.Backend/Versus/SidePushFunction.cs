@@ -1,5 +1,4 @@
 using Towers.Backend.Functions;
-using Towers.Backend.Storage;
 
 namespace Towers.Backend.Versus;
 
@@ -8,11 +7,10 @@ namespace Towers.Backend.Versus;
 /// both, under the argument names each function uses. The store checks that the caller sits on that
 /// side of the game.
 /// </summary>
-internal abstract class SidePushFunction(Database database, TimeProvider clock, string name, VersusSide side, string? scoreKey, string? finishedKey)
+internal abstract class SidePushFunction(HostedGamePushes pushes, string name, VersusSide side, string? scoreKey, string? finishedKey)
     : ICallableFunction
 {
     private readonly HashSet<string> _keys = [VersusArguments.GameIdKey, .. new[] { scoreKey, finishedKey }.OfType<string>()];
-    private readonly HostedGameStore _games = new(database, clock);
 
     public string Name => name;
 
@@ -22,7 +20,7 @@ internal abstract class SidePushFunction(Database database, TimeProvider clock, 
         var gameId = VersusArguments.GameId(arguments);
         var score = scoreKey is null ? (int?)null : VersusArguments.Score(arguments, scoreKey);
         var finished = finishedKey is null ? (bool?)null : VersusArguments.Flag(arguments, finishedKey);
-        var game = await _games.PushAsync(gameId, call.CallerId, side, score, finished, ct).ConfigureAwait(false);
+        var game = await pushes.PushAsync(HostedGameMode.Versus, gameId, call.CallerId, side, score, finished, ct).ConfigureAwait(false);
         return game.ToRecord();
     }
 }

@@ -1,7 +1,5 @@
-using Towers.Backend.Storage;
-
 namespace Towers.Backend.Versus;
 
 /// <summary>"updateVersusHostPlayerStatus": the host's push of their running total and finished flag, every refresh of a launched game.</summary>
-internal sealed class UpdateVersusHostPlayerStatusFunction(Database database, TimeProvider clock)
-    : SidePushFunction(database, clock, "updateVersusHostPlayerStatus", VersusSide.Host, "hostUserCurrentScore", "hostUserGameFinished");
+internal sealed class UpdateVersusHostPlayerStatusFunction(HostedGamePushes pushes)
+    : SidePushFunction(pushes, "updateVersusHostPlayerStatus", VersusSide.Host, "hostUserCurrentScore", "hostUserGameFinished");

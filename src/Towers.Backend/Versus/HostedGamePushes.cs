@@ -1,0 +1,133 @@
+using System.Data.Common;
+using Towers.Backend.Storage;
+
+namespace Towers.Backend.Versus;
+
+/// <summary>
+/// The players' pushes into launched hosted games, of both duels. Every player sends one per refresh,
+/// so pushes that arrive while a write is under way wait for it and then go in together, in one
+/// transaction (<see cref="WriteQueue{TItem, TResult}"/>): SQLite's single writer takes one turn and
+/// one commit per batch instead of one per player, and each batch reads its two statements (host,
+/// guest) once. A few lanes write side by side (PostgreSQL runs them at once; on SQLite they take
+/// turns); the two players of a game always share a lane, so one game's pushes are written in the
+/// order they came. Within a batch the games are written in id order, so that batches on several
+/// servers take the rows' locks in one order and never deadlock.
+/// </summary>
+internal sealed class HostedGamePushes
+{
+    private const int Lanes = 4;
+
+    /// <summary>A batch holds its rows until it commits: past this many pushes the rest wait for the next one.</summary>
+    private const int MaxBatch = 128;
+
+    private static readonly string HostPushSql = PushSql(VersusSide.Host);
+    private static readonly string GuestPushSql = PushSql(VersusSide.Guest);
+
+    private readonly Database _database;
+    private readonly TimeProvider _clock;
+    private readonly WriteQueue<Push, HostedGame?>[] _lanes;
+    private readonly HostedGameStore _versus;
+    private readonly HostedGameStore _suddenDeath;
+
+    public HostedGamePushes(Database database, TimeProvider clock)
+    {
+        _database = database;
+        _clock = clock;
+        _lanes = [.. Enumerable.Range(0, Lanes).Select(_ => new WriteQueue<Push, HostedGame?>(WriteAsync, MaxBatch))];
+        _versus = new HostedGameStore(database, clock, HostedGameMode.Versus);
+        _suddenDeath = new HostedGameStore(database, clock, HostedGameMode.SuddenDeath);
+    }
+
+    /// <summary>
+    /// A player's push of their own score and finished flag, each optional, and the table they left.
+    /// Finished only goes from false to true, and a finished player's score is final: the result both
+    /// devices compute must not move after either has seen it. The moment of finishing and the table are kept from the push
+    /// that finished: they decide a sudden-death tie.
+    /// The push is one conditional UPDATE that checks the caller's seat and the launch itself: no row
+    /// is held while the server thinks, and only a push that changed nothing costs a second look to say why.
+    /// </summary>
+    public async Task<HostedGame> PushAsync(
+        HostedGameMode mode, string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "")
+    {
+        var push = new Push(HostedGameStore.ModeName(mode), gameId, callerId, side, score, finished == true, table);
+        var lane = _lanes[(gameId.GetHashCode(StringComparison.Ordinal) & int.MaxValue) % Lanes];
+        var pushed = await lane.WriteAsync(push, ct).ConfigureAwait(false);
+        if (pushed is not null)
+        {
+            return pushed;
+        }
+
+        // Nothing matched: say why. A seat once taken and a launch once made never go back, so a game
+        // that passes these checks now was deleted or not yet launched at the moment of the push.
+        var games = mode == HostedGameMode.SuddenDeath ? _suddenDeath : _versus;
+        var game = await games.FindAsync(gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+        HostedGameStore.RequireSide(game, callerId, side);
+        throw VersusRefusals.NotLaunched();
+    }
+
+    /// <summary>
+    /// The UPDATE of one seat. The column names come from this fixed pair, never from the request. SET
+    /// reads the row as it was, so "finished" on the right is the flag before this push. Two pushes to
+    /// one game never run at once (the row is written under a lock, and one game's pushes share a
+    /// lane), so the second to finish stamps a moment strictly after the first even within one
+    /// millisecond: the earlier finisher wins a tie.
+    /// </summary>
+    private static string PushSql(VersusSide side)
+    {
+        var (seat, other, player) = side == VersusSide.Host ? ("host", "guest", "host_id") : ("guest", "host", "guest_id");
+        return $"""
+            UPDATE hosted_versus_games SET
+                {seat}_score = CASE WHEN {seat}_finished = 1 OR @hasScore = 0 THEN {seat}_score ELSE @score END,
+                {seat}_finished_at = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN
+                    CASE WHEN {other}_finished = 1 AND {other}_finished_at >= @now THEN {other}_finished_at + 1 ELSE @now END
+                    ELSE {seat}_finished_at END,
+                {seat}_table = CASE WHEN {seat}_finished = 0 AND @finished = 1 THEN @table ELSE {seat}_table END,
+                {seat}_finished = CASE WHEN @finished = 1 THEN 1 ELSE {seat}_finished END,
+                {seat}_active_at = @now
+            WHERE game_id = @game AND mode = @mode AND {player} = @caller AND launched = 1
+            RETURNING {HostedGameStore.Columns};
+            """;
+    }
+
+    /// <summary>
+    /// Writes the batch in one transaction and answers each push's game as it left it, or null where
+    /// the push matched nothing. Each seat's statement is made once and run again with the next push's
+    /// values. The step may run again (a lost deadlock), so it keeps nothing outside its own answer.
+    /// </summary>
+    private Task<HostedGame?[]> WriteAsync(IReadOnlyList<Push> batch) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            var games = new HostedGame?[batch.Count];
+            await using var host = Command(connection, transaction, HostPushSql);
+            await using var guest = Command(connection, transaction, GuestPushSql);
+            foreach (var at in Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal))
+            {
+                var push = batch[at];
+                var command = push.Side == VersusSide.Host ? host : guest;
+                Bind(command, push, _clock.GetUtcNow().ToUnixTimeMilliseconds());
+                await using var reader = await command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+                games[at] = await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+            }
+
+            return games;
+        }, CancellationToken.None);
+
+    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql) =>
+        SqlCommands.Create(connection, sql, transaction,
+            ("@game", ""), ("@mode", ""), ("@caller", ""), ("@now", 0L), ("@hasScore", 0), ("@score", 0), ("@finished", 0), ("@table", ""));
+
+    private static void Bind(DbCommand command, Push push, long now)
+    {
+        var parameters = command.Parameters;
+        parameters["@game"].Value = push.GameId;
+        parameters["@mode"].Value = push.Mode;
+        parameters["@caller"].Value = push.CallerId;
+        parameters["@now"].Value = now;
+        parameters["@hasScore"].Value = push.Score is null ? 0 : 1;
+        parameters["@score"].Value = push.Score ?? 0;
+        parameters["@finished"].Value = push.Finished ? 1 : 0;
+        parameters["@table"].Value = push.Table;
+    }
+
+    private sealed record Push(string Mode, string GameId, string CallerId, VersusSide Side, int? Score, bool Finished, string Table);
+}
