@@ -6,13 +6,15 @@ namespace Towers.Desktop.Rendering;
 /// <summary>
 /// One label's text cut into lines, kept as zero-terminated UTF-8 for Raylib, with each line's
 /// measured width and the sets of characters its font must hold. The lines are cut again only when the text changes and measured again only when
-/// the size, weight or width limit does, so drawing a label allocates nothing.
+/// the size, weight or width limit does, so drawing a label allocates nothing; a new text is cut into
+/// the buffers of the old one, which grow only for a longer line or more lines (a score counting up allocates nothing).
 /// </summary>
 internal sealed unsafe class LabelLayout
 {
     private string _text = "";
     private byte[][] _lines = [];
     private float[] _widths = [];
+    private int _lineCount;
     private (float Px, bool Bold, float Limit) _measuredFor = (-1f, false, 0f);
 
     /// <summary>The pixel size the label is drawn at (smaller than asked when it must fit its width).</summary>
@@ -21,7 +23,7 @@ internal sealed unsafe class LabelLayout
     public int FontSize => (int)MathF.Round(Px);
     public bool Bold { get; private set; }
     public GlyphSets Sets { get; private set; }
-    public int LineCount => _lines.Length;
+    public int LineCount => _lineCount;
     public float LineHeight => Px * 1.12f;
 
     public byte[] Line(int i) => _lines[i];
@@ -38,26 +40,36 @@ internal sealed unsafe class LabelLayout
         Measure(fonts);
         if (limit <= 0) return;
         var widest = 0f;
-        foreach (var w in _widths) widest = MathF.Max(widest, w);
+        for (var i = 0; i < _lineCount; i++) widest = MathF.Max(widest, _widths[i]);
         if (widest <= limit) return;
         Px = px * limit / widest;
         Measure(fonts);
     }
 
-    private void Cut(string text, FontCache fonts)
+    internal void Cut(string text, FontCache fonts)
     {
         _text = text;
         var composed = Composed(text);
         Sets = fonts.Needs(composed);
-        var parts = composed.Split('\n');
-        _lines = new byte[parts.Length][];
-        for (var i = 0; i < parts.Length; i++)
+        var count = composed.AsSpan().Count('\n') + 1;
+        if (_lines.Length < count)
         {
-            var line = new byte[System.Text.Encoding.UTF8.GetByteCount(parts[i]) + 1];
-            System.Text.Encoding.UTF8.GetBytes(parts[i], line);
-            _lines[i] = line;
+            Array.Resize(ref _lines, count);
+            _widths = new float[count];
         }
-        _widths = new float[parts.Length];
+        var rest = composed.AsSpan();
+        for (var i = 0; i < count; i++)
+        {
+            var end = rest.IndexOf('\n');
+            var part = end < 0 ? rest : rest[..end];
+            var length = System.Text.Encoding.UTF8.GetByteCount(part);
+            ref var line = ref _lines[i];
+            if (line is null || line.Length < length + 1) line = new byte[length + 1];
+            System.Text.Encoding.UTF8.GetBytes(part, line);
+            line[length] = 0;
+            rest = end < 0 ? default : rest[(end + 1)..];
+        }
+        _lineCount = count;
         _measuredFor = (-1f, false, 0f);
     }
 
@@ -82,7 +94,7 @@ internal sealed unsafe class LabelLayout
     private void Measure(FontCache fonts)
     {
         var font = Font(fonts);
-        for (var i = 0; i < _lines.Length; i++)
+        for (var i = 0; i < _lineCount; i++)
             fixed (byte* text = _lines[i])
                 _widths[i] = Raylib.MeasureTextEx(font, (sbyte*)text, Px, Spacing).X;
     }

@@ -49,7 +49,12 @@ public sealed unsafe class TextureCache : IDisposable
             if (TakeReady(sprite) is { } raster) Upload(sprite, raster);
             else _toRasterize.Add(sprite);
         }
-        if (_toRasterize.Count < 2) return;
+        if (_toRasterize.Count >= 2) RasterizeSideBySide();
+    }
+
+    // Apart from Prepare: the lambda's captures would be allocated on every call of the method that declares them, every frame.
+    private void RasterizeSideBySide()
+    {
         var rasters = new RasterImage[_toRasterize.Count];
         var scale = _pixelsPerUnit;
         Parallel.For(0, _toRasterize.Count, i => rasters[i] = Rasterize(_toRasterize[i], scale));

@@ -16,10 +16,13 @@ public sealed class RaylibInput : IDisposable
 
     private readonly InputCollector _collector;
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    // Made once: handing the method itself to Drain would make a new delegate every frame.
+    private readonly Action<bool> _buttonFromX;
 
     public RaylibInput(Action<InputEvent> post)
     {
         _collector = new InputCollector(post);
+        _buttonFromX = ButtonFromX;
         Log.Info(_buttons is not null ? "input: every button press read from the X server" : "input: button presses read frame by frame");
     }
 
@@ -31,7 +34,7 @@ public sealed class RaylibInput : IDisposable
         else _collector.PointerAt(-1, -1);
         if (_buttons is not null)
         {
-            _buttons.Drain(ButtonFromX);
+            _buttons.Drain(_buttonFromX);
             // While the window holds the pointer's grab (between press and release) the X server may
             // not send the release to the watch; Raylib sees it, so its state ends a press left open.
             if (_collector.ButtonHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)) _collector.Button(false, Raylib.GetMouseX(), Raylib.GetMouseY());
