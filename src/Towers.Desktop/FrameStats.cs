@@ -6,8 +6,9 @@ namespace Towers.Desktop;
 /// <summary>
 /// How long the window's frames take (game step plus drawing, not the wait between them): the
 /// first picture's time after the process started, and at exit the number of drawn frames, the
-/// longest one and the bytes a drawn frame allocated on average, so bench/startup.sh can read them
-/// from the log.
+/// longest one, how many took longer than the 25 ms a frame of play may take, the bytes a drawn frame
+/// allocated on average and how many frames allocated anything at all, so bench/startup.sh can read
+/// them from the log.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -18,6 +19,9 @@ internal sealed class FrameStats
     private long _allocated;
     private long _allocatedAtDrawing;
     private long _allocatedDrawing;
+    private long _slow;
+    private long _allocating;
+    private const double SlowMs = 25;
 
     public void Begin()
     {
@@ -37,7 +41,9 @@ internal sealed class FrameStats
         else
         {
             _longest = Math.Max(_longest, ms);
+            if (ms > SlowMs) _slow++;
             var now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != _allocatedAtStart) _allocating++;
             _allocated += now - _allocatedAtStart;
             _allocatedDrawing += now - _allocatedAtDrawing;
         }
@@ -47,6 +53,7 @@ internal sealed class FrameStats
     {
         var frames = Math.Max(1, _drawn - 1);
         Log.Info($"frames drawn: {_drawn}, longest after the first {_longest:F1} ms, "
-            + $"{_allocated / frames} bytes allocated per frame after the first ({_allocatedDrawing / frames} while drawing)");
+            + $"{_allocated / frames} bytes allocated per frame after the first ({_allocatedDrawing / frames} while drawing); "
+            + $"{_slow} took over {SlowMs:F0} ms, {_allocating} allocated anything");
     }
 }

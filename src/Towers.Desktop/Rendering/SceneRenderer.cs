@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Towers.Engine;
@@ -30,6 +31,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private readonly Dictionary<TextLabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderable> _gone = [];
     private readonly DirtyRegion _dirty = new();
+    private readonly Queue<TextLabel> _labelsAhead = new();
+    private const long LabelsAheadMs = 2;
     private IKeptPicture? _kept;
     private long _frame;
     private Scene? _scene;
@@ -53,6 +56,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         _kept.Compose(width, height);
         PrepareHiddenPictures();
         _textures.UploadSome();
+        FitLabelsAhead(ppu);
     }
 
     /// <summary>
@@ -70,22 +74,43 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     }
 
     /// <summary>
-    /// Once the table is up, the pictures of its hidden parts (the round's panels, pop-ups) are made in
-    /// the background, so no frame of play waits for them. Menus leave theirs until opened: made ahead
-    /// they would hold some 30 MiB of pictures most visits never show.
+    /// Once the table is up, the pictures of its hidden parts (the round's panels, pop-ups) and the cards
+    /// of every deal to come are made in the background, and its hidden labels' fonts a few at a time
+    /// between frames (<see cref="FitLabelsAhead"/>), so no frame of play waits for them. Menus leave
+    /// theirs until opened: made ahead they would hold some 30 MiB of pictures most visits never show.
     /// </summary>
     private void PrepareHiddenPictures()
     {
-        if (!ReferenceEquals(SceneManager.ActiveScene, _scene))
+        if (ReferenceEquals(SceneManager.ActiveScene, _scene)) return;
+        _scene = SceneManager.ActiveScene;
+        _labelsAhead.Clear();
+        // Labels laid out ahead but never shown leave with their scene.
+        foreach (var label in _layouts.Keys.Where(l => !l.GameObject.IsLive).ToList()) _layouts.Remove(label);
+        if (_scene?.Name != Game.Scenes.SceneNames.GameScene) return;
+        var hidden = new List<Sprite>();
+        foreach (var r in host.Renderables)
         {
-            _scene = SceneManager.ActiveScene;
-            if (_scene?.Name == Game.Scenes.SceneNames.GameScene)
-            {
-                var hidden = new List<Sprite>();
-                foreach (var r in host.Renderables)
-                    if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !r.IsActiveAndEnabled) hidden.Add(sprite);
-                _textures.RasterizeLater(hidden);
-            }
+            if (r.IsActiveAndEnabled) continue;
+            if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite }) hidden.Add(sprite);
+            else if (r is TextLabel label) _labelsAhead.Enqueue(label);
+        }
+        if (SceneManager.FindObjectOfType<Game.Progress.CardSprites>() is { } cards)
+            foreach (var sprite in cards.DealPictures())
+                if (sprite.Recipe is not null) hidden.Add(sprite);
+        _textures.RasterizeLater(hidden);
+    }
+
+    /// <summary>
+    /// Lays out hidden labels at their present size, for a couple of milliseconds a frame, which loads
+    /// the fonts they need: a panel that opens then finds its sizes loaded.
+    /// </summary>
+    private void FitLabelsAhead(float ppu)
+    {
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * LabelsAheadMs / 1000;
+        while (_labelsAhead.Count > 0 && Stopwatch.GetTimestamp() < until)
+        {
+            var label = _labelsAhead.Dequeue();
+            if (!label.IsActiveAndEnabled && label.GameObject.IsLive) LookOf(label, ppu);
         }
     }
 

@@ -18,6 +18,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentDictionary<Sprite, (float Scale, RasterImage Raster)> _ready = new(ReferenceEqualityComparer.Instance);
+    // The same pictures in the order they became ready: walking the dictionary itself would allocate every frame.
+    private readonly ConcurrentQueue<Sprite> _readyOrder = new();
     private readonly HashSet<Sprite> _queued = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _toRasterize = [];
     private float _pixelsPerUnit;
@@ -65,11 +67,7 @@ public sealed unsafe class TextureCache : IDisposable
     public void RasterizeNow(IReadOnlyList<Sprite> sprites)
     {
         var scale = _pixelsPerUnit;
-        Parallel.ForEach(sprites, sprite =>
-        {
-            var raster = Rasterize(sprite, scale);
-            if (!_ready.TryAdd(sprite, (scale, raster))) raster.Dispose();
-        });
+        Parallel.ForEach(sprites, sprite => MakeReady(sprite, scale));
     }
 
     /// <summary>Rasterises the sprites that have no texture yet on a worker, one after another, for <see cref="UploadSome"/>.</summary>
@@ -82,25 +80,31 @@ public sealed unsafe class TextureCache : IDisposable
         var scale = _pixelsPerUnit;
         _ = Task.Run(() =>
         {
-            foreach (var sprite in batch)
-            {
-                var raster = Rasterize(sprite, scale);
-                if (!_ready.TryAdd(sprite, (scale, raster))) raster.Dispose();
-            }
+            foreach (var sprite in batch) MakeReady(sprite, scale);
         });
+    }
+
+    private void MakeReady(Sprite sprite, float scale)
+    {
+        var raster = Rasterize(sprite, scale);
+        if (_ready.TryAdd(sprite, (scale, raster))) _readyOrder.Enqueue(sprite);
+        else raster.Dispose();
     }
 
     /// <summary>Uploads a few of the pictures rasterised ahead, so none waits for the frame that shows it.</summary>
     public void UploadSome()
     {
-        if (_ready.IsEmpty) return;
         var left = UploadsPerFrame;
-        foreach (var (sprite, _) in _ready)
+        // A picture drawn meanwhile was taken already, and one of an old scale is dropped.
+        while (left > 0 && _readyOrder.TryDequeue(out var sprite))
         {
-            if (left-- == 0) break;
             if (TakeReady(sprite) is not { } raster) continue;
             if (_textures.ContainsKey(sprite)) raster.Dispose();
-            else Upload(sprite, raster);
+            else
+            {
+                Upload(sprite, raster);
+                left--;
+            }
         }
     }
 
@@ -146,6 +150,7 @@ public sealed unsafe class TextureCache : IDisposable
         _textures.Clear();
         foreach (var sprite in _ready.Keys)
             if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();
+        _readyOrder.Clear();
         _queued.Clear();
     }
 

@@ -52,10 +52,25 @@ public sealed class CardSprites : Component
     public void SetDefaultSkin()
     {
         if (defaultSkin_selected) return;
-        var skinId = Preferences.GetInt("SkinId", 0);
-        var deckSkinId = Preferences.GetInt("DeckSkinId", 0);
-        if (FaceSet(skinId) is { } faces) Array.Copy(faces, cards_currentSkin, SetSize);
-        cards_currentSkin[0] = deck_Skins[deckSkinId];
+        if (FaceSet(SkinId) is { } faces) Array.Copy(faces, cards_currentSkin, SetSize);
+        cards_currentSkin[0] = deck_Skins[DeckSkinId];
         defaultSkin_selected = true;
     }
+
+    /// <summary>
+    /// Every picture a deal of the stored choices can show: the faces and the back, the joker, and the
+    /// lock laid over a finished round. The window makes them ahead, so no deal waits for its cards.
+    /// </summary>
+    public IEnumerable<Sprite> DealPictures()
+    {
+        if (FaceSet(SkinId) is { } faces)
+            foreach (var face in faces)
+                if (face is not null) yield return face;
+        yield return deck_Skins[DeckSkinId];
+        if (JokerCard_sprite is not null) yield return JokerCard_sprite;
+        yield return Art.CardArt.LockOverlay;
+    }
+
+    private static int SkinId => Preferences.GetInt("SkinId", 0);
+    private static int DeckSkinId => Preferences.GetInt("DeckSkinId", 0);
 }
