@@ -19,6 +19,8 @@ public abstract class Component
     /// <summary>When the component joined the scene; ties in drawing order go to the later one.</summary>
     public long CreationOrder { get; internal set; }
     internal bool Started { get; set; }
+    /// <summary>The list of its type in the scene's index (<see cref="ComponentIndex"/>).</summary>
+    internal List<Component>? IndexedIn { get; set; }
     internal bool Awoken { get; set; }
 
     public bool Enabled
@@ -69,10 +71,11 @@ public abstract class Component
     {
         if (_gameObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached");
         _gameObject = owner;
-        WantsUpdate = UpdateOverrides.Has(GetType());
-        UpdateOrder = UpdateOverrides.OrderOf(GetType());
-        HearsDrag = UpdateOverrides.Has(GetType(), nameof(OnDrag), typeof(PointerDrag));
-        HearsWheel = UpdateOverrides.Has(GetType(), nameof(OnWheel), typeof(PointerWheel));
+        var hooks = ComponentHooks.Of(GetType());
+        WantsUpdate = hooks.WantsUpdate;
+        UpdateOrder = hooks.UpdateOrder;
+        HearsDrag = hooks.HearsDrag;
+        HearsWheel = hooks.HearsWheel;
     }
 
     internal void Rebind(GameObject owner)
@@ -80,6 +83,7 @@ public abstract class Component
         _gameObject = owner;
         Started = false;
         Awoken = false;
+        IndexedIn = null;
     }
 
     internal void RaiseAwake()

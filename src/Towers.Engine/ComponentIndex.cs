@@ -9,6 +9,8 @@ internal sealed class ComponentIndex
 {
     private readonly Dictionary<Type, List<Component>> _byOwnType = [];
     private readonly Dictionary<Type, List<List<Component>>> _byQuery = [];
+    /// <summary>The lists holding components of destroyed objects: a sweep after a play touches only those.</summary>
+    private readonly HashSet<List<Component>> _withDestroyed = [];
 
     public void Add(Component c)
     {
@@ -19,11 +21,18 @@ internal sealed class ComponentIndex
             _byQuery.Clear();
         }
         list.Add(c);
+        c.IndexedIn = list;
+    }
+
+    public void NoteDestroyed(Component c)
+    {
+        if (c.IndexedIn is { } list) _withDestroyed.Add(list);
     }
 
     public void RemoveDestroyed()
     {
-        foreach (var list in _byOwnType.Values) list.RemoveAll(static c => !c.GameObject.IsLive);
+        foreach (var list in _withDestroyed) list.RemoveAll(static c => !c.GameObject.IsLive);
+        _withDestroyed.Clear();
     }
 
     /// <summary>The first component in creation order that is a <typeparamref name="T"/> and passes <paramref name="accept"/>.</summary>

@@ -130,6 +130,12 @@ public sealed class GameObject
 
     public static GameObject Instantiate(GameObject original) => Instantiate(original, original.Transform.Position);
 
+    /// <summary>
+    /// A template copy of <paramref name="original"/> as it is now: kept out of every scene (nothing
+    /// lists, updates, draws or taps it) until <see cref="Instantiate(GameObject, Vector3, Transform?)"/> brings a copy back.
+    /// </summary>
+    public static GameObject CopyAsTemplate(GameObject original) => ObjectCloner.Clone(original, parent: null, live: false);
+
     /// <summary>The first active object of the loaded scenes with this name.</summary>
     public static GameObject? Find(string name)
     {
@@ -204,7 +210,11 @@ public sealed class GameObject
         if (IsDestroyed) return;
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
             Transform.GetChild(i).GameObject.TearDown(world);
-        foreach (var c in _components) c.RaiseDestroy();
+        foreach (var c in _components)
+        {
+            c.RaiseDestroy();
+            world.ByType.NoteDestroyed(c);
+        }
         IsDestroyed = true;
         world.DestroyedComponents += _components.Count;
         if (Transform.Parent is null) world.Roots.Remove(this);

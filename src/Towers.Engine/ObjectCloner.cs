@@ -13,7 +13,8 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Clone(GameObject original, Transform? parent)
+    /// <summary>Copies the tree; a live copy joins the scene, one that is not stays a template.</summary>
+    public static GameObject Clone(GameObject original, Transform? parent, bool live = true)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CopyTree(original, map);
@@ -21,7 +22,7 @@ internal static class ObjectCloner
             if (from is Component && to is Component copy)
                 RemapFields(copy, map);
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays: false);
-        root.GoLive(World.Require());
+        if (live) root.GoLive(World.Require());
         return root;
     }
 

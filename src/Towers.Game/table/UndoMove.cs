@@ -1,4 +1,3 @@
-using System.Numerics;
 using Towers.Engine;
 using Towers.Game.Round;
 
@@ -14,9 +13,6 @@ public sealed class UndoMove : Component
     public const string MoveToSlot2 = "MoveToSlot2";
     public const string NewCardFromDeck = "NewCardFromDeck";
 
-    /// <summary>Where the hidden copy of the latest played card waits, out of sight.</summary>
-    private static readonly Vector3 HiddenPlace = new(1000, 1000, 1000);
-
     public int UndoMove_coinPrice = 20;
     public int UndoMove_coinPriceIncrement = 10;
     public string LastMoveType = "";
@@ -27,7 +23,9 @@ public sealed class UndoMove : Component
     public int OldCombo;
     public bool UndoComboRestored;
     public bool UndoMoveComboDone;
+    /// <summary>A template copy of the latest played card, taken as it left its place; undo brings a copy of it back.</summary>
     public GameObject? PreviousCard;
+    private Transform? _previousCardParent;
 
     private CardSlots? _cardSlots;
     private DeckOfCards? _deck;
@@ -114,7 +112,7 @@ public sealed class UndoMove : Component
     {
         if (PreviousCard?.GetComponent<CardLocation>() is { cardPosition: { } anchor })
         {
-            var card = GameObject.Instantiate(PreviousCard, anchor.Transform.Position, PreviousCard.Transform.Parent);
+            var card = GameObject.Instantiate(PreviousCard, anchor.Transform.Position, _previousCardParent);
             card.SetActive(true);
             var value = card.GetComponent<CardValue>()!;
             _openCards?.AddOldCard(value.row, value.position);
@@ -124,15 +122,14 @@ public sealed class UndoMove : Component
     }
 
     /// <summary>
-    /// Keeps an inactive copy of a card that has just been played, out of sight: it reads its place
-    /// like any card would, so while active it would count as an open card (taps, hints, the lock,
-    /// anything that lists cards). Only the copy that undo makes from it plays again.
+    /// Keeps an inactive template copy of a card that has just been played. Being a template it is in
+    /// no scene list, so it never counts as an open card (taps, hints, the lock, anything that lists
+    /// cards) and costs the frame nothing; only the copy that undo makes from it plays again.
     /// </summary>
     public void SetDataForCardsInPlayField(GameObject card)
     {
-        Destroy(PreviousCard);
-        PreviousCard = GameObject.Instantiate(card, card.Transform.Position, card.Transform.Parent);
+        PreviousCard = GameObject.CopyAsTemplate(card);
         PreviousCard.SetActive(false);
-        PreviousCard.Transform.Position = HiddenPlace;
+        _previousCardParent = card.Transform.Parent;
     }
 }
