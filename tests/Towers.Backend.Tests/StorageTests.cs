@@ -40,6 +40,66 @@ public sealed class StorageTests
         await server.ExecuteSqlAsync("UPDATE schema_version SET version = version - 1;");
     }
 
+    [Fact]
+    public async Task ConnectionsKeptBetweenCallsHoldNoSnapshotOfTheFile()
+    {
+        if (TestDatabase.OnPostgres) return; // SQLite's write-ahead log
+        await using var server = await TestServer.StartAsync();
+        var player = await server.SignUpAsync();
+        for (var i = 0; i < 3; i++)
+        {
+            await server.FetchProfileAsync(player);
+            await server.Functions.CallAsync("updatePlayerProfileDataV2", GamePush.Full(firstCounter: i), player.IdToken);
+        }
+
+        // A statement left mid-read would pin the log: the checkpoint could not empty it.
+        var checkpoint = Assert.Single(await server.QuerySqlAsync("PRAGMA wal_checkpoint(TRUNCATE);"));
+        Assert.Equal(0L, checkpoint[0]);
+        Assert.Equal(0, new FileInfo(server.DatabasePath + "-wal").Length);
+    }
+
+    [Fact]
+    public async Task WritesThatQueueTogetherEachCommitOrFailOnTheirOwn()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var database = Storage.Database.For(server.Options);
+        var firstIsWriting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var restQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        static bool Fails(int i) => i % 7 == 3;
+
+        // The first write holds the writer until all the others wait behind it, so on SQLite they go as one batch.
+        var writes = Enumerable.Range(0, 40).Select(i => database.WriteAsync(async (connection, transaction) =>
+        {
+            await Storage.SqlCommands.ExecuteAsync(connection, transaction, "INSERT INTO admin_settings (name, value) VALUES (@name, @value);",
+                CancellationToken.None, ("@name", $"queued-{i}"), ("@value", i));
+            if (i == 0)
+            {
+                firstIsWriting.SetResult();
+                await restQueued.Task;
+            }
+
+            return Fails(i) ? throw new InvalidOperationException($"write {i} changed its mind") : i;
+        }, CancellationToken.None)).ToList();
+        await firstIsWriting.Task;
+        restQueued.SetResult();
+        var outcomes = await Task.WhenAll(writes.Select(async write =>
+        {
+            try
+            {
+                return await write;
+            }
+            catch (InvalidOperationException)
+            {
+                return -1;
+            }
+        }));
+
+        var stored = await server.QuerySqlAsync("SELECT value FROM admin_settings WHERE name LIKE 'queued-%' ORDER BY value;");
+        var kept = Enumerable.Range(0, 40).Where(i => !Fails(i)).ToList();
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => Fails(i) ? -1 : i), outcomes);
+        Assert.Equal(kept, stored.Select(row => Convert.ToInt32(row[0], System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
     public static TheoryData<string, byte[]> FilesThatAreNotOurs => new()
     {
         { "an empty file", [] },

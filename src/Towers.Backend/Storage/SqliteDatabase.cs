@@ -9,7 +9,8 @@ namespace Towers.Backend.Storage;
 /// from a pool of their own (WAL lets them run beside a writer), each keeping its compiled statements
 /// (<see cref="PreparedSqliteConnection"/>); writers pass one at a time through <see cref="WriteAsync{T}"/>
 /// on one long-lived connection, so that a burst of profile pushes queues here instead of spinning on
-/// SQLITE_BUSY. That single writer is also what makes every read-decide-write transaction race-free.
+/// SQLITE_BUSY, and what queued meanwhile is written together in one transaction. That single writer
+/// is also what makes every read-decide-write transaction race-free.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
@@ -36,10 +37,18 @@ internal sealed class SqliteDatabase : Database
     /// <summary>Open readers kept between calls; past this many at once the extra ones close after their call.</summary>
     private static readonly int MaxIdleReaders = Math.Max(8, Environment.ProcessorCount * 2);
 
+    /// <summary>The most writes one transaction carries, so that a long queue still commits in steady steps.</summary>
+    private const int MaxWritesPerBatch = 64;
+
+    private const string WriteSavepoint = "queued_write";
+
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly ConcurrentQueue<QueuedWrite> _queued = new();
     private readonly ConcurrentBag<PreparedSqliteConnection> _idleReaders = [];
     private PreparedSqliteConnection? _writer;
+
+    /// <summary>1 while a writer is writing batches; whoever sets it writes until the queue is empty.</summary>
+    private int _writing;
     private bool _disposed;
 
     public SqliteDatabase(string path)
@@ -91,25 +100,22 @@ internal sealed class SqliteDatabase : Database
         await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// Queues the write for the single writer. Writes that queue up while one is being written go
+    /// together in one transaction, each in a savepoint of its own (a write that fails undoes only
+    /// itself), and are answered once that transaction has committed: one commit for the lot instead
+    /// of a commit and a hand-over between threads for each, with the same durability for every write.
+    /// </summary>
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
     {
-        if (!await _writeGate.WaitAsync(WriteQueueTimeout, ct).ConfigureAwait(false))
+        var queued = new QueuedWrite(async (connection, transaction) => await write(connection, transaction).ConfigureAwait(false), ct);
+        _queued.Enqueue(queued);
+        if (Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
         {
-            throw new SqliteException("The database is busy: the writes before this one are still waiting for it.", DatabaseBusy.SqliteBusy);
+            await WriteQueuedAsync(handOver: true).ConfigureAwait(false);
         }
 
-        try
-        {
-            var connection = _writer ??= await OpenWriterAsync(ct).ConfigureAwait(false);
-            await using var transaction = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-            var result = await write(connection, transaction).ConfigureAwait(false);
-            await transaction.CommitAsync(ct).ConfigureAwait(false);
-            return result;
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
+        return (T)(await queued.AnswerAsync(WriteQueueTimeout).ConfigureAwait(false))!;
     }
 
     public override void Dispose()
@@ -121,7 +127,6 @@ internal sealed class SqliteDatabase : Database
         }
 
         _writer?.Dispose();
-        _writeGate.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
         // which blocks a restart on the same file in the same process and deleting it afterwards.
         using var connection = new SqliteConnection(_connectionString);
@@ -141,6 +146,96 @@ internal sealed class SqliteDatabase : Database
             await connection.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes batches while writes are queued. The call that found the writer idle writes the first
+    /// batch itself, so a lone write needs no other thread, and hands the rest over to the thread pool
+    /// rather than answer its own caller late.
+    /// </summary>
+    private async Task WriteQueuedAsync(bool handOver)
+    {
+        while (true)
+        {
+            await WriteBatchAsync().ConfigureAwait(false);
+            if (_queued.IsEmpty)
+            {
+                Volatile.Write(ref _writing, 0);
+                // A write queued between the look and the release saw the writer busy: it is still ours.
+                if (_queued.IsEmpty || Interlocked.CompareExchange(ref _writing, 1, 0) != 0)
+                {
+                    return;
+                }
+            }
+
+            if (handOver)
+            {
+                _ = Task.Run(() => WriteQueuedAsync(handOver: false));
+                return;
+            }
+        }
+    }
+
+    /// <summary>Never throws: every failure becomes the answer of the writes it touched.</summary>
+    private async Task WriteBatchAsync()
+    {
+        var batch = new List<QueuedWrite>();
+        while (batch.Count < MaxWritesPerBatch && _queued.TryDequeue(out var next))
+        {
+            batch.Add(next);
+        }
+
+        var written = new List<QueuedWrite>(batch.Count);
+        try
+        {
+            var connection = _writer ??= await OpenWriterAsync(CancellationToken.None).ConfigureAwait(false);
+            await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+            foreach (var write in batch)
+            {
+                // Taken only now, so that a caller whose patience ran out behind a slow batch is not written after all.
+                if (write.TryTake() && await TryWriteAsync(write, connection, transaction, alone: batch.Count == 1).ConfigureAwait(false))
+                {
+                    written.Add(write);
+                }
+            }
+
+            await transaction.CommitAsync().ConfigureAwait(false);
+            written.ForEach(write => write.Committed());
+        }
+        catch (Exception e)
+        {
+            batch.ForEach(write => write.Failed(e));
+        }
+    }
+
+    /// <summary>
+    /// Runs one write's step; false when it failed and was undone. A lone write needs no savepoint: its
+    /// failure rolls back the transaction. When SQLite itself has ended the transaction (a full disk),
+    /// the rollback to the savepoint throws and the whole batch fails.
+    /// </summary>
+    private static async Task<bool> TryWriteAsync(QueuedWrite write, DbConnection connection, DbTransaction transaction, bool alone)
+    {
+        if (alone)
+        {
+            await write.RunAsync(connection, transaction).ConfigureAwait(false);
+            return true;
+        }
+
+        await SqlCommands.ExecuteAsync(connection, transaction, $"SAVEPOINT {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
+        var succeeded = true;
+        try
+        {
+            await write.RunAsync(connection, transaction).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            write.Failed(e);
+            succeeded = false;
+            await SqlCommands.ExecuteAsync(connection, transaction, $"ROLLBACK TO {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
+        }
+
+        await SqlCommands.ExecuteAsync(connection, transaction, $"RELEASE {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
+        return succeeded;
     }
 
     private void Release(PreparedSqliteConnection connection)
