@@ -35,7 +35,7 @@ public static class GameWindow
             return 2;
         }
         Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
-        NativeHeap.ReturnLargeBlocks();
+        Heaps.ReturnLargeBlocks();
         // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
         _ = Task.Run(SoundBank.WarmUp);
         _ = Task.Run(SpriteRasterizer.WarmUp);

@@ -82,7 +82,9 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void PrepareHiddenPictures()
     {
         if (ReferenceEquals(SceneManager.ActiveScene, _scene)) return;
+        var left = _scene;
         _scene = SceneManager.ActiveScene;
+        if (left?.Name == Game.Scenes.SceneNames.Splash) LetTheStartGo();
         _labelsAhead.Clear();
         // Labels laid out ahead but never shown leave with their scene.
         foreach (var label in _layouts.Keys.Where(l => !l.GameObject.IsLive).ToList()) _layouts.Remove(label);
@@ -98,6 +100,20 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
             foreach (var sprite in cards.DealPictures())
                 if (sprite.Recipe is not null) hidden.Add(sprite);
         _textures.RasterizeLater(hidden);
+    }
+
+    /// <summary>
+    /// The splash is shown once a run: its pictures that the next scene does not use go (its rays alone
+    /// are a window's worth), and so does what the start left behind in both heaps.
+    /// </summary>
+    private void LetTheStartGo()
+    {
+        var kept = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var r in host.Renderables)
+            if (r is SpriteRenderer { Sprite: { } sprite }) kept.Add(sprite);
+        _textures.KeepOnly(kept);
+        SpriteRasterizer.ReleaseCaches();
+        Platform.Heaps.GiveBackSoon();
     }
 
     /// <summary>

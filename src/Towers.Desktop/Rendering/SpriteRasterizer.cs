@@ -6,8 +6,18 @@ namespace Towers.Desktop.Rendering;
 /// <summary>Turns a sprite recipe into pixels for texture upload.</summary>
 public static class SpriteRasterizer
 {
+    // Skia keeps blurred shapes for reuse, 32 MiB by default; each picture is drawn once and kept as a texture.
+    private const long SkiaCacheBytes = 4L * 1024 * 1024;
+
     /// <summary>Loads the native library and compiles the drawing path once, off the window's thread.</summary>
-    public static void WarmUp() => Rasterize(Game.Art.CardArt.Faces(0)[1], 4f).Dispose();
+    public static void WarmUp()
+    {
+        SKGraphics.SetResourceCacheTotalByteLimit(SkiaCacheBytes);
+        Rasterize(Game.Art.CardArt.Faces(0)[1], 4f).Dispose();
+    }
+
+    /// <summary>Empties Skia's caches of shapes and glyphs (they fill again as pictures are drawn).</summary>
+    public static void ReleaseCaches() => SKGraphics.PurgeAllCaches();
 
     /// <summary>The sprite's pixels, drawn and unpremultiplied in place; the caller disposes them after the upload.</summary>
     public static unsafe RasterImage Rasterize(Sprite sprite, float pixelsPerWorldUnit)

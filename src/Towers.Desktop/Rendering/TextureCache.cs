@@ -119,6 +119,17 @@ public sealed unsafe class TextureCache : IDisposable
 
     public bool Has(Sprite sprite) => _textures.ContainsKey(sprite);
 
+    /// <summary>Unloads every texture but those of <paramref name="kept"/>.</summary>
+    public void KeepOnly(IReadOnlySet<Sprite> kept)
+    {
+        foreach (var (sprite, texture) in _textures)
+        {
+            if (kept.Contains(sprite)) continue;
+            Raylib.UnloadTexture(texture);
+            _textures.Remove(sprite);
+        }
+    }
+
     // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
     private static RasterImage Rasterize(Sprite sprite, float pixelsPerUnit) =>
         SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : pixelsPerUnit);
