@@ -32,9 +32,10 @@ public static class VersusLoadBenchmark
         var players = await SetUpMatchesAsync(http, servers, matches).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Set up {players.Length} players in {setUp.Elapsed.TotalSeconds:0.0} s"));
 
-        var (ok, requests, serverCpu) = await PlayInChildAsync(players, seconds).ConfigureAwait(false);
+        var (ok, requests, serverCpu, machineBusy) = await PlayInChildAsync(players, seconds).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"servers' cpu {serverCpu.TotalMicroseconds / Math.Max(1, requests):0} us/req ({serverCpu.TotalSeconds / seconds:0.00} cores)"));
+            $"servers' cpu {serverCpu.TotalMicroseconds / Math.Max(1, requests):0} us/req ({serverCpu.TotalSeconds / seconds:0.00} cores); " +
+            $"the whole machine was {machineBusy:0.0} of {Environment.ProcessorCount} cores busy meanwhile"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} matches at {VersusPlayers.Refresh.TotalSeconds:0} s refreshes: expected {players.Length * 2 / VersusPlayers.Refresh.TotalSeconds:0} req/s"));
         return ok ? 0 : 1;
@@ -88,10 +89,11 @@ public static class VersusLoadBenchmark
 
     /// <summary>
     /// Hands the players to a process of their own, passes on what it prints, and answers whether all
-    /// its calls succeeded, how many it measured, and the servers' CPU meanwhile. The benchmark's own
+    /// its calls succeeded, how many it measured, the servers' CPU meanwhile and how many of the
+    /// machine's cores were busy on average (every process's, the neighbours' too). The benchmark's own
     /// executable runs them, under "dotnet" when that is what runs this one.
     /// </summary>
-    private static async Task<(bool Ok, int Requests, TimeSpan Cpu)> PlayInChildAsync(VersusPlayers.Player[] players, int seconds)
+    private static async Task<(bool Ok, int Requests, TimeSpan Cpu, double MachineBusy)> PlayInChildAsync(VersusPlayers.Player[] players, int seconds)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -114,16 +116,19 @@ public static class VersusLoadBenchmark
         await child.StandardInput.WriteLineAsync().ConfigureAwait(false);
         child.StandardInput.Close();
 
-        var (cpu, requests) = (TimeSpan.Zero, 0);
+        var (cpu, requests, machine) = (TimeSpan.Zero, 0, (Busy: 0L, All: 0L));
         while (await child.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
         {
             switch (line)
             {
                 case "measuring":
                     cpu = -LoadResult.ProcessCpu();
+                    machine = MachineTicks();
                     break;
                 case "measured":
                     cpu += LoadResult.ProcessCpu();
+                    var now = MachineTicks();
+                    machine = (now.Busy - machine.Busy, now.All - machine.All);
                     break;
                 case var counted when counted.StartsWith(VersusPlayers.RequestsLine, StringComparison.Ordinal):
                     requests = int.Parse(counted.AsSpan(VersusPlayers.RequestsLine.Length), CultureInfo.InvariantCulture);
@@ -135,6 +140,15 @@ public static class VersusLoadBenchmark
         }
 
         await child.WaitForExitAsync().ConfigureAwait(false);
-        return (child.ExitCode == 0, requests, cpu);
+        return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * Environment.ProcessorCount);
+    }
+
+    /// <summary>The machine's CPU time so far, busy and in all, from the first line of /proc/stat (user nice system idle iowait ...).</summary>
+    private static (long Busy, long All) MachineTicks()
+    {
+        var ticks = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(field => long.Parse(field, CultureInfo.InvariantCulture)).ToArray();
+        var all = ticks.Sum();
+        return (all - ticks[3] - ticks[4], all);
     }
 }

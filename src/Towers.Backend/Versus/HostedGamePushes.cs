@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Versus;
@@ -7,10 +6,9 @@ namespace Towers.Backend.Versus;
 /// The players' pushes into launched hosted games, of both duels. Every player sends one per refresh,
 /// so pushes that arrive while a write is under way wait for it and then go in together, in one
 /// transaction (<see cref="WriteQueue{TItem, TResult}"/>): SQLite's single writer takes one turn and
-/// one commit per batch instead of one per player, and each batch reads its two statements (host,
-/// guest) once. A few lanes write side by side (PostgreSQL runs them at once; on SQLite they take
-/// turns); the two players of a game always share a lane, so one game's pushes are written in the
-/// order they came. Within a batch the games are written in id order, so that batches on several
+/// one commit per batch instead of one per player, and PostgreSQL one round trip and one commit. A
+/// few lanes write side by side (PostgreSQL runs them at once; on SQLite they take turns); the two
+/// players of a game always share a lane, so one game's pushes are written in the order they came. Within a batch the games are written in id order, so that batches on several
 /// servers take the rows' locks in one order and never deadlock.
 /// </summary>
 internal sealed class HostedGamePushes
@@ -91,43 +89,60 @@ internal sealed class HostedGamePushes
 
     /// <summary>
     /// Writes the batch in one transaction and answers each push's game as it left it, or null where
-    /// the push matched nothing. Each seat's statement is made once and run again with the next push's
-    /// values. The step may run again (a lost deadlock), so it keeps nothing outside its own answer.
+    /// the push matched nothing. Where the engine takes several statements at once (PostgreSQL) the
+    /// whole batch travels in one round trip; SQLite, in the process, runs them one by one. The step
+    /// may run again (a lost deadlock), so it keeps nothing outside its own answer.
     /// </summary>
     private Task<HostedGame?[]> WriteAsync(IReadOnlyList<Push> batch) =>
         _database.WriteAsync(async (connection, transaction) =>
         {
+            var now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
+            var order = Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal).ToArray();
             var games = new HostedGame?[batch.Count];
-            await using var host = Command(connection, transaction, HostPushSql);
-            await using var guest = Command(connection, transaction, GuestPushSql);
-            foreach (var at in Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal))
+            if (connection.CanCreateBatch)
             {
-                var push = batch[at];
-                var command = push.Side == VersusSide.Host ? host : guest;
-                Bind(command, push, _clock.GetUtcNow().ToUnixTimeMilliseconds());
-                await using var reader = await command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+                await using var statements = connection.CreateBatch();
+                statements.Transaction = transaction;
+                foreach (var at in order)
+                {
+                    var statement = statements.CreateBatchCommand();
+                    statement.CommandText = batch[at].Side == VersusSide.Host ? HostPushSql : GuestPushSql;
+                    foreach (var (name, value) in Values(batch[at], now))
+                    {
+                        var parameter = statement.CreateParameter();
+                        (parameter.ParameterName, parameter.Value) = (name, value);
+                        statement.Parameters.Add(parameter);
+                    }
+
+                    statements.BatchCommands.Add(statement);
+                }
+
+                await using var reader = await statements.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+                foreach (var at in order)
+                {
+                    games[at] = await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+                    await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false);
+                }
+
+                return games;
+            }
+
+            foreach (var at in order)
+            {
+                await using var update = SqlCommands.Create(
+                    connection, batch[at].Side == VersusSide.Host ? HostPushSql : GuestPushSql, transaction, Values(batch[at], now));
+                await using var reader = await update.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
                 games[at] = await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
             }
 
             return games;
         }, CancellationToken.None);
 
-    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql) =>
-        SqlCommands.Create(connection, sql, transaction,
-            ("@game", ""), ("@mode", ""), ("@caller", ""), ("@now", 0L), ("@hasScore", 0), ("@score", 0), ("@finished", 0), ("@table", ""));
-
-    private static void Bind(DbCommand command, Push push, long now)
-    {
-        var parameters = command.Parameters;
-        parameters["@game"].Value = push.GameId;
-        parameters["@mode"].Value = push.Mode;
-        parameters["@caller"].Value = push.CallerId;
-        parameters["@now"].Value = now;
-        parameters["@hasScore"].Value = push.Score is null ? 0 : 1;
-        parameters["@score"].Value = push.Score ?? 0;
-        parameters["@finished"].Value = push.Finished ? 1 : 0;
-        parameters["@table"].Value = push.Table;
-    }
+    private static (string Name, object? Value)[] Values(Push push, long now) =>
+    [
+        ("@game", push.GameId), ("@mode", push.Mode), ("@caller", push.CallerId), ("@now", now), ("@hasScore", push.Score is null ? 0 : 1),
+        ("@score", push.Score ?? 0), ("@finished", push.Finished ? 1 : 0), ("@table", push.Table),
+    ];
 
     private sealed record Push(string Mode, string GameId, string CallerId, VersusSide Side, int? Score, bool Finished, string Table);
 }
