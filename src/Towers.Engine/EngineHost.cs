@@ -176,10 +176,24 @@ public class EngineHost : IDisposable
         w.UpdatePassRunning = true;
         try
         {
-            for (var i = 0; i < list.Count; i++)
+            // One guard around the pass rather than one per component: a fault is logged and the pass
+            // goes on with the next component.
+            var i = 0;
+            while (i < list.Count)
             {
-                var c = list[i];
-                if (c.Started && c.IsActiveAndEnabled) GuardUpdate(c);
+                try
+                {
+                    for (; i < list.Count; i++)
+                    {
+                        var c = list[i];
+                        if (c.Started && c.IsActiveAndEnabled) c.InvokeUpdate();
+                    }
+                }
+                catch (Exception e) when (!w.ThrowOnError)
+                {
+                    Log.Error($"{list[i].GetType().Name}.Update on '{list[i].GameObject.Name}' failed: {e}");
+                    i++;
+                }
             }
         }
         finally
@@ -215,15 +229,6 @@ public class EngineHost : IDisposable
         w.SceneBuilders[name](w.ActiveScene);
         w.MarkVisualChange();
         return true;
-    }
-
-    private void GuardUpdate(Component c)
-    {
-        try { c.InvokeUpdate(); }
-        catch (Exception e) when (!_world.ThrowOnError)
-        {
-            Log.Error($"{c.GetType().Name}.Update on '{c.GameObject.Name}' failed: {e}");
-        }
     }
 
     private void Guard(Action a)

@@ -181,7 +181,8 @@ public sealed class GameObject
         // A new parent can switch the object on, waking the components that wait for their Start under it.
         if (!wasActive && ActiveInHierarchy) world.AllStartsDue = true;
         var isRoot = Transform.Parent is null;
-        if (wasRoot && !isRoot) world.Roots.Remove(this);
+        // Mostly an object made a moment ago as a root and now put under its parent: the search from the end finds it at once.
+        if (wasRoot && !isRoot) world.Roots.RemoveAt(world.Roots.LastIndexOf(this));
         else if (!wasRoot && isRoot) world.Roots.Add(this);
     }
 
@@ -217,7 +218,8 @@ public sealed class GameObject
         }
         IsDestroyed = true;
         world.DestroyedComponents += _components.Count;
-        if (Transform.Parent is null) world.Roots.Remove(this);
+        // A scene load tears the roots down last first: the search from the end finds each at once.
+        if (Transform.Parent is null) world.Roots.RemoveAt(world.Roots.LastIndexOf(this));
         else Transform.DetachDestroyed();
         world.MarkVisualChange();
     }

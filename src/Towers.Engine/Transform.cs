@@ -54,7 +54,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var scaled = local * _localScale;
-        var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var (sin, cos) = SinCos(_localRotation * (MathF.PI / 180f));
         var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
         var inParent = rotated + _localPosition;
         return Parent is null ? inParent : Parent.TransformPoint(inParent);
@@ -64,13 +64,19 @@ public sealed class Transform
     {
         var inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
         var d = inParent - _localPosition;
-        var (sin, cos) = MathF.SinCos(-_localRotation * (MathF.PI / 180f));
+        var (sin, cos) = SinCos(-_localRotation * (MathF.PI / 180f));
         var unrotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
         return new Vector3(
             _localScale.X == 0 ? 0 : unrotated.X / _localScale.X,
             _localScale.Y == 0 ? 0 : unrotated.Y / _localScale.Y,
             _localScale.Z == 0 ? 0 : unrotated.Z / _localScale.Z);
     }
+
+    /// <summary>
+    /// Most objects are not turned: for a zero angle the sine is the angle itself (keeping its sign)
+    /// and the cosine 1, exactly what <see cref="MathF.SinCos"/> gives, without the trigonometry.
+    /// </summary>
+    private static (float Sin, float Cos) SinCos(float radians) => radians == 0f ? (radians, 1f) : MathF.SinCos(radians);
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the object keeps its place on screen.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -91,7 +97,8 @@ public sealed class Transform
 
     internal void DetachDestroyed()
     {
-        Parent?._children.Remove(this);
+        // Children are torn down last first, so the search from the end finds each at once.
+        if (Parent is { } parent) parent._children.RemoveAt(parent._children.LastIndexOf(this));
         Parent = null;
     }
 

@@ -28,6 +28,11 @@ public sealed class EngineTests : IDisposable
         }
     }
 
+    private sealed class Faulty : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("broken");
+    }
+
     /// <summary>Does something to the scene when tapped, before the frame's next click is looked at.</summary>
     private sealed class TapEffect : Component
     {
@@ -163,6 +168,19 @@ public sealed class EngineTests : IDisposable
         Assert.True(leaf.ActiveInHierarchy);
         _host.Step();
         Assert.Equal(["leaf:start", "leaf:update"], Probe.Events);
+    }
+
+    [Fact]
+    public void In_the_players_game_a_faulty_update_is_logged_and_every_other_component_still_updates()
+    {
+        using var window = new EngineHost();
+        new GameObject("before").AddComponent<Probe>().Tag = "before";
+        new GameObject("faulty").AddComponent<Faulty>();
+        new GameObject("after").AddComponent<Probe>().Tag = "after";
+        window.Frame(HeadlessHost.DefaultFrameTime);
+        window.Frame(HeadlessHost.DefaultFrameTime);
+        Assert.Equal(["before:start", "after:start", "before:update", "after:update", "before:update", "after:update"], Probe.Events);
+        Assert.Contains(Log.Recent(), l => l.StartsWith("Faulty.Update on 'faulty' failed", StringComparison.Ordinal));
     }
 
     [Fact]
