@@ -44,7 +44,7 @@ internal sealed class SqliteDatabase : Database
 
     private readonly string _connectionString;
     private readonly ConcurrentQueue<QueuedWrite> _queued = new();
-    private readonly ConcurrentBag<PreparedSqliteConnection> _idleReaders = [];
+    private readonly ConcurrentQueue<PreparedSqliteConnection> _idleReaders = new();
     private PreparedSqliteConnection? _writer;
 
     /// <summary>1 while a writer is writing batches; whoever sets it writes until the queue is empty.</summary>
@@ -75,7 +75,7 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
-        var connection = _idleReaders.TryTake(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
+        var connection = _idleReaders.TryDequeue(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
         T result;
         try
         {
@@ -121,7 +121,7 @@ internal sealed class SqliteDatabase : Database
     public override void Dispose()
     {
         _disposed = true;
-        while (_idleReaders.TryTake(out var reader))
+        while (_idleReaders.TryDequeue(out var reader))
         {
             reader.Dispose();
         }
@@ -246,8 +246,8 @@ internal sealed class SqliteDatabase : Database
             return;
         }
 
-        _idleReaders.Add(connection);
-        if (_disposed && _idleReaders.TryTake(out var late))
+        _idleReaders.Enqueue(connection);
+        if (_disposed && _idleReaders.TryDequeue(out var late))
         {
             late.Dispose();
         }
