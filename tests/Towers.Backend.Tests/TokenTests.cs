@@ -56,6 +56,8 @@ public sealed class TokenTests
     {
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
+        // Used while fresh, so the server has the token's signature checked already when it runs out.
+        Assert.True((await server.Functions.CallAsync("getPlayerProfileData", null, account.IdToken)).Succeeded);
         server.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1));
 
         var update = await server.Auth.UpdateDisplayNameAsync(account, "Late");

@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -15,6 +16,9 @@ namespace Towers.Backend.Accounts;
 /// Tokens of the first format carry no session; an earlier server issued them, and they are taken for
 /// the rest of their hour only while their account still has a refresh token of that server, so that
 /// games that were running when the server was upgraded are not shut out.
+/// A game sends the same token with every call for up to an hour, so a token whose signature has been
+/// checked is remembered with its payload: the next call only looks at the times again. Nothing but a
+/// token this server signed is remembered, and the session is still asked about on every call.
 /// </summary>
 internal sealed class IdTokens
 {
@@ -24,8 +28,12 @@ internal sealed class IdTokens
     private const int SessionlessFormatVersion = 1;
     private const int MaxTokenLength = 1024;
 
+    /// <summary>Tokens of this many players at once are remembered; past it the memory starts afresh.</summary>
+    private const int MaxRememberedTokens = 50_000;
+
     private readonly byte[] _key;
     private readonly TimeProvider _clock;
+    private readonly ConcurrentDictionary<string, IdTokenPayload> _signed = new(StringComparer.Ordinal);
 
     public IdTokens(byte[] key, TimeProvider clock)
     {
@@ -51,25 +59,52 @@ internal sealed class IdTokens
             return IdTokenCheck.Invalid;
         }
 
+        if (!_signed.TryGetValue(token, out var payload))
+        {
+            payload = ReadSigned(token);
+            if (payload is null)
+            {
+                return IdTokenCheck.Invalid;
+            }
+
+            if (_signed.Count >= MaxRememberedTokens)
+            {
+                _signed.Clear();
+            }
+
+            _signed[token] = payload;
+        }
+
+        var now = _clock.GetUtcNow().ToUnixTimeSeconds();
+        if (payload.Iat > now + (long)ClockSkew.TotalSeconds)
+        {
+            return IdTokenCheck.Invalid;
+        }
+
+        if (now >= payload.Exp)
+        {
+            _signed.TryRemove(token, out _);
+            return IdTokenCheck.Expired;
+        }
+
+        return new IdTokenCheck(IdTokenState.Valid, payload.Sub, payload.Sid);
+    }
+
+    /// <summary>The payload of a token signed with this server's key and of a form it issues, else null.</summary>
+    private IdTokenPayload? ReadSigned(string token)
+    {
         var dot = token.IndexOf('.', StringComparison.Ordinal);
         if (dot <= 0 || !HasValidSignature(token.AsSpan(0, dot), token.AsSpan(dot + 1)))
         {
-            return IdTokenCheck.Invalid;
+            return null;
         }
 
         var payload = ReadPayload(token.AsSpan(0, dot));
-        var now = _clock.GetUtcNow().ToUnixTimeSeconds();
-        if (payload is null || string.IsNullOrEmpty(payload.Sub)
+        return payload is null || string.IsNullOrEmpty(payload.Sub)
             || (payload.V, string.IsNullOrEmpty(payload.Sid)) is not ((FormatVersion, false) or (SessionlessFormatVersion, true))
-            || payload.Iat > now + (long)ClockSkew.TotalSeconds
-            || payload.Exp <= payload.Iat || payload.Exp - payload.Iat > (long)Lifetime.TotalSeconds)
-        {
-            return IdTokenCheck.Invalid;
-        }
-
-        return now < payload.Exp
-            ? new IdTokenCheck(IdTokenState.Valid, payload.Sub, payload.Sid)
-            : IdTokenCheck.Expired;
+            || payload.Exp <= payload.Iat || payload.Exp - payload.Iat > (long)Lifetime.TotalSeconds
+            ? null
+            : payload;
     }
 
     private bool HasValidSignature(ReadOnlySpan<char> encodedPayload, ReadOnlySpan<char> encodedSignature)
