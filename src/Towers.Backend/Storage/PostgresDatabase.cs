@@ -41,6 +41,12 @@ internal sealed class PostgresDatabase : Database
         // serves the next call: that reset would otherwise ride along with every single read.
         builder.ConnectionStringBuilder.NoResetOnClose = true;
 
+        // Reads outside a transaction (the session check of every call, profile and board fetches) from
+        // many calls at once share a few connections and go out together in one socket write, instead
+        // of one write and one wake-up of a PostgreSQL process each. A transaction still holds a
+        // connection of its own for its whole length, so writers go on side by side.
+        builder.ConnectionStringBuilder.Multiplexing = true;
+
         _dataSource = builder.Build();
     }
 
