@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Towers.Game.Platform;
 
 namespace Towers.Bench.Backend;
@@ -19,6 +20,15 @@ public static class VersusLoadBenchmark
 
     public static async Task<int> RunAsync(string[] args)
     {
+        // The server's own executable collects garbage with Server GC (its runtimeconfig says so); the
+        // instances here live in this process, so it runs again under the same setting when it is not.
+        if (!GCSettings.IsServerGC)
+        {
+            using var again = StartSelf(["versus-load", .. args], redirect: false);
+            await again.WaitForExitAsync().ConfigureAwait(false);
+            return again.ExitCode;
+        }
+
         var arguments = new BenchArguments(args);
         var matches = arguments.Int("--matches", 1_000);
         var seconds = arguments.Int("--seconds", 20);
@@ -90,24 +100,11 @@ public static class VersusLoadBenchmark
     /// <summary>
     /// Hands the players to a process of their own, passes on what it prints, and answers whether all
     /// its calls succeeded, how many it measured, the servers' CPU meanwhile and how many of the
-    /// machine's cores were busy on average (every process's, the neighbours' too). The benchmark's own
-    /// executable runs them, under "dotnet" when that is what runs this one.
+    /// machine's cores were busy on average (every process's, the neighbours' too).
     /// </summary>
     private static async Task<(bool Ok, int Requests, TimeSpan Cpu, double MachineBusy)> PlayInChildAsync(VersusPlayers.Player[] players, int seconds)
     {
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(VersusPlayers).Assembly.Location);
-        }
-
-        foreach (var argument in new[] { "versus-players", "--seconds", seconds.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var child = Process.Start(start)!;
+        using var child = StartSelf(["versus-players", "--seconds", seconds.ToString(CultureInfo.InvariantCulture)], redirect: true);
         foreach (var player in players)
         {
             await child.StandardInput.WriteLineAsync(player.ToLine()).ConfigureAwait(false);
@@ -141,6 +138,28 @@ public static class VersusLoadBenchmark
 
         await child.WaitForExitAsync().ConfigureAwait(false);
         return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * Environment.ProcessorCount);
+    }
+
+    /// <summary>
+    /// This benchmark's executable again (under "dotnet" when that is what runs this one), with Server
+    /// GC: the players too, or their pauses would count as the servers' latency.
+    /// </summary>
+    private static Process StartSelf(string[] arguments, bool redirect)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardInput = redirect, RedirectStandardOutput = redirect, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(VersusPlayers).Assembly.Location);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DOTNET_gcServer"] = "1";
+        return Process.Start(start)!;
     }
 
     /// <summary>The machine's CPU time so far, busy and in all, from the first line of /proc/stat (user nice system idle iowait ...).</summary>

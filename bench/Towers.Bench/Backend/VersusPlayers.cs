@@ -40,10 +40,12 @@ public static class VersusPlayers
             MaxConnectionsPerServer = MaxConnectionsPerServer,
             PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
         });
-        var result = await PlayAsync(http, [.. players], TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
-        Console.WriteLine(RequestsLine + result.Latencies.Length.ToString(CultureInfo.InvariantCulture));
-        Console.WriteLine(result.Describe());
-        return result.Errors == 0 ? 0 : 1;
+        var (all, reads, pushes) = await PlayAsync(http, [.. players], TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
+        Console.WriteLine(RequestsLine + all.Latencies.Length.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine(all.Describe());
+        Console.WriteLine(reads.Describe());
+        Console.WriteLine(pushes.Describe());
+        return all.Errors == 0 ? 0 : 1;
     }
 
     /// <summary>One call, with the body of its answer; used by the parent's set-up as well.</summary>
@@ -65,7 +67,8 @@ public static class VersusPlayers
         }
     }
 
-    private static async Task<LoadResult> PlayAsync(HttpClient http, Player[] players, TimeSpan measured)
+    /// <summary>All calls, then the reads and the pushes alone; the CPU is this process's, counted with all calls.</summary>
+    private static async Task<(LoadResult All, LoadResult Reads, LoadResult Pushes)> PlayAsync(HttpClient http, Player[] players, TimeSpan measured)
     {
         var start = Stopwatch.GetTimestamp();
         var measureFrom = start + Seconds(Refresh.TotalSeconds);
@@ -74,8 +77,12 @@ public static class VersusPlayers
         var perPlayer = await Task.WhenAll(players.Select((player, i) =>
             Task.Run(() => PlayerLoopAsync(http, player, start + Seconds(Refresh.TotalSeconds * i / players.Length), measureFrom, deadline))))
             .ConfigureAwait(false);
-        return new LoadResult("versus calls (players' cpu)", [.. perPlayer.SelectMany(p => p.Latencies)], perPlayer.Sum(p => p.Errors), measured,
-            await cpu.ConfigureAwait(false));
+        var reads = perPlayer.SelectMany(p => p.Reads).ToArray();
+        var pushes = perPlayer.SelectMany(p => p.Pushes).ToArray();
+        var errors = perPlayer.Sum(p => p.Errors);
+        return (new LoadResult("versus calls (players' cpu)", [.. reads, .. pushes], errors, measured, await cpu.ConfigureAwait(false)),
+            new LoadResult("  reads of the game", reads, 0, measured, TimeSpan.Zero),
+            new LoadResult("  pushes of the score", pushes, 0, measured, TimeSpan.Zero));
     }
 
     /// <summary>Tells the parent when the window opens and closes, and answers this process's CPU within it.</summary>
@@ -91,11 +98,10 @@ public static class VersusPlayers
     }
 
     /// <summary>One player: at each refresh a read of the game's record, then a push of the score. Bounded by the deadline.</summary>
-    private static async Task<(List<double> Latencies, int Errors)> PlayerLoopAsync(
+    private static async Task<(List<double> Reads, List<double> Pushes, int Errors)> PlayerLoopAsync(
         HttpClient http, Player player, long firstRefresh, long measureFrom, long deadline)
     {
-        var latencies = new List<double>();
-        var errors = 0;
+        var (reads, pushes, errors) = (new List<double>(), new List<double>(), 0);
         var readBody = $"{{\"data\":{{{player.Game}}}}}";
         for (var (refresh, score) = (firstRefresh, 0); refresh < deadline; refresh += Seconds(Refresh.TotalSeconds), score += 150)
         {
@@ -107,7 +113,7 @@ public static class VersusPlayers
 
             var pushBody = string.Create(CultureInfo.InvariantCulture,
                 $"{{\"data\":{{{player.Game},\"{player.Side}UserCurrentScore\":{score},\"{player.Side}UserGameFinished\":\"false\"}}}}");
-            foreach (var (function, body) in new[] { ("getHostedVersusGameData", readBody), (player.PushFunction, pushBody) })
+            foreach (var (function, body, latencies) in new[] { ("getHostedVersusGameData", readBody, reads), (player.PushFunction, pushBody, pushes) })
             {
                 var sent = Stopwatch.GetTimestamp();
                 var (ok, _) = await SendAsync(http, player.Server, player.IdToken, function, body).ConfigureAwait(false);
@@ -119,7 +125,7 @@ public static class VersusPlayers
             }
         }
 
-        return (latencies, errors);
+        return (reads, pushes, errors);
     }
 
     private static long Seconds(double seconds) => (long)(seconds * Stopwatch.Frequency);
