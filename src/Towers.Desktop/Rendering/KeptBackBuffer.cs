@@ -57,8 +57,9 @@ internal sealed unsafe class KeptBackBuffer : IKeptPicture
         if (lost || focused != _focused) _copyWhole = true;
         // Mesa's GLX looks up a window's size only when its buffers are swapped: unswapped, the back
         // buffer keeps the old size and the copy counts rows from its old bottom (a window made 80 px
-        // shorter showed its picture 80 px too low). One swap before the whole repaint has it take the new size.
-        if (lost) Raylib.SwapScreenBuffer();
+        // shorter showed its picture 80 px too low). One swap before the whole repaint has it take the new size;
+        // the first frame's buffer was made at the window's size when it opened.
+        if (lost && _width != 0) Raylib.SwapScreenBuffer();
         _focused = focused;
         _width = width;
         _height = height;
