@@ -10,14 +10,16 @@ namespace Towers.Desktop.Rendering;
 /// for a character it was loaded with. The glyphs are packed into a texture here rather than by
 /// Raylib, whose packer gives every row the font's pixel size and so lets a tall glyph (a capital
 /// with an accent above it) run into the row below; the glyphs' own pictures are then freed, as the
-/// text is drawn from the texture alone.
+/// text is drawn from the texture alone. Making the font needs no window (the first scene's fonts are
+/// made while it opens); its texture is uploaded apart (<see cref="Upload"/>).
 /// </summary>
 internal static unsafe class FontAtlas
 {
     /// <summary>Empty pixels round each glyph: Raylib draws a glyph with this much of its surroundings.</summary>
     private const int Padding = 4;
 
-    public static Font Build(FontFace main, FontFace? fallback, int pixelSize, List<int> codepoints)
+    /// <summary>The font with its glyphs measured and packed, and the atlas its texture is to be made of; the texture is not made yet.</summary>
+    public static (Font Font, AtlasPixels? Atlas) Build(FontFace main, FontFace? fallback, int pixelSize, List<int> codepoints)
     {
         var fromMain = new List<int>();
         var fromFallback = new List<int>();
@@ -34,20 +36,40 @@ internal static unsafe class FontAtlas
             || !Rasterise(fallback, pixelSize, fromFallback, glyphs + fromMain.Count, fallback is null ? 0 : main.Baseline(pixelSize) - fallback.Baseline(pixelSize)))
         {
             Raylib.UnloadFontData(glyphs, count);
-            return Raylib.GetFontDefault();
+            return (Raylib.GetFontDefault(), null);
         }
         AddBoxes(boxed, pixelSize, glyphs, fromMain.Count, glyphs + fromMain.Count + fromFallback.Count);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var texture = Pack(glyphs, recs, count);
-        return new Font
+        var atlas = Pack(glyphs, recs, count);
+        var font = new Font
         {
             BaseSize = pixelSize,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = texture,
             Recs = recs,
             Glyphs = glyphs,
         };
+        return (font, atlas);
+    }
+
+    /// <summary>Gives <paramref name="font"/> its texture (needs the window).</summary>
+    public static Font Upload(Font font, AtlasPixels atlas)
+    {
+        fixed (byte* data = atlas.GreyAlpha)
+            font.Texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>Frees a font made here, with or without its texture.</summary>
+    public static void Unload(Font font)
+    {
+        if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        else
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
     }
 
     /// <summary>Raylib's glyphs of <paramref name="codepoints"/>, moved down by <paramref name="drop"/> pixels (a fallback stands on the main face's baseline).</summary>
@@ -107,8 +129,8 @@ internal static unsafe class FontAtlas
         }
     }
 
-    /// <summary>Shelves of glyphs, tallest first, in a texture about as wide as it is tall; the glyphs' pictures are freed.</summary>
-    private static Texture2D Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
+    /// <summary>Shelves of glyphs, tallest first, in an atlas about as wide as it is tall; the glyphs' pictures are freed.</summary>
+    private static AtlasPixels Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
     {
         var order = new int[count];
         var heights = new int[count];
@@ -151,7 +173,9 @@ internal static unsafe class FontAtlas
             Raylib.UnloadImage(image);
             image = default;
         }
-        fixed (byte* data = atlas)
-            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = atlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        return new AtlasPixels(atlasWidth, atlasHeight, atlas);
     }
 }
+
+/// <summary>A font atlas waiting for its upload: grey and alpha bytes, top row first.</summary>
+internal sealed record AtlasPixels(int Width, int Height, byte[] GreyAlpha);

@@ -17,6 +17,8 @@ public sealed class FontCache(SansFaces faces) : IDisposable
     private readonly Dictionary<(bool Bold, int Size, GlyphSets Sets), (Font Font, int Others)> _fonts = [];
     private readonly Queue<(bool Bold, int Size, GlyphSets Sets)> _age = new();
     private readonly List<int> _others = [];
+    private readonly Dictionary<(bool Bold, int Size, GlyphSets Sets), AtlasPixels> _withoutTexture = [];
+    private bool _windowOpen;
 
     public FontCache() : this(SansFaces.System) { }
 
@@ -24,6 +26,12 @@ public sealed class FontCache(SansFaces faces) : IDisposable
 
     /// <summary>The sets of characters <paramref name="text"/> needs; a character not seen before is taken in.</summary>
     public GlyphSets Needs(string text) => GlyphRanges.Needed(text, _others);
+
+    /// <summary>
+    /// The window is open: fonts get their textures from now on, those made before it (the first
+    /// scene's, laid out while it opened) as they are first asked for.
+    /// </summary>
+    public void WindowOpened() => _windowOpen = true;
 
     public Font Get(bool bold, int pixelSize, GlyphSets sets = GlyphSets.Basic)
     {
@@ -34,26 +42,46 @@ public sealed class FontCache(SansFaces faces) : IDisposable
         var others = (sets & GlyphSets.Other) != 0 ? _others.Count : 0;
         if (_fonts.TryGetValue(key, out var known))
         {
-            if (known.Others == others) return known.Font;
-            Raylib.UnloadFont(known.Font);
+            if (known.Others == others)
+                return _windowOpen && _withoutTexture.Remove(key, out var waiting) ? Keep(key, FontAtlas.Upload(known.Font, waiting), others) : known.Font;
+            Unload(key, known.Font);
         }
         else
         {
             _age.Enqueue(key);
         }
-        var font = FontAtlas.Build(main, fallback, pixelSize, GlyphRanges.Codepoints(sets, _others));
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[key] = (font, others);
+        var (font, atlas) = FontAtlas.Build(main, fallback, pixelSize, GlyphRanges.Codepoints(sets, _others));
+        // Raylib's own font stands in for one that could not be made; before the window it is not there yet.
+        if (atlas is null && !_windowOpen) return font;
+        if (atlas is not null)
+        {
+            if (_windowOpen) font = FontAtlas.Upload(font, atlas);
+            else _withoutTexture[key] = atlas;
+        }
+        Keep(key, font, others);
         // The shrinking countdown asks for many sizes; keep only the most recent ones.
         if (_age.Count > MaxFonts && _age.TryDequeue(out var oldest) && _fonts.Remove(oldest, out var old))
-            Raylib.UnloadFont(old.Font);
+            Unload(oldest, old.Font);
         return font;
+    }
+
+    private Font Keep((bool Bold, int Size, GlyphSets Sets) key, Font font, int others)
+    {
+        _fonts[key] = (font, others);
+        return font;
+    }
+
+    private void Unload((bool Bold, int Size, GlyphSets Sets) key, Font font)
+    {
+        FontAtlas.Unload(font);
+        _withoutTexture.Remove(key);
     }
 
     public void Dispose()
     {
-        foreach (var (font, _) in _fonts.Values) Raylib.UnloadFont(font);
+        foreach (var (font, _) in _fonts.Values) FontAtlas.Unload(font);
         _fonts.Clear();
+        _withoutTexture.Clear();
         _age.Clear();
     }
 }

@@ -43,6 +43,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     public void Draw()
     {
         _kept ??= OpenKeptPicture();
+        _fonts.WindowOpened();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var ppu = Camera.PixelsPerUnit;
@@ -60,16 +61,27 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     }
 
     /// <summary>
-    /// The loaded scene's pictures, rasterised now at the scale its first frame will use (start-up:
-    /// this runs on a worker while the window opens, so it touches no GL); the first frame then only
-    /// uploads them. A table's hidden pictures (the deal's card faces, its panels) follow in the background.
+    /// The loaded scene's pictures, rasterised now at the scale its first frame will use, and its labels
+    /// laid out beside them, which makes their fonts (start-up: this runs on a worker while the window
+    /// opens, so it touches no GL); the first frame then only uploads them. A table's hidden pictures
+    /// (the deal's card faces, its panels) follow in the background.
     /// </summary>
     public void RasterizeAhead()
     {
-        _textures.SetScale(Camera.PixelsPerUnit);
+        var ppu = Camera.PixelsPerUnit;
+        _textures.SetScale(ppu);
         CollectVisible();
         CollectMissing();
+        var labels = Task.Run(() =>
+        {
+            foreach (var item in _visible)
+                if (item is TextLabel label) LookOf(label, ppu);
+        });
         _textures.RasterizeNow(_missing);
+        labels.GetAwaiter().GetResult();
+        // Only the fonts are kept: once the GL is up Raylib measures nothing with a font that has no
+        // texture yet, so the first frame measures the lines again with the uploaded ones.
+        _layouts.Clear();
         PrepareHiddenPictures();
     }
 
