@@ -165,7 +165,7 @@ public static class GameWindow
             var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
             var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
             var drew = false;
-            if (host.RenderVersion != drawnVersion || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
+            if (host.RenderVersion != drawnVersion || (renderer.Settling && stepped > 0) || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
                 || replay?.NeedsDrawing == true)
             {
                 stats.Drawing();

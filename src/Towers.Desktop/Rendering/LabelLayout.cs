@@ -8,6 +8,10 @@ namespace Towers.Desktop.Rendering;
 /// measured width and the sets of characters its font must hold. The lines are cut again only when the text changes and measured again only when
 /// the size, weight or width limit does, so drawing a label allocates nothing; a new text is cut into
 /// the buffers of the old one, which grow only for a longer line or more lines (a score counting up allocates nothing).
+/// A label whose size changes frame after frame (the last seconds' shrinking number, a pop-up growing)
+/// borrows the next of a few font sizes 10 % apart (<see cref="MovingFontSize"/>) and is drawn a little
+/// smaller from it, instead of a font being made for every size it passes; once it has held still for a
+/// game step it is measured and drawn again from its own size.
 /// </summary>
 internal sealed unsafe class LabelLayout
 {
@@ -16,11 +20,17 @@ internal sealed unsafe class LabelLayout
     private float[] _widths = [];
     private int _lineCount;
     private (float Px, bool Bold, float Limit) _measuredFor = (-1f, false, 0f);
+    private float _askedPx = -1f;
+    private long _resizedAt = long.MinValue / 2;
+    private const int MovingSteps = 4;
 
     /// <summary>The pixel size the label is drawn at (smaller than asked when it must fit its width).</summary>
     public float Px { get; private set; }
     public float Spacing => Px * 0.02f;
-    public int FontSize => (int)MathF.Round(Px);
+    public int FontSize => Moving ? MovingFontSize(Px) : (int)MathF.Round(Px);
+
+    /// <summary>The size changed again within a few game steps: drawn from a borrowed font size.</summary>
+    public bool Moving { get; private set; }
     public bool Bold { get; private set; }
     public GlyphSets Sets { get; private set; }
     public int LineCount => _lineCount;
@@ -29,11 +39,19 @@ internal sealed unsafe class LabelLayout
     public byte[] Line(int i) => _lines[i];
     public float Width(int i) => _widths[i];
 
-    /// <summary>Fits the layout to the label's text at <paramref name="px"/>, shrunk to <paramref name="limit"/> pixels wide when that is above zero.</summary>
-    public void Fit(TextLabel label, float px, float limit, FontCache fonts)
+    /// <summary>Fits the layout to the label's text at <paramref name="px"/>, shrunk to <paramref name="limit"/> pixels wide when that is above zero, at game step <paramref name="step"/>.</summary>
+    public void Fit(TextLabel label, float px, float limit, FontCache fonts, long step)
     {
         if (!string.Equals(label.Text, _text, StringComparison.Ordinal)) Cut(label.Text, fonts);
-        if (_measuredFor == (px, label.Bold, limit)) return;
+        if (px != _askedPx)
+        {
+            // Resized again within a few steps (a slow frame may take several): it is moving.
+            Moving = step - _resizedAt <= MovingSteps;
+            _resizedAt = step;
+            _askedPx = px;
+        }
+        else if (Moving && step > _resizedAt) Moving = false; // held still for a step: back to its own size
+        else if (_measuredFor == (px, label.Bold, limit)) return;
         _measuredFor = (px, label.Bold, limit);
         Bold = label.Bold;
         Px = px;
@@ -90,6 +108,14 @@ internal sealed unsafe class LabelLayout
     }
 
     public Font Font(FontCache fonts) => fonts.Get(Bold, FontSize, Sets);
+
+    /// <summary>The font size a moving label borrows for <paramref name="px"/>: the next of the sizes from 6 px up, each 10 % above the one before.</summary>
+    public static int MovingFontSize(float px)
+    {
+        var size = 6f;
+        while (size < px) size *= 1.1f;
+        return (int)MathF.Ceiling(size);
+    }
 
     private void Measure(FontCache fonts)
     {

@@ -39,6 +39,9 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
 
     public bool HasTrueTypeFont => _fonts.HasTrueType;
 
+    /// <summary>A label was drawn from a borrowed font size while its size moved: the window draws again after the next game step even if nothing else changes, so it comes to rest at its own size.</summary>
+    public bool Settling { get; private set; }
+
     /// <summary>Brings the kept picture up to date and puts it in the window's back buffer (after Raylib's BeginDrawing).</summary>
     public void Draw()
     {
@@ -199,6 +202,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void FindChanges(float ppu)
     {
         _frame++;
+        Settling = false;
         _looks.Clear();
         foreach (var item in _visible)
         {
@@ -256,7 +260,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         if (px < 4f) return PaintedLook.Nothing;
         var limit = label.MaxWidth > 0 ? label.MaxWidth * ppu : 0f;
         if (!_layouts.TryGetValue(label, out var layout)) _layouts[label] = layout = new LabelLayout();
-        layout.Fit(label, px, limit, _fonts);
+        layout.Fit(label, px, limit, _fonts, host.FrameCount);
+        Settling |= layout.Moving;
 
         var centre = Camera.WorldToScreen(label.Transform.Position);
         var box = PixelBox.Empty;
@@ -269,7 +274,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
             box = box.Union(PixelBox.Around(at.X - reach, at.Y - reach, at.X + layout.Width(i) + reach, at.Y + layout.Px + reach + drop));
         }
         var shadow = label.Shadow is { } s ? (1L << 32) | Pack(s) : 0L;
-        var style = (int)label.Align * 2 + (label.Bold ? 1 : 0);
+        // The font size drawn from is part of the look: a moving label that comes to rest is painted again from its own size.
+        var style = (layout.FontSize * 3 + (int)label.Align) * 2 + (label.Bold ? 1 : 0);
         return new PaintedLook(box, label.Text, new Vector4(centre, px, limit), 0, Pack(label.Color), shadow, style, (int)label.Layer, label.SortingOrder, label.Transform.Position.Z);
     }
 
