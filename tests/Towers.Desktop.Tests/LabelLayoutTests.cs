@@ -28,4 +28,19 @@ public sealed class LabelLayoutTests
             Assert.Equal(lines, Lines(layout));
         }
     }
+
+    [Fact]
+    public void A_moving_label_borrows_a_size_a_little_above_its_own_from_a_short_ladder()
+    {
+        var sizes = new HashSet<int>();
+        for (var px = 6f; px <= 400f; px += 0.25f)
+        {
+            var size = LabelLayout.MovingFontSize(px);
+            // Drawn smaller from it, never larger (no blur from enlarging), and by at most about a tenth.
+            Assert.InRange(size, px, px * 1.1f + 1f);
+            sizes.Add(size);
+        }
+        // Every size from 6 to 400 px is served by a few dozen fonts instead of some four hundred.
+        Assert.InRange(sizes.Count, 30, 50);
+    }
 }
