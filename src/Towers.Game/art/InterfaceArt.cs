@@ -18,6 +18,7 @@ public static class InterfaceArt
     public const float LogoWidth = 24f, LogoHeight = 7f, RaysSize = 40f, SparkleSize = 1f;
 
     private static readonly ConcurrentDictionary<string, Sprite> _cache = new();
+    private static readonly ConcurrentDictionary<(string Name, float W, float H), Sprite> _sized = new();
 
     public static Sprite Button(ButtonStyle style, float w, float h, bool pressed = false) =>
         Sized($"button_{Name(style)}{(pressed ? "_pressed" : "")}", w, h, ButtonWidth, ButtonHeight, c => InterfacePainter.Button(c, style, pressed));
@@ -92,13 +93,19 @@ public static class InterfaceArt
     private static Sprite Fixed(string id, float w, float h, Action<ICanvas> recipe) =>
         _cache.GetOrAdd(id, key => new Sprite(key, w, h, recipe));
 
-    private static Sprite Sized(string name, float w, float h, float defaultW, float defaultH, Action<ICanvas> recipe)
-    {
-        var id = w == defaultW && h == defaultH
-            ? name
-            : string.Create(CultureInfo.InvariantCulture, $"{name}_{w:0.###}x{h:0.###}");
-        return _cache.GetOrAdd(id, key => new Sprite(key, w, h, recipe));
-    }
+    /// <summary>
+    /// Every scene build asks for the same few hundred pictures: a picture once named at a size is found
+    /// again by name and size, without writing its id out each time.
+    /// </summary>
+    private static Sprite Sized(string name, float w, float h, float defaultW, float defaultH, Action<ICanvas> recipe) =>
+        _sized.GetOrAdd((name, w, h), static (key, a) =>
+        {
+            var (name, w, h) = key;
+            var id = w == a.DefaultW && h == a.DefaultH
+                ? name
+                : string.Create(CultureInfo.InvariantCulture, $"{name}_{w:0.###}x{h:0.###}");
+            return _cache.GetOrAdd(id, static (id, a) => new Sprite(id, a.W, a.H, a.Recipe), (W: w, H: h, a.Recipe));
+        }, (DefaultW: defaultW, DefaultH: defaultH, Recipe: recipe));
 
-    private static string Name<T>(T value) where T : struct, Enum => value.ToString().ToLowerInvariant();
+    private static string Name<T>(T value) where T : struct, Enum => EnumNames<T>.Of(value);
 }
