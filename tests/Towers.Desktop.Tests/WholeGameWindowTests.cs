@@ -36,9 +36,10 @@ public sealed class WholeGameWindowTests : IDisposable
         using (game)
         {
             FirstStart.IntoFirstGame(game, display);
-            game.WaitFor("scene loaded: GameScene");
+            // The hints are read from the table's load on: the first one can come before this thread looks.
+            var (_, tableLoaded) = game.WaitForLine(l => l.Contains("scene loaded: GameScene", StringComparison.Ordinal), 0);
 
-            var panels = PlayTenRounds(game, display);
+            var panels = PlayTenRounds(game, display, tableLoaded + 1);
 
             Assert.Equal(Enumerable.Range(1, 10), panels);
             game.WaitFor("-MainMenu.png", occurrence: 3);
@@ -68,10 +69,9 @@ public sealed class WholeGameWindowTests : IDisposable
     }
 
     /// <summary>Clicks every hinted point until the game hands back to the main menu; returns the rounds whose result panel showed.</summary>
-    private static List<int> PlayTenRounds(RunningGame game, VirtualDisplay display)
+    private static List<int> PlayTenRounds(RunningGame game, VirtualDisplay display, int seen)
     {
         var panels = new List<int>();
-        var seen = game.Lines.Count;
         for (var clicks = 0; clicks < 3000; clicks++)
         {
             var (line, index) = game.WaitForLine(l => TestHint.Pattern().IsMatch(l) || l.Contains("scene loaded: MainMenu", StringComparison.Ordinal), seen);
