@@ -84,7 +84,7 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become its own descendant");
-        var world = Position;
+        var world = worldPositionStays ? Position : default;
         var wasRoot = Parent is null;
         var wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
