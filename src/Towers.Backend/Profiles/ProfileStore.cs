@@ -41,24 +41,33 @@ internal sealed class ProfileStore
     /// account does not exist. With <paramref name="accountDisplayName"/> the account is renamed in the
     /// same transaction, so that the account and its profile never disagree about the name.
     /// </summary>
-    public Task<object?[]?> UpdateAsync(
-        string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct, string? accountDisplayName = null) =>
-        _database.WriteAsync(async (connection, transaction) =>
+    public async Task<object?[]?> UpdateAsync(
+        string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct, string? accountDisplayName = null)
+    {
+        // Nearly every push finds its profile and renames nothing: then the update is the whole write.
+        if (accountDisplayName is null
+            && await _database.WriteStatementAsync((connection, transaction) => TryUpdateAsync(connection, transaction, localId, changes, ct), ct)
+                .ConfigureAwait(false) is { } updated)
+        {
+            return updated;
+        }
+
+        return await _database.WriteAsync(async (connection, transaction) =>
         {
             if (accountDisplayName is not null)
             {
                 await AccountStore.SetDisplayNameAsync(connection, transaction, localId, accountDisplayName, ct).ConfigureAwait(false);
             }
 
-            // Nearly every push finds its profile, so the update goes first and the row is made only when it is missing.
             return await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
                 ?? (await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false)
                     ? await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
                     : null);
-        }, ct);
+        }, ct).ConfigureAwait(false);
+    }
 
     private async Task<object?[]?> TryUpdateAsync(
-        DbConnection connection, DbTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
         await using var update = BuildUpdate(connection, transaction, localId, changes);
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
@@ -66,7 +75,7 @@ internal sealed class ProfileStore
     }
 
     private DbCommand BuildUpdate(
-        DbConnection connection, DbTransaction transaction, string localId, IReadOnlyList<ProfileChange> changes)
+        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes)
     {
         var assignments = changes.Select((change, i) => $"{change.Field.Column} = @v{i}");
         var command = SqlCommands.Create(

@@ -66,5 +66,13 @@ internal abstract class Database : IDisposable
     /// </summary>
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct);
 
+    /// <summary>
+    /// Runs <paramref name="write"/>, which sends exactly one statement: a statement is atomic by
+    /// itself, so where the engine lets writers run side by side it goes without a transaction around
+    /// it (on PostgreSQL one round trip instead of the statement and its COMMIT); the transaction is
+    /// null then. On SQLite it queues for the writer like any other write.
+    /// </summary>
+    public abstract Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct);
+
     public abstract void Dispose();
 }

@@ -83,6 +83,12 @@ internal sealed class PostgresDatabase : Database
         }
     }
 
+    public override async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct)
+    {
+        await using var connection = await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        return await write(connection, null).ConfigureAwait(false);
+    }
+
     public override void Dispose() => _dataSource.Dispose();
 
     private static bool IsWorthRetrying(PostgresException e) =>

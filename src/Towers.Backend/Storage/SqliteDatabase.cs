@@ -118,6 +118,9 @@ internal sealed class SqliteDatabase : Database
         return (T)(await queued.AnswerAsync(WriteQueueTimeout).ConfigureAwait(false))!;
     }
 
+    public override Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct) =>
+        WriteAsync<T>((connection, transaction) => write(connection, transaction), ct);
+
     public override void Dispose()
     {
         _disposed = true;
