@@ -129,7 +129,7 @@ public static class GameWindow
         // Watching a record, the window's input works the replay's controls; the game gets the record's.
         using var input = new RaylibInput(replay is null ? host.Post : replay.Take);
         var stats = new FrameStats();
-        using var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
+        var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
         host.HandOverPosted = wait.Wake;
         var drawnVersion = -1L;
         var wasFocused = true;

@@ -11,7 +11,7 @@ namespace Towers.Desktop;
 /// meanwhile run on waking, so game time stays exact. Without an X connection it keeps to the plain sleep.
 /// </summary>
 /// <param name="nextLoopEnd">Seconds until a music loop must be started again, which caps the wait.</param>
-internal sealed unsafe class StillWait(Func<double> nextLoopEnd) : IDisposable
+internal sealed unsafe class StillWait(Func<double> nextLoopEnd)
 {
     private const float StillSeconds = 0.1f;
     private const float LongStillSeconds = 2f;
@@ -23,6 +23,8 @@ internal sealed unsafe class StillWait(Func<double> nextLoopEnd) : IDisposable
     private const int EventFdCloseOnExec = 0x80000;
 
     private readonly nint _display = Display();
+    // Kept open for the process's life: a worker may still be waking it while the window closes, and
+    // a closed number could by then belong to a file being saved.
     private readonly int _handedOver = OperatingSystem.IsLinux() ? eventfd(0, EventFdNonBlocking | EventFdCloseOnExec) : -1;
     private float _stillFor;
 
@@ -68,11 +70,6 @@ internal sealed unsafe class StillWait(Func<double> nextLoopEnd) : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 
-    public void Dispose()
-    {
-        if (_handedOver >= 0) close(_handedOver);
-    }
-
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
     {
@@ -88,5 +85,4 @@ internal sealed unsafe class StillWait(Func<double> nextLoopEnd) : IDisposable
     [DllImport("libc")] private static extern int eventfd(uint initial, int flags);
     [DllImport("libc")] private static extern nint write(int fd, void* buffer, nuint count);
     [DllImport("libc")] private static extern nint read(int fd, void* buffer, nuint count);
-    [DllImport("libc")] private static extern int close(int fd);
 }
