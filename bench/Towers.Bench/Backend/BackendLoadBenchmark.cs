@@ -18,7 +18,8 @@ namespace Towers.Bench.Backend;
 /// Callable-function throughput and latency on loopback: "getPlayerProfileData" and
 /// "updatePlayerProfileDataV2" under 64 concurrent clients, beside a bare minimal-API endpoint that
 /// answers a constant profile-sized JSON under the same load in the same process. The ratio says what
-/// the token check, the argument validation and the store cost on top of Kestrel itself.
+/// the token check, the argument validation and the store cost on top of Kestrel itself; beside the
+/// CPU per request it prints the bytes allocated per request, which move less than the timings.
 /// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING]
 /// </summary>
 public static class BackendLoadBenchmark
@@ -63,12 +64,15 @@ public static class BackendLoadBenchmark
         // The scenarios take turns in short slices, so that whatever else the machine is doing weighs
         // on each of them alike and the ratios stay fair on a shared machine.
         var slices = scenarios.Select(_ => new List<LoadResult>()).ToArray();
+        var allocated = new long[scenarios.Length];
         for (var round = 0; round < Rounds; round++)
         {
             for (var i = 0; i < scenarios.Length; i++)
             {
+                var allocatedBefore = GC.GetTotalAllocatedBytes();
                 slices[i].Add(await RunLoadAsync(http, scenarios[i], settings.Clients, TimeSpan.FromSeconds(settings.Seconds) / Rounds)
                     .ConfigureAwait(false));
+                allocated[i] += GC.GetTotalAllocatedBytes() - allocatedBefore;
             }
         }
 
@@ -76,6 +80,11 @@ public static class BackendLoadBenchmark
             slice.Sum(part => part.Errors), TimeSpan.FromTicks(slice.Sum(part => part.Elapsed.Ticks)),
             TimeSpan.FromTicks(slice.Sum(part => part.Cpu.Ticks)))).ToList();
         results.ForEach(result => Console.WriteLine(result.Describe()));
+        for (var i = 0; i < results.Count; i++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{results[i].Name,-28} {allocated[i] / Math.Max(1, results[i].Latencies.Length),9:0} bytes allocated per request (clients and server)"));
+        }
 
         foreach (var function in results.Skip(1))
         {
