@@ -39,13 +39,15 @@ internal sealed class HostedGamePushes
     /// <summary>
     /// A player's push of their own score and finished flag, each optional, and the table they left.
     /// Finished only goes from false to true, and a finished player's score is final: the result both
-    /// devices compute must not move after either has seen it. The moment of finishing and the table are kept from the push
-    /// that finished: they decide a sudden-death tie.
+    /// devices compute must not move after either has seen it. The moment of finishing and the table
+    /// are kept from the push that finished: they decide a sudden-death tie.
     /// The push is one conditional UPDATE that checks the caller's seat and the launch itself: no row
     /// is held while the server thinks, and only a push that changed nothing costs a second look to say why.
+    /// Without a <paramref name="side"/> the push goes to whichever seat the caller holds: both seats'
+    /// UPDATEs run, and at most one of them matches (nobody sits on both).
     /// </summary>
     public async Task<HostedGame> PushAsync(
-        HostedGameMode mode, string gameId, string callerId, VersusSide side, int? score, bool? finished, CancellationToken ct, string table = "")
+        HostedGameMode mode, string gameId, string callerId, VersusSide? side, int? score, bool? finished, CancellationToken ct, string table = "")
     {
         var push = new Push(HostedGameStore.ModeName(mode), gameId, callerId, side, score, finished == true, table);
         var lane = _lanes[(gameId.GetHashCode(StringComparison.Ordinal) & int.MaxValue) % Lanes];
@@ -59,8 +61,12 @@ internal sealed class HostedGamePushes
         // that passes these checks now was deleted or not yet launched at the moment of the push.
         var games = mode == HostedGameMode.SuddenDeath ? _suddenDeath : _versus;
         var game = await games.FindAsync(gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
-        HostedGameStore.RequireSide(game, callerId, side);
-        throw VersusRefusals.NotLaunched();
+        if (side is { } seat)
+        {
+            HostedGameStore.RequireSide(game, callerId, seat);
+        }
+
+        throw game.IsPlayer(callerId) ? VersusRefusals.NotLaunched() : VersusRefusals.NotPlayer();
     }
 
     /// <summary>
@@ -97,16 +103,23 @@ internal sealed class HostedGamePushes
         _database.WriteAsync(async (connection, transaction) =>
         {
             var now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var order = Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal).ToArray();
+            var updates = Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal)
+                .SelectMany(at => batch[at].Side switch
+                {
+                    VersusSide.Host => [(At: at, Sql: HostPushSql)],
+                    VersusSide.Guest => [(At: at, Sql: GuestPushSql)],
+                    _ => new[] { (At: at, Sql: HostPushSql), (At: at, Sql: GuestPushSql) },
+                })
+                .ToArray();
             var games = new HostedGame?[batch.Count];
             if (connection.CanCreateBatch)
             {
                 await using var statements = connection.CreateBatch();
                 statements.Transaction = transaction;
-                foreach (var at in order)
+                foreach (var (at, sql) in updates)
                 {
                     var statement = statements.CreateBatchCommand();
-                    statement.CommandText = batch[at].Side == VersusSide.Host ? HostPushSql : GuestPushSql;
+                    statement.CommandText = sql;
                     foreach (var (name, value) in Values(batch[at], now))
                     {
                         var parameter = statement.CreateParameter();
@@ -118,21 +131,20 @@ internal sealed class HostedGamePushes
                 }
 
                 await using var reader = await statements.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
-                foreach (var at in order)
+                foreach (var (at, _) in updates)
                 {
-                    games[at] = await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+                    games[at] ??= await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
                     await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false);
                 }
 
                 return games;
             }
 
-            foreach (var at in order)
+            foreach (var (at, sql) in updates)
             {
-                await using var update = SqlCommands.Create(
-                    connection, batch[at].Side == VersusSide.Host ? HostPushSql : GuestPushSql, transaction, Values(batch[at], now));
+                await using var update = SqlCommands.Create(connection, sql, transaction, Values(batch[at], now));
                 await using var reader = await update.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
-                games[at] = await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+                games[at] ??= await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
             }
 
             return games;
@@ -144,5 +156,5 @@ internal sealed class HostedGamePushes
         ("@score", push.Score ?? 0), ("@finished", push.Finished ? 1 : 0), ("@table", push.Table),
     ];
 
-    private sealed record Push(string Mode, string GameId, string CallerId, VersusSide Side, int? Score, bool Finished, string Table);
+    private sealed record Push(string Mode, string GameId, string CallerId, VersusSide? Side, int? Score, bool Finished, string Table);
 }
