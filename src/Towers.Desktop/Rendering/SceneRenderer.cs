@@ -118,8 +118,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     }
 
     /// <summary>
-    /// The splash is shown once a run: its pictures that the next scene does not use go (its rays alone
-    /// are a window's worth), and so does what the start left behind in both heaps.
+    /// The splash is shown once a run: its pictures that the next scene does not use go, and so does
+    /// what the start left behind in both heaps.
     /// </summary>
     private void LetTheStartGo()
     {
