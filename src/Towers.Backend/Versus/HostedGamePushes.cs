@@ -8,8 +8,9 @@ namespace Towers.Backend.Versus;
 /// transaction (<see cref="WriteQueue{TItem, TResult}"/>): SQLite's single writer takes one turn and
 /// one commit per batch instead of one per player, and PostgreSQL one round trip and one commit. A
 /// few lanes write side by side (PostgreSQL runs them at once; on SQLite they take turns); the two
-/// players of a game always share a lane, so one game's pushes are written in the order they came. Within a batch the games are written in id order, so that batches on several
-/// servers take the rows' locks in one order and never deadlock.
+/// players of a game always share a lane, so one game's pushes are written in the order they came.
+/// Within a batch the games are written in id order, so that batches on several servers take the
+/// rows' locks in one order and never deadlock.
 /// </summary>
 internal sealed class HostedGamePushes
 {
