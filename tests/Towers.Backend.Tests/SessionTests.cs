@@ -36,6 +36,23 @@ public sealed class SessionTests
         Assert.True((await server.Auth.RefreshAsync(desktop.RefreshToken)).Succeeded);
     }
 
+    /// <summary>
+    /// The profile fetch checks the session along with its read; a signed-out caller still hears that
+    /// its token is no longer valid first, whatever else is wrong with its call.
+    /// </summary>
+    [Fact]
+    public async Task ASignedOutFetchIsRefusedForItsTokenWhateverItsArguments()
+    {
+        await using var server = await StartAsync();
+        var player = await server.SignUpAsync();
+        Assert.Null(await server.Auth.SignOutAsync(player.RefreshToken));
+
+        foreach (var args in new[] { null, new Dictionary<string, object?> { ["unexpected"] = 1 } })
+        {
+            Assert.Equal("UNAUTHENTICATED", (await server.Functions.CallAsync("getPlayerProfileData", args, player.IdToken)).ErrorStatus);
+        }
+    }
+
     [Fact]
     public async Task ARefreshTokenRunsOutWhenLeftUnusedAndEverySessionAtItsAgeLimit()
     {

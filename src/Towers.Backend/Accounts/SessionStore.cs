@@ -43,6 +43,14 @@ internal sealed class SessionStore
         _database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, LiveSessionSql, ct,
             ("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds)).ConfigureAwait(false) is not null, ct);
 
+    /// <summary>
+    /// Adds the same check as <see cref="IsLiveAsync"/> to a batch, so that it travels with the call's
+    /// own first read in one round trip: its result set has a row exactly while the session is live.
+    /// </summary>
+    public void AddLiveCheck(DbBatch batch, string sessionId, string localId) =>
+        SqlCommands.AddTo(batch, LiveSessionSql,
+            ("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds));
+
     /// <summary>True while the account still holds an unused refresh token of an earlier server, which issued tokens without sessions.</summary>
     public Task<bool> HasSessionlessTokenAsync(string localId, CancellationToken ct) =>
         _database.ReadAsync(async connection => await SqlCommands.ScalarIntegerAsync(connection, null, """

@@ -15,9 +15,25 @@ internal sealed class SessionTokens(IdTokens idTokens, SessionStore sessions)
             return check;
         }
 
-        var live = check.SessionId is { } sessionId
-            ? await sessions.IsLiveAsync(sessionId, check.LocalId!, ct).ConfigureAwait(false)
-            : await sessions.HasSessionlessTokenAsync(check.LocalId!, ct).ConfigureAwait(false);
-        return live ? check : IdTokenCheck.Invalid;
+        return await IsLiveAsync(check.LocalId!, check.SessionId, ct).ConfigureAwait(false) ? check : IdTokenCheck.Invalid;
     }
+
+    /// <summary>The token's signature and times only: its session is still to be confirmed.</summary>
+    public IdTokenCheck CheckSignature(string? token) => idTokens.Check(token);
+
+    /// <summary>Looks the caller's session up now, and confirms it when it is open.</summary>
+    public async Task<bool> ConfirmAsync(CallerSession caller, CancellationToken ct)
+    {
+        if (await IsLiveAsync(caller.LocalId, caller.SessionId, ct).ConfigureAwait(false))
+        {
+            caller.Confirm();
+        }
+
+        return caller.IsConfirmed;
+    }
+
+    private Task<bool> IsLiveAsync(string localId, string? sessionId, CancellationToken ct) =>
+        sessionId is not null
+            ? sessions.IsLiveAsync(sessionId, localId, ct)
+            : sessions.HasSessionlessTokenAsync(localId, ct);
 }

@@ -8,8 +8,9 @@ namespace Towers.Backend.Functions;
 
 /// <summary>
 /// <c>POST /functions/{name}</c>: finds the function, checks the caller's ID token, takes the body
-/// apart (exactly <c>{"data": ...}</c>) and runs the handler. Checks go cheapest first, so an
-/// unauthenticated caller never gets a body parsed.
+/// apart (exactly <c>{"data": ...}</c>) and runs the handler. Checks go cheapest first, so a caller
+/// without a valid signed token never gets a body parsed; whether its session is still open is asked
+/// of the database before the handler runs, or by a reading handler along with its read.
 /// </summary>
 internal sealed partial class FunctionEndpoint
 {
@@ -35,10 +36,15 @@ internal sealed partial class FunctionEndpoint
         try
         {
             var handler = Find(name);
-            var caller = await CallerOfAsync(context.Request, context.RequestAborted).ConfigureAwait(false);
-            using var document = await ReadBodyAsync(context.Request).ConfigureAwait(false);
-            var result = await handler.InvokeAsync(new FunctionCall(caller, DataOf(document)), context.RequestAborted)
-                .ConfigureAwait(false);
+            var caller = CallerOf(context.Request);
+            // A token of an earlier server has no session to batch: its check goes first, as for every other call.
+            if (!handler.ChecksSessionInItsRead || caller.SessionId is null)
+            {
+                await RequireLiveSessionAsync(caller, context.RequestAborted).ConfigureAwait(false);
+            }
+
+            var result = await InvokeAsync(handler, caller, context).ConfigureAwait(false);
+            await RequireLiveSessionAsync(caller, context.RequestAborted).ConfigureAwait(false);
             await BackendJson.WriteAsync(context, StatusCodes.Status200OK, new FunctionResultBody(result)).ConfigureAwait(false);
         }
         catch (FunctionException e)
@@ -57,6 +63,25 @@ internal sealed partial class FunctionEndpoint
         }
     }
 
+    /// <summary>
+    /// Reads the body and runs the handler. A refusal from a caller whose session was not confirmed
+    /// yet (the handler checks it along with its read) answers as the session check would have first:
+    /// a signed-out player hears that its token is no longer valid, not what was wrong with its call.
+    /// </summary>
+    private async Task<object?> InvokeAsync(ICallableFunction handler, CallerSession caller, HttpContext context)
+    {
+        try
+        {
+            using var document = await ReadBodyAsync(context.Request).ConfigureAwait(false);
+            return await handler.InvokeAsync(new FunctionCall(caller, DataOf(document)), context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (FunctionException) when (!caller.IsConfirmed)
+        {
+            await RequireLiveSessionAsync(caller, context.RequestAborted).ConfigureAwait(false);
+            throw;
+        }
+    }
+
     private ICallableFunction Find(string name)
     {
         var lookup = _registry.Find(name);
@@ -68,16 +93,28 @@ internal sealed partial class FunctionEndpoint
         };
     }
 
-    private async Task<string> CallerOfAsync(HttpRequest request, CancellationToken ct)
+    private CallerSession CallerOf(HttpRequest request)
     {
-        var check = await _tokens.CheckAsync(BearerToken.From(request), ct).ConfigureAwait(false);
+        var check = _tokens.CheckSignature(BearerToken.From(request));
         return check.State switch
         {
-            IdTokenState.Valid => check.LocalId!,
+            IdTokenState.Valid => new CallerSession(check.LocalId!, check.SessionId),
             IdTokenState.Expired => throw new FunctionException(FunctionStatus.Unauthenticated, "The ID token has expired."),
-            _ => throw new FunctionException(FunctionStatus.Unauthenticated, "A valid ID token is required."),
+            _ => throw InvalidToken(),
         };
     }
+
+    /// <summary>A signed-out player's tokens, and those of a removed account, stop working at once.</summary>
+    private async Task RequireLiveSessionAsync(CallerSession caller, CancellationToken ct)
+    {
+        if (!caller.IsConfirmed && !await _tokens.ConfirmAsync(caller, ct).ConfigureAwait(false))
+        {
+            throw InvalidToken();
+        }
+    }
+
+    private static FunctionException InvalidToken() =>
+        new(FunctionStatus.Unauthenticated, "A valid ID token is required.");
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpRequest request)
     {

@@ -14,4 +14,12 @@ internal interface ICallableFunction
     /// (anything System.Text.Json can write). Refusals leave as <see cref="FunctionException"/>.
     /// </summary>
     Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct);
+
+    /// <summary>
+    /// True when the handler sends the caller's session check in one round trip with its first read
+    /// and confirms <see cref="FunctionCall.Caller"/> itself, changing nothing until it has; the call
+    /// then skips the round trip of its own check. A read only; the endpoint still checks the session
+    /// before it answers anything when the handler did not confirm it.
+    /// </summary>
+    bool ChecksSessionInItsRead => false;
 }

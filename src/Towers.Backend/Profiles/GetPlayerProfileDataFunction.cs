@@ -7,10 +7,12 @@ internal sealed class GetPlayerProfileDataFunction(ProfileStore profiles) : ICal
 {
     public string Name => "getPlayerProfileData";
 
+    public bool ChecksSessionInItsRead => profiles.ChecksSessionInItsRead;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        var row = await profiles.GetOrCreateAsync(call.CallerId, ct).ConfigureAwait(false)
+        var row = await profiles.GetOrCreateAsync(call.Caller, ct).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
         return ProfileDocument.From(row);
     }

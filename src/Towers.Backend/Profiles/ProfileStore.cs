@@ -18,22 +18,37 @@ internal sealed class ProfileStore
     private static readonly string InsertSql = BuildInsertSql();
 
     private readonly Database _database;
+    private readonly SessionStore _sessions;
     private readonly TimeProvider _clock;
 
-    public ProfileStore(Database database, TimeProvider clock)
+    public ProfileStore(Database database, SessionStore sessions, TimeProvider clock)
     {
         _database = database;
+        _sessions = sessions;
         _clock = clock;
     }
 
-    public async Task<object?[]?> GetOrCreateAsync(string localId, CancellationToken ct)
+    /// <summary>True when the caller's session check can ride along with the profile's read.</summary>
+    public bool ChecksSessionInItsRead => _database.SendsBatches;
+
+    public async Task<object?[]?> GetOrCreateAsync(string localId, CancellationToken ct) =>
+        await _database.ReadAsync(connection => ReadAsync(connection, null, localId, ct), ct).ConfigureAwait(false)
+        ?? await CreateAsync(localId, ct).ConfigureAwait(false);
+
+    /// <summary>
+    /// The caller's profile. A caller whose session is not confirmed yet has it checked in the same
+    /// round trip as the read; when the session turns out to be over, the row is dropped, nothing is
+    /// made, and the answer is null as for a missing account.
+    /// </summary>
+    public async Task<object?[]?> GetOrCreateAsync(CallerSession caller, CancellationToken ct)
     {
-        var row = await _database.ReadAsync(connection => ReadAsync(connection, null, localId, ct), ct).ConfigureAwait(false);
-        return row ?? await _database.WriteAsync(async (connection, transaction) =>
+        if (caller.IsConfirmed)
         {
-            await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false);
-            return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
-        }, ct).ConfigureAwait(false);
+            return await GetOrCreateAsync(caller.LocalId, ct).ConfigureAwait(false);
+        }
+
+        var row = await _database.ReadAsync(connection => ReadCheckingSessionAsync(connection, caller, ct), ct).ConfigureAwait(false);
+        return caller.IsConfirmed ? row ?? await CreateAsync(caller.LocalId, ct).ConfigureAwait(false) : null;
     }
 
     /// <summary>
@@ -105,6 +120,29 @@ internal sealed class ProfileStore
         await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         return await SqlCommands.ScalarIntegerAsync(
             connection, transaction, "SELECT 1 FROM profiles WHERE local_id = @id;", ct, ("@id", localId)).ConfigureAwait(false) is not null;
+    }
+
+    private Task<object?[]?> CreateAsync(string localId, CancellationToken ct) =>
+        _database.WriteAsync(async (connection, transaction) =>
+        {
+            await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+            return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
+        }, ct);
+
+    private async Task<object?[]?> ReadCheckingSessionAsync(DbConnection connection, CallerSession caller, CancellationToken ct)
+    {
+        await using var batch = connection.CreateBatch();
+        _sessions.AddLiveCheck(batch, caller.SessionId ?? throw new InvalidOperationException("A token without a session is checked before the call."),
+            caller.LocalId);
+        SqlCommands.AddTo(batch, SelectSql, ("@id", caller.LocalId));
+        await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        if (await reader.ReadAsync(ct).ConfigureAwait(false))
+        {
+            caller.Confirm();
+        }
+
+        await reader.NextResultAsync(ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) && caller.IsConfirmed ? ReadRow(reader) : null;
     }
 
     private static async Task<object?[]?> ReadAsync(

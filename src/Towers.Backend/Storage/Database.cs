@@ -39,6 +39,12 @@ internal abstract class Database : IDisposable
     /// </summary>
     public abstract string ForUpdateSkipLocked { get; }
 
+    /// <summary>
+    /// True where several statements can go to the database in one round trip (<see cref="DbBatch"/>).
+    /// SQLite runs in this process, so it has no round trips to save.
+    /// </summary>
+    public virtual bool SendsBatches => false;
+
     /// <summary>The column types of <see cref="SchemaSteps"/> on this engine.</summary>
     public abstract SchemaTypes SchemaTypes { get; }
 

@@ -50,6 +50,8 @@ internal sealed class PostgresDatabase : Database
         _dataSource = builder.Build();
     }
 
+    public override bool SendsBatches => true;
+
     public override string ForUpdate => " FOR UPDATE";
 
     public override string ForUpdateSkipLocked => " FOR UPDATE SKIP LOCKED";

@@ -43,6 +43,22 @@ internal static class SqlCommands
         command.Parameters.Add(parameter);
     }
 
+    /// <summary>Appends one statement to a batch that goes out in a single round trip.</summary>
+    public static void AddTo(DbBatch batch, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+
+        batch.BatchCommands.Add(command);
+    }
+
     public static async Task<int> ExecuteAsync(
         DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct,
         params (string Name, object? Value)[] parameters)
