@@ -20,10 +20,13 @@ internal static class RequestBody
             return Unread(request, RequestBodyProblem.TooLarge);
         }
 
-        var buffer = new ArrayBufferWriter<byte>(Math.Min(maxBytes, 4096));
+        // A body that states its length (the game's always do, and they are mostly a few dozen bytes) gets
+        // a buffer of just that, one byte over to see its end, instead of pages of its own on every call.
+        var stated = request.ContentLength is { } length ? (int)length + 1 : (int?)null;
+        var buffer = new ArrayBufferWriter<byte>(stated ?? Math.Min(maxBytes, 4096));
         try
         {
-            if (!await CopyWithinLimitAsync(request.Body, buffer, maxBytes, ct).ConfigureAwait(false))
+            if (!await CopyWithinLimitAsync(request.Body, buffer, maxBytes, stated is null ? 1024 : 1, ct).ConfigureAwait(false))
             {
                 return Unread(request, RequestBodyProblem.TooLarge);
             }
@@ -98,11 +101,12 @@ internal static class RequestBody
         }
     }
 
-    private static async Task<bool> CopyWithinLimitAsync(Stream body, ArrayBufferWriter<byte> buffer, int maxBytes, CancellationToken ct)
+    private static async Task<bool> CopyWithinLimitAsync(
+        Stream body, ArrayBufferWriter<byte> buffer, int maxBytes, int readAtLeast, CancellationToken ct)
     {
         while (true)
         {
-            var read = await body.ReadAsync(buffer.GetMemory(1024), ct).ConfigureAwait(false);
+            var read = await body.ReadAsync(buffer.GetMemory(readAtLeast), ct).ConfigureAwait(false);
             if (read == 0)
             {
                 return true;
