@@ -22,6 +22,10 @@ public abstract class Component
     /// <summary>The list of its type in the scene's index (<see cref="ComponentIndex"/>).</summary>
     internal List<Component>? IndexedIn { get; set; }
     internal bool Awoken { get; set; }
+    /// <summary>Put to sleep by <see cref="Sleep"/>: out of the Update pass until <see cref="WakeUp"/>.</summary>
+    internal bool Asleep { get; private set; }
+    /// <summary>In the world's Update pass list right now.</summary>
+    internal bool InUpdates { get; set; }
 
     public bool Enabled
     {
@@ -51,6 +55,25 @@ public abstract class Component
     protected virtual void OnTap() { }
     protected virtual void OnDrag(PointerDrag drag) { }
     protected virtual void OnWheel(PointerWheel wheel) { }
+
+    /// <summary>
+    /// Leaves the per-frame Update pass while there is nothing to do, so an idle table does not pay
+    /// for asking. Whatever gives the component work again must call <see cref="WakeUp"/>.
+    /// </summary>
+    protected void Sleep()
+    {
+        if (Asleep || !WantsUpdate) return;
+        Asleep = true;
+        World.Current?.SleepUpdates(this);
+    }
+
+    /// <summary>Rejoins the Update pass at the component's own place in the frame order.</summary>
+    protected void WakeUp()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        World.Current?.WakeUpdates(this);
+    }
 
     internal void InvokeUpdate() => Update();
     internal void InvokeTap() => OnTap();
@@ -84,6 +107,8 @@ public abstract class Component
         Started = false;
         Awoken = false;
         IndexedIn = null;
+        Asleep = false;
+        InUpdates = false;
     }
 
     internal void RaiseAwake()

@@ -178,21 +178,23 @@ public class EngineHost : IDisposable
         {
             // One guard around the pass rather than one per component: a fault is logged and the pass
             // goes on with the next component.
-            var i = 0;
-            while (i < list.Count)
+            // The cursor lives on the world: a component put to sleep or woken before it moves it.
+            w.UpdateCursor = 0;
+            while (w.UpdateCursor < list.Count)
             {
                 try
                 {
-                    for (; i < list.Count; i++)
+                    for (; w.UpdateCursor < list.Count; w.UpdateCursor++)
                     {
-                        var c = list[i];
+                        var c = list[w.UpdateCursor];
                         if (c.Started && c.IsActiveAndEnabled) c.InvokeUpdate();
                     }
                 }
                 catch (Exception e) when (!w.ThrowOnError)
                 {
-                    Log.Error($"{list[i].GetType().Name}.Update on '{list[i].GameObject.Name}' failed: {e}");
-                    i++;
+                    var failed = list[Math.Clamp(w.UpdateCursor, 0, list.Count - 1)];
+                    Log.Error($"{failed.GetType().Name}.Update on '{failed.GameObject.Name}' failed: {e}");
+                    w.UpdateCursor++;
                 }
             }
         }

@@ -21,6 +21,8 @@ internal sealed class World
     /// <summary>Components created while the Update pass runs; they take their place in it after the pass.</summary>
     internal readonly List<Component> JoiningUpdates = [];
     internal bool UpdatePassRunning;
+    /// <summary>Where the running Update pass is in <see cref="Updatables"/>; a sleep or wake before it moves it along.</summary>
+    internal int UpdateCursor;
     internal readonly List<Component> PendingStart = [];
     internal readonly List<GameObject> DestroyQueue = [];
     internal readonly List<Renderable> Renderables = [];
@@ -74,7 +76,12 @@ internal sealed class World
         if (DestroyedComponents == 0 || (!now && DestroyedComponents * 8 < Updatables.Count)) return;
         DestroyedComponents = 0;
         ByType.RemoveDestroyed();
-        Updatables.RemoveAll(static c => !c.GameObject.IsLive);
+        Updatables.RemoveAll(static c =>
+        {
+            if (c.GameObject.IsLive) return false;
+            c.InUpdates = false;
+            return true;
+        });
         Renderables.RemoveAll(static r => !r.GameObject.IsLive);
         TapAreas.RemoveAll(static t => !t.GameObject.IsLive);
     }
@@ -98,9 +105,48 @@ internal sealed class World
     /// <summary>Inserts after every component of the same or a lower order (creation order rises, so ties stay in creation order).</summary>
     internal void JoinUpdates(Component c)
     {
+        if (c.Asleep) return;
         var i = Updatables.Count;
         while (i > 0 && Updatables[i - 1].UpdateOrder > c.UpdateOrder) i--;
         Updatables.Insert(i, c);
+        c.InUpdates = true;
+    }
+
+    /// <summary>Takes a component out of the Update pass; the pass running now goes on with the one after it.</summary>
+    internal void SleepUpdates(Component c)
+    {
+        if (!c.InUpdates) return;
+        var i = PlaceInUpdates(c);
+        Updatables.RemoveAt(i);
+        c.InUpdates = false;
+        if (UpdatePassRunning && i <= UpdateCursor) UpdateCursor--;
+    }
+
+    /// <summary>
+    /// Puts a sleeping component back at its place (order, then creation order). Woken by an earlier
+    /// component in a running pass it still runs in that pass, as it would have had it never slept.
+    /// </summary>
+    internal void WakeUpdates(Component c)
+    {
+        if (c.InUpdates || !c.Awoken || !c.GameObject.IsLive || JoiningUpdates.Contains(c)) return;
+        var i = PlaceInUpdates(c);
+        Updatables.Insert(i, c);
+        c.InUpdates = true;
+        if (UpdatePassRunning && i <= UpdateCursor) UpdateCursor++;
+    }
+
+    /// <summary>The index of <paramref name="c"/> in <see cref="Updatables"/>, or where it belongs there.</summary>
+    private int PlaceInUpdates(Component c)
+    {
+        int lo = 0, hi = Updatables.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var m = Updatables[mid];
+            if (m.UpdateOrder < c.UpdateOrder || (m.UpdateOrder == c.UpdateOrder && m.CreationOrder < c.CreationOrder)) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     internal static World Require() =>

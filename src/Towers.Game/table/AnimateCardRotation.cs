@@ -5,17 +5,26 @@ namespace Towers.Game.Table;
 /// <summary>The wiggle that marks a playable card: +4°, −4°, ... for 0.2 s, with one vibration.</summary>
 public sealed class AnimateCardRotation : Component
 {
-    public bool rotationActivated;
+    /// <summary>Wiggling; until <see cref="ActivateRotation"/> the card sleeps out of the frame's Update pass.</summary>
+    public bool rotationActivated { get; private set; }
     public float rotationLength = 0.2f;
     public float defaultRotationLength = 0.2f;
     public float rotationIncrement = 4f;
     public bool setVibration;
 
-    public void ActivateRotation() => rotationActivated = true;
+    public void ActivateRotation()
+    {
+        rotationActivated = true;
+        WakeUp();
+    }
 
     protected override void Update()
     {
-        if (!rotationActivated) return;
+        if (!rotationActivated)
+        {
+            Sleep();
+            return;
+        }
         if (StaticValues.Vibration && !setVibration)
         {
             Device.Vibrate();

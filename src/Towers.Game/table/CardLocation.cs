@@ -15,7 +15,18 @@ public sealed class CardLocation : Component
     public GameObject? cardPosition;
     public GameObject? ParentObject;
     public CardPositioning? Positioning;
-    public bool StartMovingIntoPosition;
+    private bool _moving;
+
+    /// <summary>Gliding to its place; until set again the card sleeps out of the frame's Update pass.</summary>
+    public bool StartMovingIntoPosition
+    {
+        get => _moving;
+        set
+        {
+            _moving = value;
+            if (value) WakeUp();
+        }
+    }
 
     /// <summary>(row, 0-based index) of a deal position 1..28.</summary>
     public static (int Row, int Index) PlaceOf(int dealNumber) => dealNumber switch
@@ -49,6 +60,7 @@ public sealed class CardLocation : Component
     protected override void Update()
     {
         if (StartMovingIntoPosition) StartMovingTheCard();
+        else Sleep();
     }
 
     public void StartMovingTheCard()

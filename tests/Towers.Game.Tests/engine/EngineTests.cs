@@ -57,6 +57,50 @@ public sealed class EngineTests : IDisposable
         }
     }
 
+    /// <summary>Sleeps out of the Update pass whenever it has no work; given some, it wakes.</summary>
+    private sealed class Dozer : Component
+    {
+        public string Tag = "";
+        private int _work;
+
+        public void Give()
+        {
+            _work++;
+            WakeUp();
+        }
+
+        protected override void Update()
+        {
+            if (_work == 0)
+            {
+                Sleep();
+                return;
+            }
+            _work--;
+            Probe.Events.Add(Tag);
+        }
+    }
+
+    /// <summary>Gives a dozer work in one frame; <see cref="EarlyWaker"/> runs before it, <see cref="LateWaker"/> after.</summary>
+    private abstract class Waker : Component
+    {
+        public Dozer? Target;
+        public long OnFrame;
+        public string Tag = "";
+
+        protected override void Update()
+        {
+            Probe.Events.Add(Tag);
+            if (Time.FrameCount == OnFrame) Target!.Give();
+        }
+    }
+
+    [UpdateOrder(-10)]
+    private sealed class EarlyWaker : Waker;
+
+    [UpdateOrder(10)]
+    private sealed class LateWaker : Waker;
+
     public EngineTests() => Probe.Events.Clear();
 
     public enum FirstTap { ChangesNothing, DestroysTarget, DestroysParent, HidesTarget, SwitchesTapAreaOff, LoadsScene }
@@ -111,6 +155,32 @@ public sealed class EngineTests : IDisposable
         // Frame 1: declared order. A component made during the pass waits for the next frame and then
         // takes its declared place, ahead of older components of a later order.
         Assert.Equal(["early", "plain:update", "late", "early", "joined early", "plain:update", "late"], updates);
+    }
+
+    [Fact]
+    public void A_woken_component_runs_at_its_place_in_the_frame_order()
+    {
+        new GameObject("a").AddComponent<Probe>().Tag = "a";
+        var first = new GameObject("d1").AddComponent<Dozer>();
+        first.Tag = "d1";
+        new GameObject("b").AddComponent<Probe>().Tag = "b";
+        var second = new GameObject("d2").AddComponent<Dozer>();
+        second.Tag = "d2";
+        var late = new GameObject("late").AddComponent<LateWaker>();
+        (late.Tag, late.Target, late.OnFrame) = ("late", second, 2);
+        var early = new GameObject("early").AddComponent<EarlyWaker>();
+        (early.Tag, early.Target, early.OnFrame) = ("early", first, 2);
+        var frames = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            Probe.Events.Clear();
+            _host.Step();
+            frames.Add(string.Join(' ', Probe.Events.Where(e => !e.EndsWith(":start", StringComparison.Ordinal)).Select(e => e.Replace(":update", ""))));
+        }
+        // Frame 1: both dozers go to sleep and the pass runs on past them. Frame 2: woken by a component
+        // before its place, d1 runs in the same pass, after a and before b; d2, woken after its place,
+        // runs in the next frame between b and the late waker, as if neither had ever slept.
+        Assert.Equal(["early a b late", "early a d1 b late", "early a b d2 late", "early a b late"], frames);
     }
 
     [Fact]
