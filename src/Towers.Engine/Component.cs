@@ -75,6 +75,14 @@ public abstract class Component
         World.Current?.WakeUpdates(this);
     }
 
+    /// <summary>Sets a field that changes what is shown (or where a tap lands): the window redraws only when it really changed.</summary>
+    protected static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        World.Current?.MarkVisualChange();
+    }
+
     internal void InvokeUpdate() => Update();
     internal void InvokeTap() => OnTap();
     internal void InvokeDrag(PointerDrag drag) => OnDrag(drag);

@@ -10,22 +10,33 @@ public sealed class TapArea : Component
 {
     private int? _sortingOrder;
     private RenderLayer? _layer;
+    // What the area covers moves the render version when it changes: the hover test trusts it.
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
 
     /// <summary>Width and height in world units before the transform's scale.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
 
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set => Set(ref _offset, value);
+    }
 
     public int SortingOrder
     {
         get => _sortingOrder ?? GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-        set => _sortingOrder = value;
+        set => Set(ref _sortingOrder, value);
     }
 
     public RenderLayer Layer
     {
         get => _layer ?? GameObject.GetComponent<SpriteRenderer>()?.Layer ?? RenderLayer.World;
-        set => _layer = value;
+        set => Set(ref _layer, value);
     }
 
     public bool Contains(Vector2 worldPoint)

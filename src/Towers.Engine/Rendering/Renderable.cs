@@ -20,11 +20,4 @@ public abstract class Renderable : Component
         get => _layer;
         set => Set(ref _layer, value);
     }
-
-    protected static void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        World.Current?.MarkVisualChange();
-    }
 }

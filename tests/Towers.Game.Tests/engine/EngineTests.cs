@@ -157,6 +157,47 @@ public sealed class EngineTests : IDisposable
         Assert.Equal(["early", "plain:update", "late", "early", "joined early", "plain:update", "late"], updates);
     }
 
+    public enum UnderStillPointer { Nothing, AreaAbove, Shrunk, Shifted, Moved, SwitchedOff, Hidden, DestroyRequested }
+
+    /// <summary>
+    /// The pointer holds still over a button while something changes under it: the hover (the
+    /// button's highlight) follows at once, though no hit test runs while nothing changes.
+    /// </summary>
+    [Theory]
+    [InlineData(UnderStillPointer.Nothing, "below")]
+    [InlineData(UnderStillPointer.AreaAbove, "above")]
+    [InlineData(UnderStillPointer.Shrunk, "")]
+    [InlineData(UnderStillPointer.Shifted, "")]
+    [InlineData(UnderStillPointer.Moved, "")]
+    [InlineData(UnderStillPointer.SwitchedOff, "")]
+    [InlineData(UnderStillPointer.Hidden, "")]
+    [InlineData(UnderStillPointer.DestroyRequested, "")]
+    public void The_hover_follows_changes_under_a_still_pointer(UnderStillPointer change, string hovered)
+    {
+        var below = TapTarget("below", order: 1);
+        _host.Step();
+        // Over the button's right-hand part, which a narrower area would no longer cover.
+        var point = Camera.WorldToScreen(new Vector3(0.8f, 0, 0));
+        _host.Post(InputEvent.PointerMove(point.X, point.Y));
+        _host.Step();
+        Assert.Same(below.GetComponent<TapArea>(), Input.HoveredTapArea);
+        _host.Step();
+        var area = below.GetComponent<TapArea>()!;
+        switch (change)
+        {
+            case UnderStillPointer.AreaAbove: TapTarget("above", order: 5); break;
+            case UnderStillPointer.Shrunk: area.Size = Vector2.One; break;
+            case UnderStillPointer.Shifted: area.Offset = new Vector2(5, 0); break;
+            case UnderStillPointer.Moved: below.Transform.Position = new Vector3(5, 0, 0); break;
+            case UnderStillPointer.SwitchedOff: area.Enabled = false; break;
+            case UnderStillPointer.Hidden: below.SetActive(false); break;
+            case UnderStillPointer.DestroyRequested: below.Destroy(); break;
+        }
+        Assert.Equal(hovered, Input.HoveredTapArea?.GameObject.Name ?? "");
+        _host.Step();
+        Assert.Equal(hovered, Input.HoveredTapArea?.GameObject.Name ?? "");
+    }
+
     [Fact]
     public void A_woken_component_runs_at_its_place_in_the_frame_order()
     {
