@@ -89,13 +89,36 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
             or System.Data.Common.DbException or ArgumentException)
         {
             Log.Error($"online: the game's own server did not start ({e.GetType().Name}: {e.Message}); playing offline");
-            // The waiting connection and every later one fail at once instead of hanging.
+            TurnAwayWaiting();
+            // Shut, not only closed: the handle made for the server shares the socket.
             _port.Shutdown(SocketShutdown.Both);
             return null;
         }
         finally
         {
             _port.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Takes each connection already waiting and closes it unanswered, so its request fails at once as
+    /// any unreachable server's would; once the port is shut, later ones are refused. (Shutting it with
+    /// them queued would reset them, which HttpClient reports as a bare SocketException.)
+    /// </summary>
+    private void TurnAwayWaiting()
+    {
+        _port.Blocking = false;
+        try
+        {
+            while (true)
+            {
+                using var waiting = _port.Accept();
+                waiting.Shutdown(SocketShutdown.Both);
+            }
+        }
+        catch (SocketException)
+        {
+            // None left.
         }
     }
 

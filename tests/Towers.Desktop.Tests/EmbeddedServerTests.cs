@@ -11,6 +11,9 @@ public sealed class EmbeddedServerTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("towers-embedded-").FullName;
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    // The games of other tests take the usual port whenever it is free: held here, these servers take
+    // another, at which nobody else's server can answer once theirs is gone.
+    private readonly TcpListener? _usualPort = Hold(EmbeddedServer.UsualPort);
 
     private string Database => Path.Combine(_data, "server", "towers.db");
 
@@ -31,10 +34,10 @@ public sealed class EmbeddedServerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_that_cannot_open_its_database_refuses_the_waiting_request_and_the_next()
+    public async Task A_server_that_cannot_make_its_database_refuses_the_waiting_request_and_the_next()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Database)!);
-        File.WriteAllBytes(Database, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))]);
+        // A file where the database's folder should be.
+        File.WriteAllText(Path.GetDirectoryName(Database)!, "not a folder");
         var (address, server) = await EmbeddedServer.StartAsync(_data);
         await using (server)
         {
@@ -56,8 +59,24 @@ public sealed class EmbeddedServerTests : IDisposable
         Assert.False(File.Exists(Database));
     }
 
+    private static TcpListener? Hold(int port)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, port);
+        try
+        {
+            listener.Start();
+            return listener;
+        }
+        catch (SocketException)
+        {
+            listener.Dispose();
+            return null;
+        }
+    }
+
     public void Dispose()
     {
+        _usualPort?.Dispose();
         _http.Dispose();
         Directory.Delete(_data, recursive: true);
     }
