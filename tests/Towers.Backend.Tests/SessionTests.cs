@@ -37,20 +37,32 @@ public sealed class SessionTests
     }
 
     /// <summary>
-    /// The profile fetch checks the session along with its read; a signed-out caller still hears that
-    /// its token is no longer valid first, whatever else is wrong with its call.
+    /// The profile fetch and push check the session along with their own statement; a signed-out
+    /// caller still hears that its token is no longer valid first, whatever else is wrong with its
+    /// call, and its push changes nothing.
     /// </summary>
     [Fact]
-    public async Task ASignedOutFetchIsRefusedForItsTokenWhateverItsArguments()
+    public async Task ASignedOutFetchOrPushIsRefusedForItsTokenAndChangesNothing()
     {
         await using var server = await StartAsync();
         var player = await server.SignUpAsync();
+        var before = (await server.FetchProfileAsync(player)).GetRawText();
+        var desktop = (await server.Auth.SignInWithPasswordAsync(player.Email, TestServer.Password)).Account!;
         Assert.Null(await server.Auth.SignOutAsync(player.RefreshToken));
 
-        foreach (var args in new[] { null, new Dictionary<string, object?> { ["unexpected"] = 1 } })
+        var calls = new (string Function, Dictionary<string, object?>? Args)[]
         {
-            Assert.Equal("UNAUTHENTICATED", (await server.Functions.CallAsync("getPlayerProfileData", args, player.IdToken)).ErrorStatus);
+            ("getPlayerProfileData", null),
+            ("getPlayerProfileData", new() { ["unexpected"] = 1 }),
+            ("updatePlayerProfileDataV2", GamePush.Full(firstCounter: 7)),
+            ("updatePlayerProfileDataV2", new() { ["unexpected"] = 1 }),
+        };
+        foreach (var (function, args) in calls)
+        {
+            Assert.Equal("UNAUTHENTICATED", (await server.Functions.CallAsync(function, args, player.IdToken)).ErrorStatus);
         }
+
+        Assert.Equal(before, (await server.FetchProfileAsync(desktop)).GetRawText());
     }
 
     [Fact]

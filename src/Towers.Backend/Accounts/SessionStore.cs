@@ -13,10 +13,19 @@ namespace Towers.Backend.Accounts;
 /// </summary>
 internal sealed class SessionStore
 {
-    private const string LiveSessionSql = """
+    private const string LiveSessionQuery = """
         SELECT 1 FROM sessions JOIN accounts ON accounts.local_id = sessions.local_id
-        WHERE sessions.session_id = @sid AND sessions.local_id = @id AND sessions.revoked_at IS NULL AND sessions.created_at > @oldest;
+        WHERE sessions.session_id = @sid AND sessions.local_id = @id AND sessions.revoked_at IS NULL AND sessions.created_at > @oldest
         """;
+
+    private const string LiveSessionSql = LiveSessionQuery + ";";
+
+    /// <summary>
+    /// A condition that holds exactly while <see cref="IsLiveAsync"/> would answer true, for a statement
+    /// that must only act for an open session; it reads "@id" as the session's account and wants
+    /// <see cref="LiveParameters"/>.
+    /// </summary>
+    public const string WhileLiveCondition = $"EXISTS ({LiveSessionQuery})";
 
     private readonly Database _database;
     private readonly TimeProvider _clock;
@@ -48,8 +57,11 @@ internal sealed class SessionStore
     /// own first read in one round trip: its result set has a row exactly while the session is live.
     /// </summary>
     public void AddLiveCheck(DbBatch batch, string sessionId, string localId) =>
-        SqlCommands.AddTo(batch, LiveSessionSql,
-            ("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds));
+        SqlCommands.AddTo(batch, LiveSessionSql, LiveParameters(sessionId, localId));
+
+    /// <summary>The parameters of the live-session check, "@id" among them.</summary>
+    public (string Name, object? Value)[] LiveParameters(string sessionId, string localId) =>
+        [("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds)];
 
     /// <summary>True while the account still holds an unused refresh token of an earlier server, which issued tokens without sessions.</summary>
     public Task<bool> HasSessionlessTokenAsync(string localId, CancellationToken ct) =>

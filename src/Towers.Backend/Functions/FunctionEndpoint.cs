@@ -38,7 +38,7 @@ internal sealed partial class FunctionEndpoint
             var handler = Find(name);
             var caller = CallerOf(context.Request);
             // A token of an earlier server has no session to batch: its check goes first, as for every other call.
-            if (!handler.ChecksSessionInItsRead || caller.SessionId is null)
+            if (!handler.ChecksSessionInItsStatement || caller.SessionId is null)
             {
                 await RequireLiveSessionAsync(caller, context.RequestAborted).ConfigureAwait(false);
             }

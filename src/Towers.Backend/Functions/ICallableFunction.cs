@@ -16,10 +16,10 @@ internal interface ICallableFunction
     Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct);
 
     /// <summary>
-    /// True when the handler sends the caller's session check in one round trip with its first read
-    /// and confirms <see cref="FunctionCall.Caller"/> itself, changing nothing until it has; the call
-    /// then skips the round trip of its own check. A read only; the endpoint still checks the session
-    /// before it answers anything when the handler did not confirm it.
+    /// True when the handler sends the caller's session check in one round trip with its own first
+    /// statement and confirms <see cref="FunctionCall.Caller"/> itself, changing nothing unless the
+    /// session is open; the call then skips the round trip of its own check. The endpoint still
+    /// checks the session before it answers anything when the handler did not confirm it.
     /// </summary>
-    bool ChecksSessionInItsRead => false;
+    bool ChecksSessionInItsStatement => false;
 }

@@ -7,7 +7,7 @@ internal sealed class GetPlayerProfileDataFunction(ProfileStore profiles) : ICal
 {
     public string Name => "getPlayerProfileData";
 
-    public bool ChecksSessionInItsRead => profiles.ChecksSessionInItsRead;
+    public bool ChecksSessionInItsStatement => profiles.ChecksSessionInItsStatement;
 
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {

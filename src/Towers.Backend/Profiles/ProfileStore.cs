@@ -28,8 +28,8 @@ internal sealed class ProfileStore
         _clock = clock;
     }
 
-    /// <summary>True when the caller's session check can ride along with the profile's read.</summary>
-    public bool ChecksSessionInItsRead => _database.SendsBatches;
+    /// <summary>True when the caller's session check can ride along with the profile's read or push.</summary>
+    public bool ChecksSessionInItsStatement => _database.SendsBatches;
 
     public async Task<object?[]?> GetOrCreateAsync(string localId, CancellationToken ct) =>
         await _database.ReadAsync(connection => ReadAsync(connection, null, localId, ct), ct).ConfigureAwait(false)
@@ -49,6 +49,31 @@ internal sealed class ProfileStore
 
         var row = await _database.ReadAsync(connection => ReadCheckingSessionAsync(connection, caller, ct), ct).ConfigureAwait(false);
         return caller.IsConfirmed ? row ?? await CreateAsync(caller.LocalId, ct).ConfigureAwait(false) : null;
+    }
+
+    /// <summary>
+    /// The caller's push. A caller whose session is not confirmed yet has it checked in the same round
+    /// trip, and the update acts only while the session is open; when it is over, nothing is written
+    /// and the answer is null as for a missing account.
+    /// </summary>
+    public async Task<object?[]?> UpdateAsync(CallerSession caller, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+    {
+        if (!caller.IsConfirmed)
+        {
+            var updated = await _database.WriteStatementAsync(
+                (connection, _) => TryUpdateCheckingSessionAsync(connection, caller, changes, ct), ct).ConfigureAwait(false);
+            if (!caller.IsConfirmed)
+            {
+                return null;
+            }
+
+            if (updated is not null)
+            {
+                return updated;
+            }
+        }
+
+        return await UpdateAsync(caller.LocalId, changes, ct).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -84,28 +109,55 @@ internal sealed class ProfileStore
     private async Task<object?[]?> TryUpdateAsync(
         DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
-        await using var update = BuildUpdate(connection, transaction, localId, changes);
+        await using var update = SqlCommands.Create(connection, UpdateSql(changes, ""), transaction, UpdateParameters(changes, [("@id", localId)]));
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
 
-    private DbCommand BuildUpdate(
-        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes)
+    private async Task<object?[]?> TryUpdateCheckingSessionAsync(
+        DbConnection connection, CallerSession caller, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
-        var assignments = changes.Select((change, i) => $"{change.Field.Column} = @v{i}");
-        var command = SqlCommands.Create(
-            connection,
-            $"UPDATE profiles SET {string.Join(", ", assignments)}, updated_at = @now WHERE local_id = @id RETURNING {SelectColumns};",
-            transaction,
-            ("@id", localId),
-            ("@now", _clock.GetUtcNow().ToUnixTimeSeconds()));
-        for (var i = 0; i < changes.Count; i++)
+        await using var batch = connection.CreateBatch();
+        _sessions.AddLiveCheck(batch, SessionOf(caller), caller.LocalId);
+        SqlCommands.AddTo(batch, UpdateSql(changes, $" AND {SessionStore.WhileLiveCondition}"),
+            UpdateParameters(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId)));
+        await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        if (await reader.ReadAsync(ct).ConfigureAwait(false))
         {
-            SqlCommands.Add(command, $"@v{i}", changes[i].Value);
+            caller.Confirm();
         }
 
-        return command;
+        await reader.NextResultAsync(ct).ConfigureAwait(false);
+        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
+
+    private static string UpdateSql(IReadOnlyList<ProfileChange> changes, string condition)
+    {
+        var assignments = new System.Text.StringBuilder();
+        for (var i = 0; i < changes.Count; i++)
+        {
+            assignments.Append(changes[i].Field.Column).Append(" = @v").Append(i).Append(", ");
+        }
+
+        return $"UPDATE profiles SET {assignments}updated_at = @now WHERE local_id = @id{condition} RETURNING {SelectColumns};";
+    }
+
+    /// <summary>The changed values and the time, after <paramref name="leading"/> (which carries "@id").</summary>
+    private (string Name, object? Value)[] UpdateParameters(IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] leading)
+    {
+        var parameters = new (string Name, object? Value)[leading.Length + 1 + changes.Count];
+        leading.CopyTo(parameters, 0);
+        parameters[leading.Length] = ("@now", _clock.GetUtcNow().ToUnixTimeSeconds());
+        for (var i = 0; i < changes.Count; i++)
+        {
+            parameters[leading.Length + 1 + i] = ($"@v{i}", changes[i].Value);
+        }
+
+        return parameters;
+    }
+
+    private static string SessionOf(CallerSession caller) =>
+        caller.SessionId ?? throw new InvalidOperationException("A token without a session is checked before the call.");
 
     /// <summary>True when the profile exists afterwards, that is, when the account exists.</summary>
     private async Task<bool> CreateIfMissingAsync(DbConnection connection, DbTransaction transaction, string localId, CancellationToken ct)
@@ -132,8 +184,7 @@ internal sealed class ProfileStore
     private async Task<object?[]?> ReadCheckingSessionAsync(DbConnection connection, CallerSession caller, CancellationToken ct)
     {
         await using var batch = connection.CreateBatch();
-        _sessions.AddLiveCheck(batch, caller.SessionId ?? throw new InvalidOperationException("A token without a session is checked before the call."),
-            caller.LocalId);
+        _sessions.AddLiveCheck(batch, SessionOf(caller), caller.LocalId);
         SqlCommands.AddTo(batch, SelectSql, ("@id", caller.LocalId));
         await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
         if (await reader.ReadAsync(ct).ConfigureAwait(false))

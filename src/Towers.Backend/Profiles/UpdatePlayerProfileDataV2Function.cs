@@ -42,6 +42,8 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
 
     public string Name => "updatePlayerProfileDataV2";
 
+    public bool ChecksSessionInItsStatement => profiles.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var changes = ProfileArgument.ReadAll(FunctionArguments.Of(call.Data, Keys), Arguments);
@@ -54,7 +56,7 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
             }
         }
 
-        var row = await profiles.UpdateAsync(call.CallerId, changes, ct).ConfigureAwait(false)
+        var row = await profiles.UpdateAsync(call.Caller, changes, ct).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
         return ProfileDocument.From(row);
     }
