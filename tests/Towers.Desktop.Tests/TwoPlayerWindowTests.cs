@@ -60,10 +60,12 @@ public sealed class TwoPlayerWindowTests : IDisposable
         SignUp(ada, displayA, "ada@example.com", "Ada");
         SignUp(bob, displayB, "bob@example.com", "Bob");
 
+        // The guest waits in the lobby before the host opens the game: from the host's click on, the
+        // computer's countdown to the empty seat runs, and only the guest's refresh and tap fall inside it.
+        OpenLobby(bob, displayB);
         OpenLobby(ada, displayA);
         displayA.Click(HostGame);
         ada.WaitFor("host new versus game success");
-        OpenLobby(bob, displayB);
         JoinFirstOpenGame(bob, displayB, () => Keep(displayA, displayB, "lobby"));
 
         ada.WaitFor("scene loaded: GameScene");

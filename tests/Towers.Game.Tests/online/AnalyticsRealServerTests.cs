@@ -63,8 +63,8 @@ public sealed class AnalyticsRealServerTests : IAsyncLifetime
         return rows;
     }
 
-    private Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000) =>
-        RealServerRun.UntilAsync(_host!, condition, what, frames);
+    private Task RunUntilAsync(Func<bool> condition, string what) =>
+        RealServerRun.UntilAsync(_host!, condition, what);
 
     public Task DisposeAsync() => RealServerRun.TearDownAsync(_online, _host, _server, _directory);
 }

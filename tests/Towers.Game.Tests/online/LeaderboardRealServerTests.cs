@@ -92,8 +92,8 @@ public sealed class LeaderboardRealServerTests : IAsyncLifetime
         Assert.True(upload.Succeeded, upload.ErrorMessage);
     }
 
-    private Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000) =>
-        RealServerRun.UntilAsync(Host, condition, what, frames);
+    private Task RunUntilAsync(Func<bool> condition, string what) =>
+        RealServerRun.UntilAsync(Host, condition, what);
 
     public Task DisposeAsync() => RealServerRun.TearDownAsync(_online, _host, _server, _directory);
 }

@@ -183,8 +183,8 @@ public sealed class RealServerTests : IAsyncLifetime
         await StartGameAsync();
     }
 
-    private Task RunUntilAsync(Func<bool> condition, string what, int frames = 3000) =>
-        RealServerRun.UntilAsync(Host, condition, what, frames);
+    private Task RunUntilAsync(Func<bool> condition, string what) =>
+        RealServerRun.UntilAsync(Host, condition, what);
 
     private string Shown()
     {
