@@ -20,7 +20,8 @@ namespace Towers.Bench.Backend;
 /// answers a constant profile-sized JSON under the same load in the same process. The ratio says what
 /// the token check, the argument validation and the store cost on top of Kestrel itself; beside the
 /// CPU per request it prints the bytes allocated per request, which move less than the timings.
-/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING]
+/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING] [--only FUNCTION]
+/// (--only runs the bare endpoint and that one function, for a trace of one kind of call).
 /// </summary>
 public static class BackendLoadBenchmark
 {
@@ -46,6 +47,7 @@ public static class BackendLoadBenchmark
         var sampleProfile = await FetchSampleAsync(http, backend.Address, accounts[0]).ConfigureAwait(false);
         await using var bare = await BareEndpoint.StartAsync(sampleProfile).ConfigureAwait(false);
 
+        var only = arguments.Text("--only");
         var scenarios = new[]
         {
             new Scenario("bare minimal API", new Uri(bare.Address, "bare"), _ => "{\"data\":null}", null),
@@ -53,7 +55,7 @@ public static class BackendLoadBenchmark
                 _ => "{\"data\":null}", accounts),
             new Scenario("updatePlayerProfileDataV2", new Uri(backend.Address, "functions/updatePlayerProfileDataV2"),
                 PushBody, accounts),
-        };
+        }.Where(scenario => only is null || scenario.Accounts is null || scenario.Name == only).ToArray();
 
         Console.WriteLine($"{settings.Clients} concurrent clients, {settings.Seconds} s per scenario in {Rounds} turns, after {WarmUp.TotalSeconds} s warm-up");
         foreach (var scenario in scenarios)
