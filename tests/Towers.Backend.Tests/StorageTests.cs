@@ -40,6 +40,24 @@ public sealed class StorageTests
         await server.ExecuteSqlAsync("UPDATE schema_version SET version = version - 1;");
     }
 
+    /// <summary>Names become positions in the order they first appear; text that PostgreSQL would read differently stays named.</summary>
+    [Theory]
+    [InlineData("SELECT a FROM t WHERE id = @id AND at > @oldest;", "SELECT a FROM t WHERE id = $1 AND at > $2;", "@id,@oldest")]
+    [InlineData("UPDATE t SET a = @v0, b = @v1 WHERE id = @id AND EXISTS (SELECT 1 FROM s WHERE s.id = @id);",
+        "UPDATE t SET a = $1, b = $2 WHERE id = $3 AND EXISTS (SELECT 1 FROM s WHERE s.id = $3);", "@v0,@v1,@id")]
+    [InlineData("SELECT 'mail@example.org', \"@odd\" FROM t WHERE id = @id", "SELECT 'mail@example.org', \"@odd\" FROM t WHERE id = $1", "@id")]
+    [InlineData("INSERT INTO t VALUES (@a); SELECT @a;", null, "")]
+    [InlineData("SELECT a FROM t WHERE id = @id -- the owner", null, "")]
+    [InlineData("SELECT $1 FROM t WHERE id = @id", null, "")]
+    [InlineData("SELECT count(*) FROM t;", null, "")]
+    public void PostgresStatementsTakePositionsForNames(string sql, string? positional, string names)
+    {
+        var rewritten = Storage.PositionalSql.Of(sql);
+
+        Assert.Equal(positional, rewritten.Text);
+        Assert.Equal(names, string.Join(',', rewritten.Names));
+    }
+
     [Fact]
     public async Task ConnectionsKeptBetweenCallsHoldNoSnapshotOfTheFile()
     {

@@ -44,18 +44,18 @@ internal sealed class AnalyticsStore(Database database, BackendOptions options)
         DbConnection connection, DbTransaction transaction, List<(string? LocalId, AnalyticsEventRecord Record)> rows, int first, int count, long now)
     {
         var sql = new StringBuilder("INSERT INTO analytics_events (received_at, local_id, name, parameters) VALUES ");
-        var command = SqlCommands.Create(connection, "", transaction, ("@at", now));
+        var parameters = new (string Name, object? Value)[1 + 3 * count];
+        parameters[0] = ("@at", now);
         for (var i = 0; i < count; i++)
         {
             var (localId, record) = rows[first + i];
             sql.Append(i == 0 ? "" : ", ").Append($"(@at, @w{i}, @n{i}, @p{i})");
-            SqlCommands.Add(command, $"@w{i}", localId);
-            SqlCommands.Add(command, $"@n{i}", record.Name);
-            SqlCommands.Add(command, $"@p{i}", record.ParametersJson);
+            parameters[1 + 3 * i] = ($"@w{i}", localId);
+            parameters[2 + 3 * i] = ($"@n{i}", record.Name);
+            parameters[3 + 3 * i] = ($"@p{i}", record.ParametersJson);
         }
 
-        command.CommandText = sql.Append(';').ToString();
-        return command;
+        return SqlCommands.Create(connection, sql.Append(';').ToString(), transaction, parameters);
     }
 
     private sealed record PendingBatch(IReadOnlyList<AnalyticsEventRecord> Events, string? LocalId);

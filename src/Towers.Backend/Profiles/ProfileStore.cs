@@ -162,14 +162,15 @@ internal sealed class ProfileStore
     /// <summary>True when the profile exists afterwards, that is, when the account exists.</summary>
     private async Task<bool> CreateIfMissingAsync(DbConnection connection, DbTransaction transaction, string localId, CancellationToken ct)
     {
-        await using var insert = SqlCommands.Create(
-            connection, InsertSql, transaction, ("@id", localId), ("@now", _clock.GetUtcNow().ToUnixTimeSeconds()));
+        var parameters = new (string Name, object? Value)[InitialFields.Length + 2];
+        parameters[0] = ("@id", localId);
+        parameters[1] = ("@now", _clock.GetUtcNow().ToUnixTimeSeconds());
         for (var i = 0; i < InitialFields.Length; i++)
         {
-            SqlCommands.Add(insert, $"@i{i}", InitialFields[i].InitialValue);
+            parameters[i + 2] = ($"@i{i}", InitialFields[i].InitialValue);
         }
 
-        await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        await SqlCommands.ExecuteAsync(connection, transaction, InsertSql, ct, parameters).ConfigureAwait(false);
         return await SqlCommands.ScalarIntegerAsync(
             connection, transaction, "SELECT 1 FROM profiles WHERE local_id = @id;", ct, ("@id", localId)).ConfigureAwait(false) is not null;
     }

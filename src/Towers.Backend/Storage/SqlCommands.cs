@@ -1,11 +1,14 @@
 using System.Data.Common;
+using Npgsql;
 
 namespace Towers.Backend.Storage;
 
 /// <summary>
 /// Builds parameterised commands: values only ever travel as parameters, never as SQL text. Parameters
-/// are written "@name", which both engines read. On a SQLite connection that keeps its statements the
-/// command comes already compiled (<see cref="PreparedSqliteConnection"/>).
+/// are written "@name", which both engines read; every value of a statement is given as it is built.
+/// On a SQLite connection that keeps its statements the command comes already compiled
+/// (<see cref="PreparedSqliteConnection"/>); on PostgreSQL the names become positions once per
+/// statement text (<see cref="PositionalSql"/>).
 /// </summary>
 internal static class SqlCommands
 {
@@ -23,39 +26,18 @@ internal static class SqlCommands
         else
         {
             command = connection.CreateCommand();
-            command.CommandText = sql;
         }
 
         command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            Add(command, name, value);
-        }
-
+        Fill(command, command.Parameters, connection is NpgsqlConnection, sql, parameters);
         return command;
-    }
-
-    public static void Add(DbCommand command, string name, object? value)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = value ?? DBNull.Value;
-        command.Parameters.Add(parameter);
     }
 
     /// <summary>Appends one statement to a batch that goes out in a single round trip.</summary>
     public static void AddTo(DbBatch batch, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         var command = batch.CreateBatchCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
-
+        Fill(command, command.Parameters, batch is NpgsqlBatch, sql, parameters);
         batch.BatchCommands.Add(command);
     }
 
@@ -76,5 +58,71 @@ internal static class SqlCommands
         return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is { } value and not DBNull
             ? Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)
             : null;
+    }
+
+    /// <summary>
+    /// Sets the text and the values of a command or a batch's statement. Positional, the values go in
+    /// the order of their places in the text, each once, and a name the text uses must be given.
+    /// </summary>
+    private static void Fill(
+        object command, DbParameterCollection collection, bool positional, string sql, ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        var rewritten = positional && parameters.Length > 0 ? PositionalSql.Of(sql) : null;
+        if (rewritten?.Text is { } text)
+        {
+            SetText(command, text);
+            var next = 0;
+            foreach (var name in rewritten.Names)
+            {
+                var at = IndexOf(name, parameters, next);
+                collection.Add(new NpgsqlParameter { Value = parameters[at].Value ?? DBNull.Value });
+                next = at + 1;
+            }
+
+            return;
+        }
+
+        SetText(command, sql);
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command is DbCommand whole ? whole.CreateParameter() : ((DbBatchCommand)command).CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            collection.Add(parameter);
+        }
+    }
+
+    /// <summary>
+    /// Where <paramref name="name"/> was given. The stores mostly give the values in the order the text
+    /// uses them, so the one after the last found is looked at first.
+    /// </summary>
+    private static int IndexOf(string name, ReadOnlySpan<(string Name, object? Value)> parameters, int next)
+    {
+        if (next < parameters.Length && parameters[next].Name == name)
+        {
+            return next;
+        }
+
+        for (var at = 0; at < parameters.Length; at++)
+        {
+            if (parameters[at].Name == name)
+            {
+                return at;
+            }
+        }
+
+        throw new InvalidOperationException($"The statement uses {name}, which was not given.");
+    }
+
+    private static void SetText(object command, string text)
+    {
+        if (command is DbCommand whole)
+        {
+            whole.CommandText = text;
+        }
+        else
+        {
+            ((DbBatchCommand)command).CommandText = text;
+        }
     }
 }
