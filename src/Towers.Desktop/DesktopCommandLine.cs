@@ -11,12 +11,19 @@ public static class DesktopCommandLine
 {
     public const int BadUsage = 2;
 
-    private const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
+    internal const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
 
     /// <summary>Parses <paramref name="args"/> and hands the options to <paramref name="launch"/>; returns the exit status.</summary>
     public static int Run(string[] args, Func<DesktopOptions, int> launch, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        if (QuickCommandLine.TryRead(args) is { } usual) return Launch(usual, launch, errors);
+        return ParseFully(args, launch, errors);
+    }
+
+    /// <summary>The full parser's reading of <paramref name="args"/>: help, version and every error message come from here.</summary>
+    internal static int ParseFully(string[] args, Func<DesktopOptions, int> launch, TextWriter errors)
+    {
         var options = new Options();
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -25,18 +32,37 @@ public static class DesktopCommandLine
             return BadUsage;
         }
         // Help and version print and end; everything else lands in the action below.
-        options.Root.SetAction(result =>
-        {
-            var desktop = options.Read(result);
-            if (UnwritableFolderReason(desktop.DataDirectory) is { } why)
-            {
-                errors.WriteLine($"towers: --data-dir {desktop.DataDirectory}: {why}");
-                return BadUsage;
-            }
-            return launch(desktop);
-        });
+        options.Root.SetAction(result => Launch(options.Read(result), launch, errors));
         return parsed.Invoke(new InvocationConfiguration { Error = errors });
     }
+
+    private static int Launch(DesktopOptions desktop, Func<DesktopOptions, int> launch, TextWriter errors)
+    {
+        if (UnwritableFolderReason(desktop.DataDirectory) is { } why)
+        {
+            errors.WriteLine($"towers: --data-dir {desktop.DataDirectory}: {why}");
+            return BadUsage;
+        }
+        return launch(desktop);
+    }
+
+    /// <summary>The scene given, else the splash; the demo plays on the table, so it opens there, past the first
+    /// start's questions: nobody answers them on the player's behalf, and the next normal start asks them as before.</summary>
+    internal static string FirstScene(string? given, bool demo) =>
+        given ?? (demo ? Game.Scenes.SceneNames.GameScene : Game.Scenes.SceneNames.Splash);
+
+    /// <summary>The number in <paramref name="text"/> when it is one (whole if asked) and lies in [min, max]; otherwise null.</summary>
+    internal static double? TryNumber(string text, double min, double max, bool wholeOnly)
+    {
+        var styles = wholeOnly ? System.Globalization.NumberStyles.Integer : System.Globalization.NumberStyles.Float;
+        return double.TryParse(text, styles, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
+            ? value : null;
+    }
+
+    /// <summary>An absolute http or https address, such as http://192.168.1.20:5380, or null.</summary>
+    internal static Uri? TryServerAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host) ? uri : null;
 
     /// <summary>Null when the game can keep its preferences in <paramref name="dir"/>; otherwise why not.</summary>
     private static string? UnwritableFolderReason(string dir)
@@ -129,9 +155,7 @@ public static class DesktopCommandLine
             var defaults = new DesktopOptions { DataDirectory = "" };
             return new DesktopOptions
             {
-                // The demo plays on the table, so it opens there, past the first start's questions: nobody
-                // answers them on the player's behalf, and the next normal start asks them as before.
-                FirstScene = parsed.GetValue(_scene) ?? (parsed.GetValue(_demo) ? Game.Scenes.SceneNames.GameScene : defaults.FirstScene),
+                FirstScene = FirstScene(parsed.GetValue(_scene), parsed.GetValue(_demo)),
                 SceneShotsDirectory = parsed.GetValue(_sceneShots),
                 SettingsFile = parsed.GetValue(_settings) ?? defaults.SettingsFile,
                 DataDirectory = parsed.GetValue(_dataDir) ?? DesktopOptions.DefaultDataDirectory(),
@@ -178,9 +202,7 @@ public static class DesktopCommandLine
         private static double Number(ArgumentResult result, string name, string wanted, double min, double max, bool wholeOnly)
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            var styles = wholeOnly ? System.Globalization.NumberStyles.Integer : System.Globalization.NumberStyles.Float;
-            if (double.TryParse(text, styles, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
-                return value;
+            if (TryNumber(text, min, max, wholeOnly) is { } value) return value;
             result.AddError($"{name}: '{text}' is not {wanted}");
             return 0;
         }
@@ -189,9 +211,7 @@ public static class DesktopCommandLine
         private static Uri? ParseServerAddress(ArgumentResult result)
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-                && !string.IsNullOrEmpty(uri.Host))
-                return uri;
+            if (TryServerAddress(text) is { } uri) return uri;
             result.AddError($"--backend: '{text}' is not a server address; give one like http://192.168.1.20:5380");
             return null;
         }

@@ -76,6 +76,52 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(named, lines[0], StringComparison.Ordinal);
     }
 
+    /// <summary>Command lines the quick reading takes itself, in the spellings players and the tests use.</summary>
+    public static TheoryData<string[]> UsualLines => new()
+    {
+        { [] },
+        { ["--seed", "7", "--width", "1024", "--height", "768"] },
+        { ["--seed", "2147483647", "--width", "320", "--height", "16384"] },
+        { ["--demo", "--seed", "7"] },
+        { ["--seed", "7", "--demo"] },
+        { ["--demo", "--scene", "MainMenu"] },
+        { ["--scene", "GameScene", "--speed", "8", "--test-hints"] },
+        { ["--screenshot-after", "0.5", "--screenshot", "a.png"] },
+        { ["--backend", "https://towers.example.org"] },
+        { ["--scene-shots", "shots", "--art-sheet", "sheet.png", "--icons", "hicolor"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsualLines))]
+    public void The_quick_reading_gives_the_game_what_the_full_parser_would(string[] args)
+    {
+        string[] line = ["--data-dir", _dir, .. args];
+
+        var quick = QuickCommandLine.TryRead(line);
+
+        Assert.NotNull(quick);
+        DesktopOptions? full = null;
+        Assert.Equal(0, DesktopCommandLine.ParseFully(line, o => { full = o; return 0; }, new StringWriter()));
+        Assert.Equal(full, quick);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("--seed=7")]
+    [InlineData("--demo", "false")]
+    [InlineData("--seed", "7", "--seed", "8")]
+    [InlineData("--seed", "-7")]
+    [InlineData("--screenshot", "")]
+    [InlineData("@more-options.rsp")]
+    [InlineData("--width")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--screenshot-after", "2")]
+    [InlineData("--replay", "game.towers-record")]
+    public void Other_spellings_and_bad_values_are_left_to_the_full_parser(params string[] args) =>
+        Assert.Null(QuickCommandLine.TryRead(["--data-dir", _dir, .. args]));
+
     [Theory]
     [InlineData("--backend", "http://127.0.0.1:5380", "no display found")]
     [InlineData("--backend", "localhost:5380", "towers: --backend")]
