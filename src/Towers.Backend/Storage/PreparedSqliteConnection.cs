@@ -22,6 +22,19 @@ internal sealed class PreparedSqliteConnection : SqliteConnection
     {
     }
 
+    /// <summary>
+    /// Opens the connection and lets SQLite itself wait out a lock another connection holds for a
+    /// moment (a reader taking its look at the log, a checkpoint), retrying within milliseconds for
+    /// up to the connection's timeout. Without it Microsoft.Data.Sqlite sleeps 150 ms between tries,
+    /// and a write that met such a moment held every write queued behind it for those 150 ms.
+    /// </summary>
+    public override void Open()
+    {
+        base.Open();
+        using var wait = CommandFor($"PRAGMA busy_timeout = {DefaultTimeout * 1000};");
+        wait.ExecuteNonQuery();
+    }
+
     /// <summary>The kept command for <paramref name="sql"/>, or a new one the first time (or while the kept one is in use).</summary>
     public SqliteCommand CommandFor(string sql) =>
         _statements.Remove(sql, out var kept) ? kept : new ReusableSqliteCommand(sql, this);

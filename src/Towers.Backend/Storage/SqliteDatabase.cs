@@ -17,9 +17,10 @@ internal sealed class SqliteDatabase : Database
     /// <summary>
     /// WAL is a property of the file and sticks once set; these are per connection. NORMAL keeps a
     /// commit off the disk's flush (WAL still survives a crash of the process, losing at most the last
-    /// commits on a power cut), which is the trade a game's profile counters can take.
+    /// commits on a power cut), which is the trade a game's profile counters can take. The writer
+    /// never checkpoints: <see cref="WalCheckpointer"/> does, beside it.
     /// </summary>
-    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
+    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
 
     /// <summary>
     /// How long a statement waits for a lock another program holds on the file. Past it the call answers
@@ -46,6 +47,7 @@ internal sealed class SqliteDatabase : Database
     private readonly ConcurrentQueue<QueuedWrite> _queued = new();
     private readonly ConcurrentQueue<PreparedSqliteConnection> _idleReaders = new();
     private PreparedSqliteConnection? _writer;
+    private WalCheckpointer? _checkpointer;
 
     /// <summary>1 while a writer is writing batches; whoever sets it writes until the queue is empty.</summary>
     private int _writing;
@@ -129,6 +131,7 @@ internal sealed class SqliteDatabase : Database
             reader.Dispose();
         }
 
+        _checkpointer?.Dispose();
         _writer?.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
         // which blocks a restart on the same file in the same process and deleting it afterwards.
@@ -203,11 +206,35 @@ internal sealed class SqliteDatabase : Database
             }
 
             await transaction.CommitAsync().ConfigureAwait(false);
+            _checkpointer!.Committed();
             written.ForEach(write => write.Committed());
         }
         catch (Exception e)
         {
             batch.ForEach(write => write.Failed(e));
+        }
+
+        if (_checkpointer?.TakeRestart() == true)
+        {
+            await RestartLogAsync().ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>
+    /// Starts the long write-ahead log again from its beginning, after the batch's callers have their
+    /// answers. What <see cref="WalCheckpointer"/> has not copied back yet is little by now; readers
+    /// still on the log are waited for (briefly: a read takes milliseconds). When that fails (a lock
+    /// held from outside), the log simply grows on until the next try.
+    /// </summary>
+    private async Task RestartLogAsync()
+    {
+        try
+        {
+            await SqlCommands.ExecuteAsync(_writer!, null, "PRAGMA wal_checkpoint(RESTART);", CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (SqliteException)
+        {
+            // The log asks again after the next checkpoint.
         }
     }
 
@@ -261,6 +288,7 @@ internal sealed class SqliteDatabase : Database
         var connection = await OpenPreparedAsync(ct).ConfigureAwait(false);
         await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
         await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        _checkpointer = new WalCheckpointer(_connectionString);
         return connection;
     }
 }
