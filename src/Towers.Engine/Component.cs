@@ -68,11 +68,19 @@ public abstract class Component
     }
 
     /// <summary>Rejoins the Update pass at the component's own place in the frame order.</summary>
-    protected void WakeUp()
+    protected void WakeUp() => Wake(World.Current);
+
+    /// <summary>
+    /// Wakes every live component of type <typeparamref name="T"/> (shown or hidden) when something
+    /// they all follow changed, for those that sleep while it stays as it was.
+    /// </summary>
+    protected static void WakeUpAll<T>() where T : Component => World.Current?.WakeAll<T>();
+
+    internal void Wake(World? world)
     {
         if (!Asleep) return;
         Asleep = false;
-        World.Current?.WakeUpdates(this);
+        world?.WakeUpdates(this);
     }
 
     /// <summary>Sets a field that changes what is shown (or where a tap lands): the window redraws only when it really changed.</summary>

@@ -39,7 +39,7 @@ internal sealed class ComponentIndex
     public T? First<T>(Func<Component, bool> accept) where T : class
     {
         Component? best = null;
-        foreach (var list in Lists<T>())
+        foreach (var list in ListsOf<T>())
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
@@ -55,14 +55,15 @@ internal sealed class ComponentIndex
     public void All<T>(List<T> into, Func<Component, bool> accept) where T : class
     {
         into.Clear();
-        var lists = Lists<T>();
+        var lists = ListsOf<T>();
         foreach (var list in lists)
             for (var i = 0; i < list.Count; i++)
                 if (accept(list[i])) into.Add((T)(object)list[i]);
         if (lists.Count > 1) into.Sort(static (a, b) => ((Component)(object)a).CreationOrder.CompareTo(((Component)(object)b).CreationOrder));
     }
 
-    private List<List<Component>> Lists<T>()
+    /// <summary>The lists of every component type that is a <typeparamref name="T"/>.</summary>
+    public List<List<Component>> ListsOf<T>()
     {
         if (_byQuery.TryGetValue(typeof(T), out var lists)) return lists;
         lists = [];

@@ -135,6 +135,13 @@ internal sealed class World
         if (UpdatePassRunning && i <= UpdateCursor) UpdateCursor++;
     }
 
+    internal void WakeAll<T>() where T : Component
+    {
+        foreach (var list in ByType.ListsOf<T>())
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].GameObject.IsLive) list[i].Wake(this);
+    }
+
     /// <summary>The index of <paramref name="c"/> in <see cref="Updatables"/>, or where it belongs there.</summary>
     private int PlaceInUpdates(Component c)
     {

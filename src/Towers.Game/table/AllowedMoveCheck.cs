@@ -7,7 +7,8 @@ namespace Towers.Game.Table;
 /// <summary>
 /// A play-field card's tap: it fits slot 1, or failing that slot 2, scores at once and flies to
 /// its slot; a card that fits neither costs the wrong-move penalty. Also the missed-play and hint
-/// wiggles.
+/// wiggles. Between a flight and a wiggle the card sleeps: the flight, a stock card coming in and
+/// the hint pulse wake it.
 /// </summary>
 public sealed class AllowedMoveCheck : Component
 {
@@ -63,12 +64,14 @@ public sealed class AllowedMoveCheck : Component
             && (slots.cardSlot_1_NumericalValue == CardRules.Joker || CardRules.Fits(slots.cardSlot_1_NumericalValue, numericalValue)))
         {
             repositionCard1 = true;
+            WakeUp();
             colourMatch = slots.cardSlot_1_ColorValue == colorValue || slots.cardSlot_1_ColorValue == CardRules.JokerSuit;
         }
         else if (slots.cardSlot_1_NumericalValue >= 1 && slots.cardSlot_2_NumericalValue >= 1
             && CardRules.Fits(slots.cardSlot_2_NumericalValue, numericalValue))
         {
             repositionCard2 = true;
+            WakeUp();
             colourMatch = slots.cardSlot_2_ColorValue == colorValue;
         }
         else
@@ -94,12 +97,18 @@ public sealed class AllowedMoveCheck : Component
 
     protected override void Update()
     {
-        if (_cardSlots is null) return;
+        if (_cardSlots is null)
+        {
+            Sleep();
+            return;
+        }
         var tappable = _tapArea is { Enabled: true };
         if (_cardSlots.newCardFromDeck && tappable && StaticValues.ShowHints) HighlightValidMove();
         if (StaticValues.AnimateHints && tappable) HighlightHints();
         if (repositionCard1) RepositionCard1(GameObject);
         if (repositionCard2) RepositionCard2(GameObject);
+        // While a flag stays up the card keeps looking: it may become tappable in the meantime.
+        if (!repositionCard1 && !repositionCard2 && !_cardSlots.newCardFromDeck && !StaticValues.AnimateHints) Sleep();
     }
 
     public void RepositionCard1(GameObject card) => Fly(card, _cardSlots!.CardSlot_1, toSlot1: true);

@@ -47,12 +47,22 @@ public sealed class CardSlots : Component
     public float timer = 1.0f;
     public bool spawnComplete;
     public float hintTimer = 5.0f;
-    public bool newCardFromDeck;
+    /// <summary>A stock card came in a moment ago: the cards that fitted the slots before it wiggle (the missed play).</summary>
+    public bool newCardFromDeck
+    {
+        get => _newCardFromDeck;
+        set
+        {
+            _newCardFromDeck = value;
+            if (value) WakeUpAll<AllowedMoveCheck>();
+        }
+    }
     public int resetValueCounter = 3;
     public bool NewCardAdded;
     public bool CardAnimationInProgress;
     public bool PlayFieldCardAnimationInProgress;
 
+    private bool _newCardFromDeck;
     private GameAudio? _audio;
     private StatisticsControlScript? _statistics;
 

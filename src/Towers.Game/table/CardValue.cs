@@ -8,6 +8,7 @@ namespace Towers.Game.Table;
 /// <summary>
 /// A card's number decoded into rank and suit, its picture, and (for play-field cards) whether the
 /// open-card table says it can be played. Slot cards ignore the table and always show their face.
+/// Once its picture and tap area follow the table the card sleeps until its place changes.
 /// </summary>
 public sealed class CardValue : Component
 {
@@ -36,8 +37,12 @@ public sealed class CardValue : Component
         detectionCollider = GameObject.GetComponent<TapArea>();
         DecodeCardValue();
         if (IgnoreOpenCardCheck) CardIsOpen = true;
+        else openCards?.Seat(this);
         GetCardSprite();
     }
+
+    /// <summary>The open-card table changed this card's place.</summary>
+    public void TableChanged() => WakeUp();
 
     protected override void Update()
     {
@@ -45,6 +50,7 @@ public sealed class CardValue : Component
         if (CardIsOpen != CardIsOpenWhenPictured) GetCardSprite();
         if (detectionCollider is not null && detectionCollider.Enabled != CardIsOpen)
             detectionCollider.Enabled = CardIsOpen;
+        Sleep();
     }
 
     public void DecodeCardValue()

@@ -3,7 +3,10 @@ using Towers.Engine.Drawing;
 
 namespace Towers.Game.Table;
 
-/// <summary>Once the round is over, an open card shows the lock picture: it can no longer be played.</summary>
+/// <summary>
+/// Once the round is over, an open card shows the lock picture: it can no longer be played. Until
+/// then the lock sleeps; the round's end wakes it.
+/// </summary>
 public sealed class LockCards : Component
 {
     public Sprite? LockSprite;
@@ -19,7 +22,11 @@ public sealed class LockCards : Component
 
     protected override void Update()
     {
-        if (!StaticValues.CurrentRoundComplete || _renderer is null) return;
+        if (!StaticValues.CurrentRoundComplete || _renderer is null)
+        {
+            Sleep();
+            return;
+        }
         if (GameObject.GetComponentInParent<TapArea>() is not { Enabled: true }) return;
         _renderer.Sprite = LockSprite;
         // The lock lies on the card, whatever drawing order the card has now.

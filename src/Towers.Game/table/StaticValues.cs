@@ -16,12 +16,33 @@ public sealed class StaticValues : Component
     public static int TotalCoins;
     public static int NumberOfJokerCards;
     public static bool HostedGame;
-    public static bool CurrentRoundComplete;
+    private static bool _currentRoundComplete;
+    private static bool _animateHints;
+
+    /// <summary>The round has ended: its score and towers are final, and the open cards show the lock.</summary>
+    public static bool CurrentRoundComplete
+    {
+        get => _currentRoundComplete;
+        set
+        {
+            _currentRoundComplete = value;
+            if (value) WakeUpAll<LockCards>();
+        }
+    }
     public static string GameType = "";
     public static string RewardId_rewardVideo = "default";
     public static bool ShowHints;
     public static bool Vibration;
-    public static bool AnimateHints;
+    /// <summary>The hint pulse: for this frame the cards that fit a slot wiggle.</summary>
+    public static bool AnimateHints
+    {
+        get => _animateHints;
+        set
+        {
+            _animateHints = value;
+            if (value) WakeUpAll<AllowedMoveCheck>();
+        }
+    }
     public static bool MusicMuted;
     public static bool SFXMuted;
     public static bool AudioMuted;

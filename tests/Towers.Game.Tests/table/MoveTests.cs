@@ -148,6 +148,23 @@ public sealed class MoveTests : GameTest
     }
 
     [Fact]
+    public void The_hint_pulse_wiggles_the_open_cards_that_fit_a_slot_and_no_others()
+    {
+        Prefs.SetInt("Hints", 1);
+        CardSlots.LoadSavedConfig();
+        SetSlot(1, 7);
+        SetCard(1, 1, 8);
+        SetCard(1, 2, 12);
+        SetCard(2, 1, 6);
+        Host.Steps(60);
+        Assert.False(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
+        Host.RunUntil(() => StaticValues.AnimateHints, 6f, "the hint pulse");
+        Assert.True(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
+        Assert.False(Card(1, 2).GetComponent<AnimateCardRotation>()!.rotationActivated);
+        Assert.False(Card(2, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
+    }
+
+    [Fact]
     public void A_wiggle_tilts_four_degrees_each_way_for_a_fifth_of_a_second()
     {
         var wiggle = Card(1, 1).GetComponent<AnimateCardRotation>()!;
