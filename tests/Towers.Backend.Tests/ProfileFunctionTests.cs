@@ -42,6 +42,28 @@ public sealed class ProfileFunctionTests
         Assert.Equal(first.GetRawText(), second.GetRawText());
     }
 
+    /// <summary>Answers and refusals go out whole, stating their length, so the game's client never reads chunks.</summary>
+    [Theory]
+    [InlineData("functions/getPlayerProfileData", "{\"data\":null}", true, 200)]
+    [InlineData("functions/getPlayerProfileData", "{\"data\":null}", false, 401)]
+    [InlineData("functions/updatePlayerProfileDataV2", "{\"data\":{}}", true, 400)]
+    [InlineData("functions/noSuchFunction", "{\"data\":null}", true, 404)]
+    public async Task AnswersStateTheirLength(string path, string body, bool signedIn, int status)
+    {
+        await using var server = await TestServer.StartAsync();
+        var account = await server.SignUpAsync();
+
+        using var response = await server.PostRawAsync(path, body, signedIn ? account.IdToken : null);
+        var bytes = await response.Content.ReadAsByteArrayAsync();
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.NotEqual(true, response.Headers.TransferEncodingChunked);
+        Assert.Equal(bytes.Length, response.Content.Headers.ContentLength);
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+        using var answer = JsonDocument.Parse(bytes);
+        Assert.True(answer.RootElement.TryGetProperty(status == 200 ? "result" : "error", out _));
+    }
+
     [Fact]
     public async Task APushComesBackFromTheNextFetchWithEveryValue()
     {

@@ -199,6 +199,7 @@ public static class BackendLoadBenchmark
                 // Read the body as the function endpoint does, so both sides pay for the upload.
                 await context.Request.Body.CopyToAsync(Stream.Null).ConfigureAwait(false);
                 context.Response.ContentType = "application/json; charset=utf-8";
+                context.Response.ContentLength = answer.Length;
                 await context.Response.Body.WriteAsync(answer).ConfigureAwait(false);
             });
             await app.StartAsync().ConfigureAwait(false);

@@ -45,7 +45,7 @@ internal sealed partial class FunctionEndpoint
 
             var result = await InvokeAsync(handler, caller, context).ConfigureAwait(false);
             await RequireLiveSessionAsync(caller, context.RequestAborted).ConfigureAwait(false);
-            await BackendJson.WriteAsync(context, StatusCodes.Status200OK, new FunctionResultBody(result)).ConfigureAwait(false);
+            await BackendJson.WriteResultAsync(context, result).ConfigureAwait(false);
         }
         catch (FunctionException e)
         {

@@ -11,7 +11,8 @@ internal interface ICallableFunction
 
     /// <summary>
     /// Validates every argument before changing anything, and answers the <c>result</c> value
-    /// (anything System.Text.Json can write). Refusals leave as <see cref="FunctionException"/>.
+    /// (anything System.Text.Json can write, or an answer that writes itself: <see cref="Http.IJsonAnswer"/>).
+    /// Refusals leave as <see cref="FunctionException"/>.
     /// </summary>
     Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct);
 

@@ -38,6 +38,6 @@ internal sealed class CompleteProfileConfigurationFunction(ProfileStore profiles
         var displayName = (string)changes[0].Value;
         var row = await profiles.UpdateAsync(call.CallerId, changes, ct, accountDisplayName: displayName).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
-        return ProfileDocument.From(row);
+        return new ProfileDocument(row);
     }
 }

@@ -14,6 +14,6 @@ internal sealed class GetPlayerProfileDataFunction(ProfileStore profiles) : ICal
         FunctionArguments.RequireNone(call.Data);
         var row = await profiles.GetOrCreateAsync(call.Caller, ct).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
-        return ProfileDocument.From(row);
+        return new ProfileDocument(row);
     }
 }
