@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Text.Unicode;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 
@@ -65,7 +67,9 @@ internal static class RequestBody
 
     /// <summary>
     /// Every name and string must become text: a lone surrogate escape ("\ud800") or bytes that are not
-    /// UTF-8 parse as JSON but throw when read, so the whole body is looked at once, here.
+    /// UTF-8 parse as JSON but throw when read, so the whole body is looked at once, here. A plain name
+    /// or string (no escapes) is text exactly when its bytes are UTF-8, which is checked without making
+    /// a string of it; one with escapes is unescaped to see.
     /// </summary>
     private static bool HoldsOnlyText(JsonElement element)
     {
@@ -76,7 +80,8 @@ internal static class RequestBody
                 case JsonValueKind.Object:
                     foreach (var property in element.EnumerateObject())
                     {
-                        _ = property.Name;
+                        var name = JsonMarshal.GetRawUtf8PropertyName(property);
+                        if (name.Contains((byte)'\\') ? property.Name is null : !Utf8.IsValid(name)) return false;
                         if (!HoldsOnlyText(property.Value)) return false;
                     }
 
@@ -89,8 +94,8 @@ internal static class RequestBody
 
                     return true;
                 case JsonValueKind.String:
-                    _ = element.GetString();
-                    return true;
+                    var text = JsonMarshal.GetRawUtf8Value(element);
+                    return text.Contains((byte)'\\') ? element.GetString() is not null : Utf8.IsValid(text);
                 default:
                     return true;
             }

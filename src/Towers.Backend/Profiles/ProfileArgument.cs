@@ -5,16 +5,21 @@ namespace Towers.Backend.Profiles;
 /// <summary>One key a profile function takes: its form, its range (characters for text) and whether it may be left out.</summary>
 internal sealed record ProfileArgument(string Key, ArgumentForm Form, int Min, int Max, bool Optional = false)
 {
+    public ProfileField Field { get; } = ProfileFields.ByKey(Key);
+
     public static ProfileArgument Counter(string key, int max = int.MaxValue, bool optional = false) =>
         new(key, ArgumentForm.DecimalText, 0, max, optional);
 
     /// <summary>Reads every listed key that is present (all non-optional ones must be) into changes of their fields.</summary>
-    public static List<ProfileChange> ReadAll(FunctionArguments arguments, IEnumerable<ProfileArgument> table)
+    public static List<ProfileChange> ReadAll(FunctionArguments arguments, IReadOnlyList<ProfileArgument> table)
     {
-        var changes = new List<ProfileChange>();
-        foreach (var argument in table.Where(argument => !argument.Optional || arguments.Has(argument.Key)))
+        var changes = new List<ProfileChange>(table.Count);
+        foreach (var argument in table)
         {
-            changes.Add(new ProfileChange(ProfileFields.ByKey(argument.Key), argument.Read(arguments)));
+            if (!argument.Optional || arguments.Has(argument.Key))
+            {
+                changes.Add(new ProfileChange(argument.Field, argument.Read(arguments)));
+            }
         }
 
         return changes;

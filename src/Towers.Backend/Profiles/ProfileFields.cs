@@ -7,7 +7,7 @@ namespace Towers.Backend.Profiles;
 /// </summary>
 internal static class ProfileFields
 {
-    public static readonly IReadOnlyList<ProfileField> Fetched =
+    public static readonly IReadOnlyList<ProfileField> Fetched = Numbered(
     [
         new("playerUID", "player_uid", ProfileValueKind.Text, null),
         new("displayName", "display_name", ProfileValueKind.Text, null),
@@ -29,13 +29,15 @@ internal static class ProfileFields
         new("suddenDeathGamesWon", "sudden_death_games_won", ProfileValueKind.Integer, 0),
         new("bestGlobalRanking", "best_global_ranking", ProfileValueKind.Integer, 1000),
         new("currentGlobalRanking", "current_global_ranking", ProfileValueKind.Integer, 1000),
-    ];
+    ]);
 
     /// <summary>Kept for the player's device but never sent back.</summary>
-    public static readonly ProfileField FcmToken = new("fcmToken", "fcm_token", ProfileValueKind.Text, "");
+    public static readonly ProfileField FcmToken = new("fcmToken", "fcm_token", ProfileValueKind.Text, "") { Ordinal = Fetched.Count };
 
     private static readonly Dictionary<string, ProfileField> ByKeyTable =
         Fetched.Append(FcmToken).ToDictionary(field => field.Key, StringComparer.Ordinal);
 
     public static ProfileField ByKey(string key) => ByKeyTable[key];
+
+    private static ProfileField[] Numbered(ProfileField[] fields) => [.. fields.Select((field, ordinal) => field with { Ordinal = ordinal })];
 }

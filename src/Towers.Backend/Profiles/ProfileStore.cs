@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Towers.Backend.Accounts;
 using Towers.Backend.Storage;
@@ -16,6 +17,8 @@ internal sealed class ProfileStore
     private static readonly ProfileField[] InitialFields =
         [.. ProfileFields.Fetched.Where(field => field.InitialValue is not null), ProfileFields.FcmToken];
     private static readonly string InsertSql = BuildInsertSql();
+    private static readonly ProfileField[] AllFields = [.. ProfileFields.Fetched, ProfileFields.FcmToken];
+    private static readonly ConcurrentDictionary<(ulong Fields, bool WhileLive), string> UpdateStatements = new();
 
     private readonly Database _database;
     private readonly SessionStore _sessions;
@@ -109,7 +112,7 @@ internal sealed class ProfileStore
     private async Task<object?[]?> TryUpdateAsync(
         DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
-        await using var update = SqlCommands.Create(connection, UpdateSql(changes, ""), transaction, UpdateParameters(changes, [("@id", localId)]));
+        await using var update = SqlCommands.Create(connection, UpdateSql(changes, whileLive: false), transaction, UpdateParameters(changes, [("@id", localId)]));
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
@@ -119,7 +122,7 @@ internal sealed class ProfileStore
     {
         await using var batch = connection.CreateBatch();
         _sessions.AddLiveCheck(batch, SessionOf(caller), caller.LocalId);
-        SqlCommands.AddTo(batch, UpdateSql(changes, $" AND {SessionStore.WhileLiveCondition}"),
+        SqlCommands.AddTo(batch, UpdateSql(changes, whileLive: true),
             UpdateParameters(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId)));
         await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
         if (await reader.ReadAsync(ct).ConfigureAwait(false))
@@ -131,28 +134,44 @@ internal sealed class ProfileStore
         return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
     }
 
-    private static string UpdateSql(IReadOnlyList<ProfileChange> changes, string condition)
+    /// <summary>
+    /// The update for this set of fields, made once per set: a push always sends the same fields
+    /// (give or take its two optional ones), so there are only a handful of shapes.
+    /// </summary>
+    private static string UpdateSql(IReadOnlyList<ProfileChange> changes, bool whileLive)
     {
-        var assignments = new System.Text.StringBuilder();
-        for (var i = 0; i < changes.Count; i++)
+        var fields = 0UL;
+        foreach (var change in changes)
         {
-            assignments.Append(changes[i].Field.Column).Append(" = @v").Append(i).Append(", ");
+            fields |= 1UL << change.Field.Ordinal;
         }
 
+        return UpdateStatements.GetOrAdd((fields, whileLive), static shape => BuildUpdateSql(shape.Fields, shape.WhileLive));
+    }
+
+    private static string BuildUpdateSql(ulong fields, bool whileLive)
+    {
+        var assignments = new System.Text.StringBuilder();
+        foreach (var field in AllFields.Where(field => (fields & (1UL << field.Ordinal)) != 0))
+        {
+            assignments.Append(field.Column).Append(" = ").Append(field.Parameter).Append(", ");
+        }
+
+        var condition = whileLive ? $" AND {SessionStore.WhileLiveCondition}" : "";
         return $"UPDATE profiles SET {assignments}updated_at = @now WHERE local_id = @id{condition} RETURNING {SelectColumns};";
     }
 
-    /// <summary>The changed values and the time, after <paramref name="leading"/> (which carries "@id").</summary>
-    private (string Name, object? Value)[] UpdateParameters(IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] leading)
+    /// <summary>The changed values and the time, then <paramref name="rest"/> (which carries "@id"): the order of their places in the update.</summary>
+    private (string Name, object? Value)[] UpdateParameters(IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] rest)
     {
-        var parameters = new (string Name, object? Value)[leading.Length + 1 + changes.Count];
-        leading.CopyTo(parameters, 0);
-        parameters[leading.Length] = ("@now", _clock.GetUtcNow().ToUnixTimeSeconds());
+        var parameters = new (string Name, object? Value)[changes.Count + 1 + rest.Length];
         for (var i = 0; i < changes.Count; i++)
         {
-            parameters[leading.Length + 1 + i] = ($"@v{i}", changes[i].Value);
+            parameters[i] = (changes[i].Field.Parameter, changes[i].Value);
         }
 
+        parameters[changes.Count] = ("@now", _clock.GetUtcNow().ToUnixTimeSeconds());
+        rest.CopyTo(parameters, changes.Count + 1);
         return parameters;
     }
 

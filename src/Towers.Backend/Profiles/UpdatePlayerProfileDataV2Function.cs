@@ -31,11 +31,11 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
     ];
 
     /// <summary>A game is counted as played when it starts and as won when it reaches its end, never the other way round.</summary>
-    private static readonly (string Won, string Played)[] WonWithinPlayed =
+    private static readonly (ProfileField Won, ProfileField Played)[] WonWithinPlayed =
     [
-        ("gamesWon", "gamesPlayed"),
-        ("versusGamesWon", "versusGamesPlayed"),
-        ("suddenDeathGamesWon", "suddenDeathGamesPlayed"),
+        (ProfileFields.ByKey("gamesWon"), ProfileFields.ByKey("gamesPlayed")),
+        (ProfileFields.ByKey("versusGamesWon"), ProfileFields.ByKey("versusGamesPlayed")),
+        (ProfileFields.ByKey("suddenDeathGamesWon"), ProfileFields.ByKey("suddenDeathGamesPlayed")),
     ];
 
     private static readonly HashSet<string> Keys = [.. Arguments.Select(argument => argument.Key)];
@@ -47,17 +47,30 @@ internal sealed class UpdatePlayerProfileDataV2Function(ProfileStore profiles) :
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var changes = ProfileArgument.ReadAll(FunctionArguments.Of(call.Data, Keys), Arguments);
-        var values = changes.ToDictionary(change => change.Field.Key, change => change.Value, StringComparer.Ordinal);
         foreach (var (won, played) in WonWithinPlayed)
         {
-            if ((int)values[won] > (int)values[played])
+            if (CountOf(changes, won) > CountOf(changes, played))
             {
-                throw FunctionException.InvalidArgument($"\"{won}\" cannot be more than \"{played}\".");
+                throw FunctionException.InvalidArgument($"\"{won.Key}\" cannot be more than \"{played.Key}\".");
             }
         }
 
         var row = await profiles.UpdateAsync(call.Caller, changes, ct).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
-        return ProfileDocument.From(row);
+        return new ProfileDocument(row);
+    }
+
+    /// <summary>A counter every push carries (none of the counters compared here may be left out).</summary>
+    private static int CountOf(List<ProfileChange> changes, ProfileField field)
+    {
+        foreach (var change in changes)
+        {
+            if (change.Field.Ordinal == field.Ordinal)
+            {
+                return (int)change.Value;
+            }
+        }
+
+        throw new InvalidOperationException($"A push without \"{field.Key}\" passed its reading.");
     }
 }
