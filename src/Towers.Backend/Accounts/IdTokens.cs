@@ -52,14 +52,16 @@ internal sealed class IdTokens
         return encodedPayload + "." + Base64Url.EncodeToString(signature);
     }
 
-    public IdTokenCheck Check(string? token)
+    /// <summary>Checks a token without making a string of it, unless it is new here and checks out.</summary>
+    public IdTokenCheck Check(ReadOnlySpan<char> token)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength)
+        if (token.IsEmpty || token.Length > MaxTokenLength)
         {
             return IdTokenCheck.Invalid;
         }
 
-        if (!_signed.TryGetValue(token, out var payload))
+        var remembered = _signed.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!remembered.TryGetValue(token, out var payload))
         {
             payload = ReadSigned(token);
             if (payload is null)
@@ -72,7 +74,7 @@ internal sealed class IdTokens
                 _signed.Clear();
             }
 
-            _signed[token] = payload;
+            _signed[token.ToString()] = payload;
         }
 
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
@@ -83,7 +85,7 @@ internal sealed class IdTokens
 
         if (now >= payload.Exp)
         {
-            _signed.TryRemove(token, out _);
+            remembered.TryRemove(token, out _, out _);
             return IdTokenCheck.Expired;
         }
 
@@ -91,15 +93,15 @@ internal sealed class IdTokens
     }
 
     /// <summary>The payload of a token signed with this server's key and of a form it issues, else null.</summary>
-    private IdTokenPayload? ReadSigned(string token)
+    private IdTokenPayload? ReadSigned(ReadOnlySpan<char> token)
     {
-        var dot = token.IndexOf('.', StringComparison.Ordinal);
-        if (dot <= 0 || !HasValidSignature(token.AsSpan(0, dot), token.AsSpan(dot + 1)))
+        var dot = token.IndexOf('.');
+        if (dot <= 0 || !HasValidSignature(token[..dot], token[(dot + 1)..]))
         {
             return null;
         }
 
-        var payload = ReadPayload(token.AsSpan(0, dot));
+        var payload = ReadPayload(token[..dot]);
         return payload is null || string.IsNullOrEmpty(payload.Sub)
             || (payload.V, string.IsNullOrEmpty(payload.Sid)) is not ((FormatVersion, false) or (SessionlessFormatVersion, true))
             || payload.Exp <= payload.Iat || payload.Exp - payload.Iat > (long)Lifetime.TotalSeconds

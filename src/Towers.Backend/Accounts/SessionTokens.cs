@@ -19,7 +19,7 @@ internal sealed class SessionTokens(IdTokens idTokens, SessionStore sessions)
     }
 
     /// <summary>The token's signature and times only: its session is still to be confirmed.</summary>
-    public IdTokenCheck CheckSignature(string? token) => idTokens.Check(token);
+    public IdTokenCheck CheckSignature(ReadOnlySpan<char> token) => idTokens.Check(token);
 
     /// <summary>Looks the caller's session up now, and confirms it when it is open.</summary>
     public async Task<bool> ConfirmAsync(CallerSession caller, CancellationToken ct)

@@ -95,7 +95,8 @@ internal sealed partial class FunctionEndpoint
 
     private CallerSession CallerOf(HttpRequest request)
     {
-        var check = _tokens.CheckSignature(BearerToken.From(request));
+        _ = BearerToken.TryGet(request, out var token);
+        var check = _tokens.CheckSignature(token);
         return check.State switch
         {
             IdTokenState.Valid => new CallerSession(check.LocalId!, check.SessionId),

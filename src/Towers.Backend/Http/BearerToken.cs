@@ -8,9 +8,14 @@ internal static class BearerToken
     private const string Scheme = "Bearer ";
 
     /// <summary>The token of an "Authorization: Bearer ..." header, or null when there is none.</summary>
-    public static string? From(HttpRequest request)
+    public static string? From(HttpRequest request) => TryGet(request, out var token) ? token.ToString() : null;
+
+    /// <summary>The token as a view of the header itself, for the check every call makes; false when there is none.</summary>
+    public static bool TryGet(HttpRequest request, out ReadOnlySpan<char> token)
     {
         var header = request.Headers[HeaderNames.Authorization].ToString();
-        return header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase) ? header[Scheme.Length..].Trim() : null;
+        var bearer = header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase);
+        token = bearer ? header.AsSpan(Scheme.Length).Trim() : default;
+        return bearer;
     }
 }
