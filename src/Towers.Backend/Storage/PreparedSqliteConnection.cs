@@ -47,8 +47,14 @@ internal sealed class PreparedSqliteConnection : SqliteConnection
             return false;
         }
 
+        // The parameters stay for the next call of the same statement, which only sets their values; the
+        // values of this call are let go.
         command.Transaction = null;
-        command.Parameters.Clear();
+        foreach (SqliteParameter parameter in command.Parameters)
+        {
+            parameter.Value = DBNull.Value;
+        }
+
         return true;
     }
 

@@ -83,6 +83,18 @@ internal static class SqlCommands
         }
 
         SetText(command, sql);
+        if (HasNames(collection, parameters))
+        {
+            // A kept command already has these parameters from its last call: only the values change.
+            for (var i = 0; i < parameters.Length; i++)
+            {
+                collection[i].Value = parameters[i].Value ?? DBNull.Value;
+            }
+
+            return;
+        }
+
+        collection.Clear();
         foreach (var (name, value) in parameters)
         {
             var parameter = command is DbCommand whole ? whole.CreateParameter() : ((DbBatchCommand)command).CreateParameter();
@@ -90,6 +102,24 @@ internal static class SqlCommands
             parameter.Value = value ?? DBNull.Value;
             collection.Add(parameter);
         }
+    }
+
+    private static bool HasNames(DbParameterCollection collection, ReadOnlySpan<(string Name, object? Value)> parameters)
+    {
+        if (collection.Count != parameters.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            if (collection[i].ParameterName != parameters[i].Name)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
