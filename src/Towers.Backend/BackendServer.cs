@@ -73,9 +73,7 @@ public static class BackendServer
         app.Urls.Clear();
         if (options.ListenHandle is null) app.Urls.Add(options.ListenUrl);
         RequestGuard.Use(app, options);
-        app.UseStatusCodePages(context => context.HttpContext.Response.StatusCode == StatusCodes.Status405MethodNotAllowed
-            ? ErrorBody.WriteAsync(context.HttpContext, StatusCodes.Status405MethodNotAllowed, "METHOD_NOT_ALLOWED", "NOT_FOUND", "This route takes another method.")
-            : ErrorBody.WriteAsync(context.HttpContext, context.HttpContext.Response.StatusCode, "NOT_FOUND", "NOT_FOUND", "There is no such route here."));
+        RouteRefusals.Use(app);
         ClientVersionGate.Use(app, options.OldestClientVersion);
         HealthEndpoints.Map(app, database);
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);

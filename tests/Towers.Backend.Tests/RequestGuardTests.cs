@@ -38,4 +38,24 @@ public sealed class RequestGuardTests
 
         Assert.Equal(expected, (int)response.StatusCode);
     }
+
+    /// <summary>A call that finds no route, or a route of another method, is answered in the error envelope the game reads.</summary>
+    [Theory]
+    [InlineData("POST", "nowhere", 404, "NOT_FOUND")]
+    [InlineData("POST", "functions", 404, "NOT_FOUND")]
+    [InlineData("GET", "functions/getPlayerProfileData", 405, "METHOD_NOT_ALLOWED")]
+    [InlineData("GET", "auth/signUp", 405, "METHOD_NOT_ALLOWED")]
+    public async Task CallsOutsideTheRoutesAreAnsweredInTheErrorEnvelope(string method, string path, int expected, string code)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var request = new HttpRequestMessage(new HttpMethod(method), path);
+        if (method == "POST") request.Content = new StringContent("{}", Encoding.UTF8, "application/json");
+
+        using var response = await server.Http.SendAsync(request);
+        using var answer = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+
+        Assert.Equal(expected, (int)response.StatusCode);
+        Assert.Equal(code, answer.RootElement.GetProperty("error").GetProperty("code").GetString());
+        Assert.Equal("NOT_FOUND", answer.RootElement.GetProperty("error").GetProperty("status").GetString());
+    }
 }

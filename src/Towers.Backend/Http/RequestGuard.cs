@@ -74,8 +74,11 @@ internal static class RequestGuard
         && string.Equals(uri.Authority, request.Host.Value, StringComparison.OrdinalIgnoreCase)
         && uri.AbsolutePath == "/";
 
+    /// <summary>The two forms the game's clients send are known without taking the header apart.</summary>
     private static bool IsJson(string? contentType) =>
-        MediaTypeHeaderValue.TryParse(contentType, out var type)
+        string.Equals(contentType, "application/json; charset=utf-8", StringComparison.OrdinalIgnoreCase)
+        || string.Equals(contentType, "application/json", StringComparison.OrdinalIgnoreCase)
+        || MediaTypeHeaderValue.TryParse(contentType, out var type)
         && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
         && (!type.Charset.HasValue || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase));
 
