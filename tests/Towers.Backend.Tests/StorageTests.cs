@@ -118,6 +118,57 @@ public sealed class StorageTests
         Assert.Equal(kept, stored.Select(row => Convert.ToInt32(row[0], System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public async Task WritesOfOneKindGoInOneStepAndOneWhoseCallerGaveUpIsNeverWritten()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var database = Storage.Database.For(server.Options);
+        var firstIsWriting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var restQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var steps = new List<int>();
+        var queue = new Storage.WriteQueue<int, int>(database, async (connection, transaction, items) =>
+        {
+            steps.Add(items.Count);
+            foreach (var item in items)
+            {
+                await Storage.SqlCommands.ExecuteAsync(connection, transaction, "INSERT INTO admin_settings (name, value) VALUES (@name, @value);",
+                    CancellationToken.None, ("@name", $"together-{item}"), ("@value", item));
+            }
+
+            if (items[0] == 0)
+            {
+                firstIsWriting.SetResult();
+                await restQueued.Task;
+            }
+
+            return [.. items.Select(item => item * 10)];
+        }, maxBatch: 100);
+
+        // The first item holds the writer (or its lane) until the others wait behind it; the caller of
+        // item 5 gives up meanwhile, and a write of another kind that fails queues among them.
+        var first = queue.WriteAsync(0, CancellationToken.None);
+        await firstIsWriting.Task;
+        using var patience = new CancellationTokenSource();
+        var rest = Enumerable.Range(1, 9).ToDictionary(item => item, item => queue.WriteAsync(item, item == 5 ? patience.Token : CancellationToken.None));
+        var failing = database.WriteAsync<int>(async (connection, transaction) =>
+        {
+            await Storage.SqlCommands.ExecuteAsync(connection, transaction, "INSERT INTO admin_settings (name, value) VALUES ('other', 1);",
+                CancellationToken.None);
+            throw new InvalidOperationException("the other write changed its mind");
+        }, CancellationToken.None);
+        await patience.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => rest[5]);
+        restQueued.SetResult();
+
+        var answers = await Task.WhenAll(new[] { first }.Concat(rest.Where(pair => pair.Key != 5).Select(pair => pair.Value)));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => failing);
+        var stored = await server.QuerySqlAsync("SELECT name FROM admin_settings WHERE name LIKE 'together-%' OR name = 'other' ORDER BY value, name;");
+
+        Assert.Equal([0, 10, 20, 30, 40, 60, 70, 80, 90], answers);
+        Assert.Equal([1, 8], steps);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 6, 7, 8, 9 }.Select(item => $"together-{item}"), stored.Select(row => (string)row[0]!));
+    }
+
     public static TheoryData<string, byte[]> FilesThatAreNotOurs => new()
     {
         { "an empty file", [] },

@@ -5,9 +5,9 @@ using Towers.Backend.Storage;
 namespace Towers.Backend.Analytics;
 
 /// <summary>
-/// The events table. Batches that arrive while a write is under way wait for the next one and then go
-/// in together (<see cref="WriteQueue{TItem, TResult}"/>), one transaction for all of them, so a crowd
-/// of players reporting at once costs a few commits instead of one each. A batch is answered only once it is stored. The table keeps the newest
+/// The events table. Batches that arrive together are written together (<see cref="WriteQueue{TItem, TResult}"/>),
+/// one transaction for all of them, so a crowd of players reporting at once costs a few commits
+/// instead of one each. A batch is answered only once it is stored. The table keeps the newest
 /// <c>maxStoredEvents</c> rows and drops older ones as new ones arrive, so it cannot grow without bound
 /// whoever sends.
 /// </summary>
@@ -16,29 +16,30 @@ internal sealed class AnalyticsStore(Database database, BackendOptions options)
     /// <summary>Rows per INSERT statement: far below either engine's limit on parameters in one statement.</summary>
     private const int RowsPerStatement = 250;
 
-    private readonly WriteQueue<PendingBatch, bool> _writes = new(batches => WriteAsync(database, options, batches), int.MaxValue);
+    private readonly WriteQueue<PendingBatch, bool> _writes =
+        new(database, (connection, transaction, batches) => WriteAsync(connection, transaction, options, batches), int.MaxValue);
 
     public Task AddAsync(IReadOnlyList<AnalyticsEventRecord> events, string? localId, CancellationToken ct) =>
         _writes.WriteAsync(new PendingBatch(events, localId), ct);
 
     /// <summary>Answers one "stored" per batch, as the queue wants an answer for each.</summary>
-    private static Task<bool[]> WriteAsync(Database database, BackendOptions options, IReadOnlyList<PendingBatch> batches) =>
-        database.WriteAsync(async (connection, transaction) =>
+    private static async Task<bool[]> WriteAsync(
+        DbConnection connection, DbTransaction transaction, BackendOptions options, IReadOnlyList<PendingBatch> batches)
+    {
+        var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var rows = batches.SelectMany(batch => batch.Events.Select(record => (batch.LocalId, record))).ToList();
+        for (var first = 0; first < rows.Count; first += RowsPerStatement)
         {
-            var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var rows = batches.SelectMany(batch => batch.Events.Select(record => (batch.LocalId, record))).ToList();
-            for (var first = 0; first < rows.Count; first += RowsPerStatement)
-            {
-                await using var insert = BuildInsert(connection, transaction, rows, first, Math.Min(RowsPerStatement, rows.Count - first), now);
-                await insert.ExecuteNonQueryAsync(CancellationToken.None).ConfigureAwait(false);
-            }
+            await using var insert = BuildInsert(connection, transaction, rows, first, Math.Min(RowsPerStatement, rows.Count - first), now);
+            await insert.ExecuteNonQueryAsync(CancellationToken.None).ConfigureAwait(false);
+        }
 
-            // Row ids only grow, so the newest rows are the highest ids: a range delete on the key, no count.
-            await SqlCommands.ExecuteAsync(connection, transaction,
-                "DELETE FROM analytics_events WHERE id <= (SELECT MAX(id) FROM analytics_events) - @keep;", CancellationToken.None,
-                ("@keep", (long)options.MaxStoredAnalyticsEvents)).ConfigureAwait(false);
-            return batches.Select(_ => true).ToArray();
-        }, CancellationToken.None);
+        // Row ids only grow, so the newest rows are the highest ids: a range delete on the key, no count.
+        await SqlCommands.ExecuteAsync(connection, transaction,
+            "DELETE FROM analytics_events WHERE id <= (SELECT MAX(id) FROM analytics_events) - @keep;", CancellationToken.None,
+            ("@keep", (long)options.MaxStoredAnalyticsEvents)).ConfigureAwait(false);
+        return batches.Select(_ => true).ToArray();
+    }
 
     private static DbCommand BuildInsert(
         DbConnection connection, DbTransaction transaction, List<(string? LocalId, AnalyticsEventRecord Record)> rows, int first, int count, long now)

@@ -80,5 +80,11 @@ internal abstract class Database : IDisposable
     /// </summary>
     public abstract Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct);
 
+    /// <summary>
+    /// Queues <paramref name="item"/> where the engine gathers such writes itself (SQLite's single
+    /// writer); null where the <see cref="WriteQueue{TItem, TResult}"/> is to gather them.
+    /// </summary>
+    public virtual Task<object?>? WriteTogetherAsync(IWritesTogether kind, object? item, CancellationToken ct) => null;
+
     public abstract void Dispose();
 }

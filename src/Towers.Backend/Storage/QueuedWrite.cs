@@ -4,26 +4,49 @@ using Microsoft.Data.Sqlite;
 namespace Towers.Backend.Storage;
 
 /// <summary>
-/// One write waiting for SQLite's single writer: its step, its answer (given once the batch it rode in
-/// has committed), and who got to it first, the writer or its caller's patience. A write the writer has
-/// started is seen through; one its caller gave up on is never run, so a caller told "busy" can trust
-/// that nothing of its write was stored.
+/// One write waiting for SQLite's single writer: its step (or, for writes that go together, its kind
+/// and its item), its answer (given once the batch it rode in has committed), and who got to it first,
+/// the writer or its caller's patience. A write the writer has started is seen through; one its caller
+/// gave up on is never run, so a caller told "busy" can trust that nothing of its write was stored.
 /// </summary>
-internal sealed class QueuedWrite(Func<DbConnection, DbTransaction, Task<object?>> step, CancellationToken ct)
+internal sealed class QueuedWrite
 {
     private const int Waiting = 0;
     private const int Taken = 1;
     private const int GivenUp = 2;
 
+    private readonly Func<DbConnection, DbTransaction, Task<object?>>? _step;
+    private readonly CancellationToken _ct;
     private readonly TaskCompletionSource<object?> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _state;
     private object? _result;
+
+    public QueuedWrite(Func<DbConnection, DbTransaction, Task<object?>> step, CancellationToken ct)
+    {
+        _step = step;
+        _ct = ct;
+    }
+
+    public QueuedWrite(IWritesTogether kind, object? item, CancellationToken ct)
+    {
+        Kind = kind;
+        Item = item;
+        _ct = ct;
+    }
+
+    /// <summary>For a write that goes with others of its kind: the kind, else null.</summary>
+    public IWritesTogether? Kind { get; }
+
+    public object? Item { get; }
 
     /// <summary>The writer takes the write on; false when its caller has already given up on it.</summary>
     public bool TryTake() => Interlocked.CompareExchange(ref _state, Taken, Waiting) == Waiting;
 
     public async Task RunAsync(DbConnection connection, DbTransaction transaction) =>
-        _result = await step(connection, transaction).ConfigureAwait(false);
+        _result = await _step!(connection, transaction).ConfigureAwait(false);
+
+    /// <summary>What the step of its kind answered for this write, kept until the batch commits.</summary>
+    public void Hold(object? result) => _result = result;
 
     /// <summary>The batch has committed: the caller gets what its step answered.</summary>
     public void Committed() => _answer.TrySetResult(_result);
@@ -36,7 +59,7 @@ internal sealed class QueuedWrite(Func<DbConnection, DbTransaction, Task<object?
     {
         try
         {
-            return await _answer.Task.WaitAsync(wait, ct).ConfigureAwait(false);
+            return await _answer.Task.WaitAsync(wait, _ct).ConfigureAwait(false);
         }
         catch (Exception e) when (e is TimeoutException or OperationCanceledException
             && Interlocked.CompareExchange(ref _state, GivenUp, Waiting) == Waiting)

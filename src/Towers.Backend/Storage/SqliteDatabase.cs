@@ -108,17 +108,16 @@ internal sealed class SqliteDatabase : Database
     /// itself), and are answered once that transaction has committed: one commit for the lot instead
     /// of a commit and a hand-over between threads for each, with the same durability for every write.
     /// </summary>
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
-    {
-        var queued = new QueuedWrite(async (connection, transaction) => await write(connection, transaction).ConfigureAwait(false), ct);
-        _queued.Enqueue(queued);
-        if (Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
-        {
-            await WriteQueuedAsync(handOver: true).ConfigureAwait(false);
-        }
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct) =>
+        (T)(await QueueAsync(new QueuedWrite(async (connection, transaction) => await write(connection, transaction).ConfigureAwait(false), ct))
+            .ConfigureAwait(false))!;
 
-        return (T)(await queued.AnswerAsync(WriteQueueTimeout).ConfigureAwait(false))!;
-    }
+    /// <summary>
+    /// The single writer gathers these itself: the items of one kind that a batch carries are written
+    /// in one step, in the order they came, in a savepoint of their own.
+    /// </summary>
+    public override Task<object?> WriteTogetherAsync(IWritesTogether kind, object? item, CancellationToken ct) =>
+        QueueAsync(new QueuedWrite(kind, item, ct));
 
     public override Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct) =>
         WriteAsync<T>((connection, transaction) => write(connection, transaction), ct);
@@ -137,6 +136,17 @@ internal sealed class SqliteDatabase : Database
         // which blocks a restart on the same file in the same process and deleting it afterwards.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
+    }
+
+    private async Task<object?> QueueAsync(QueuedWrite queued)
+    {
+        _queued.Enqueue(queued);
+        if (Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
+        {
+            await WriteQueuedAsync(handOver: true).ConfigureAwait(false);
+        }
+
+        return await queued.AnswerAsync(WriteQueueTimeout).ConfigureAwait(false);
     }
 
     private async Task<PreparedSqliteConnection> OpenPreparedAsync(CancellationToken ct)
@@ -196,12 +206,15 @@ internal sealed class SqliteDatabase : Database
         {
             var connection = _writer ??= await OpenWriterAsync(CancellationToken.None).ConfigureAwait(false);
             await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+            var alone = batch.All(write => write.Kind is { } kind && kind == batch[0].Kind) || batch.Count == 1;
             foreach (var write in batch)
             {
                 // Taken only now, so that a caller whose patience ran out behind a slow batch is not written after all.
-                if (write.TryTake() && await TryWriteAsync(write, connection, transaction, alone: batch.Count == 1).ConfigureAwait(false))
+                var unit = write.Kind is { } kind ? batch.Where(other => other.Kind == kind && other.TryTake()).ToList()
+                    : write.TryTake() ? [write] : [];
+                if (unit.Count > 0 && await TryWriteAsync(unit, connection, transaction, alone).ConfigureAwait(false))
                 {
-                    written.Add(write);
+                    written.AddRange(unit);
                 }
             }
 
@@ -239,15 +252,16 @@ internal sealed class SqliteDatabase : Database
     }
 
     /// <summary>
-    /// Runs one write's step; false when it failed and was undone. A lone write needs no savepoint: its
-    /// failure rolls back the transaction. When SQLite itself has ended the transaction (a full disk),
-    /// the rollback to the savepoint throws and the whole batch fails.
+    /// Runs one write's step, or the one step of writes of a kind; false when it failed and was undone.
+    /// Alone in its transaction it needs no savepoint: its failure rolls back the transaction. When
+    /// SQLite itself has ended the transaction (a full disk), the rollback to the savepoint throws and
+    /// the whole batch fails.
     /// </summary>
-    private static async Task<bool> TryWriteAsync(QueuedWrite write, DbConnection connection, DbTransaction transaction, bool alone)
+    private static async Task<bool> TryWriteAsync(List<QueuedWrite> unit, DbConnection connection, DbTransaction transaction, bool alone)
     {
         if (alone)
         {
-            await write.RunAsync(connection, transaction).ConfigureAwait(false);
+            await RunAsync(unit, connection, transaction).ConfigureAwait(false);
             return true;
         }
 
@@ -255,17 +269,32 @@ internal sealed class SqliteDatabase : Database
         var succeeded = true;
         try
         {
-            await write.RunAsync(connection, transaction).ConfigureAwait(false);
+            await RunAsync(unit, connection, transaction).ConfigureAwait(false);
         }
         catch (Exception e)
         {
-            write.Failed(e);
+            unit.ForEach(write => write.Failed(e));
             succeeded = false;
             await SqlCommands.ExecuteAsync(connection, transaction, $"ROLLBACK TO {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
         }
 
         await SqlCommands.ExecuteAsync(connection, transaction, $"RELEASE {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
         return succeeded;
+    }
+
+    private static async Task RunAsync(List<QueuedWrite> unit, DbConnection connection, DbTransaction transaction)
+    {
+        if (unit[0].Kind is not { } kind)
+        {
+            await unit[0].RunAsync(connection, transaction).ConfigureAwait(false);
+            return;
+        }
+
+        var results = await kind.WriteAsync(connection, transaction, [.. unit.Select(write => write.Item)]).ConfigureAwait(false);
+        for (var i = 0; i < unit.Count; i++)
+        {
+            unit[i].Hold(results[i]);
+        }
     }
 
     private void Release(PreparedSqliteConnection connection)

@@ -1,60 +1,84 @@
+using System.Data.Common;
+
 namespace Towers.Backend.Storage;
 
 /// <summary>
-/// Writes that share a transaction when they come together: items that arrive while a write is under
-/// way wait for it and then go in the next one, all together (at most <paramref name="maxBatch"/>),
-/// so a crowd of calls costs a few commits, and on SQLite a few turns of the single writer, instead
-/// of one each. At most one write of the queue runs at a time. <paramref name="write"/> answers one
-/// result per item, in order; when it fails, the items of that write fail with it and the next ones
-/// are written as usual. Each caller is answered only once its own write is done.
+/// Writes that share a transaction when they come together, so a crowd of calls costs a few commits
+/// instead of one each. <paramref name="write"/> writes a batch of items in one step and answers one
+/// result per item, in order; when it fails, the items of that step fail with it and the next ones
+/// are written as usual. Each caller is answered only once its own write has committed.
+/// On SQLite the items go straight to the single writer, which writes the items of one kind that
+/// queued meanwhile in one step of its next transaction (<see cref="Database.WriteTogetherAsync"/>).
+/// Elsewhere the queue gathers them itself: items that arrive while a step of their lane is under way
+/// wait for it and then go in the next one, all together (at most <paramref name="maxBatch"/>); the
+/// <paramref name="lanes"/> write side by side, and <paramref name="laneOf"/> keeps items that must be
+/// written in the order they came in one lane. An item whose caller gave up before its step began is
+/// not written.
 /// </summary>
-internal sealed class WriteQueue<TItem, TResult>(Func<IReadOnlyList<TItem>, Task<TResult[]>> write, int maxBatch)
+internal sealed class WriteQueue<TItem, TResult>(
+    Database database,
+    Func<DbConnection, DbTransaction, IReadOnlyList<TItem>, Task<TResult[]>> write,
+    int maxBatch,
+    int lanes = 1,
+    Func<TItem, int>? laneOf = null) : IWritesTogether
 {
-    private readonly Lock _gate = new();
-    private readonly Queue<(TItem Item, TaskCompletionSource<TResult> Done)> _waiting = new();
-    private bool _writing;
+    private readonly Lane[] _lanes = [.. Enumerable.Range(0, lanes).Select(_ => new Lane())];
 
-    public Task<TResult> WriteAsync(TItem item, CancellationToken ct)
+    public async Task<TResult> WriteAsync(TItem item, CancellationToken ct)
     {
+        if (database.WriteTogetherAsync(this, item, ct) is { } gathered)
+        {
+            return (TResult)(await gathered.ConfigureAwait(false))!;
+        }
+
+        var lane = _lanes[laneOf is null ? 0 : (laneOf(item) & int.MaxValue) % _lanes.Length];
         var done = new TaskCompletionSource<TResult>(TaskCreationOptions.RunContinuationsAsynchronously);
         bool startWriter;
-        lock (_gate)
+        lock (lane.Gate)
         {
-            _waiting.Enqueue((item, done));
-            startWriter = !_writing;
-            _writing = true;
+            lane.Waiting.Enqueue((item, done, ct));
+            startWriter = !lane.Writing;
+            lane.Writing = true;
         }
 
         if (startWriter)
         {
-            _ = Task.Run(WriteWhileWaitingAsync, CancellationToken.None);
+            _ = Task.Run(() => WriteWhileWaitingAsync(lane), CancellationToken.None);
         }
 
-        return done.Task.WaitAsync(ct);
+        return await done.Task.WaitAsync(ct).ConfigureAwait(false);
     }
 
-    private async Task WriteWhileWaitingAsync()
+    async Task<object?[]> IWritesTogether.WriteAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<object?> items) =>
+        [.. await write(connection, transaction, [.. items.Cast<TItem>()]).ConfigureAwait(false)];
+
+    private async Task WriteWhileWaitingAsync(Lane lane)
     {
         while (true)
         {
-            var batch = new List<(TItem Item, TaskCompletionSource<TResult> Done)>();
-            lock (_gate)
+            var batch = new List<(TItem Item, TaskCompletionSource<TResult> Done, CancellationToken Ct)>();
+            lock (lane.Gate)
             {
-                while (batch.Count < maxBatch && _waiting.TryDequeue(out var waiting))
+                while (batch.Count < maxBatch && lane.Waiting.TryDequeue(out var waiting))
                 {
-                    batch.Add(waiting);
+                    if (!waiting.Ct.IsCancellationRequested)
+                    {
+                        batch.Add(waiting);
+                    }
                 }
 
                 if (batch.Count == 0)
                 {
-                    _writing = false;
+                    lane.Writing = false;
                     return;
                 }
             }
 
             try
             {
-                var results = await write([.. batch.Select(waiting => waiting.Item)]).ConfigureAwait(false);
+                var items = batch.Select(waiting => waiting.Item).ToList();
+                var results = await database.WriteAsync((connection, transaction) => write(connection, transaction, items), CancellationToken.None)
+                    .ConfigureAwait(false);
                 for (var i = 0; i < batch.Count; i++)
                 {
                     batch[i].Done.TrySetResult(results[i]);
@@ -65,5 +89,12 @@ internal sealed class WriteQueue<TItem, TResult>(Func<IReadOnlyList<TItem>, Task
                 batch.ForEach(waiting => waiting.Done.TrySetException(e));
             }
         }
+    }
+
+    private sealed class Lane
+    {
+        public readonly Lock Gate = new();
+        public readonly Queue<(TItem Item, TaskCompletionSource<TResult> Done, CancellationToken Ct)> Waiting = new();
+        public bool Writing;
     }
 }

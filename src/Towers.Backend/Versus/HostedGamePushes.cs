@@ -1,14 +1,14 @@
+using System.Data.Common;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Versus;
 
 /// <summary>
 /// The players' pushes into launched hosted games, of both duels. Every player sends one per refresh,
-/// so pushes that arrive while a write is under way wait for it and then go in together, in one
-/// transaction (<see cref="WriteQueue{TItem, TResult}"/>): SQLite's single writer takes one turn and
-/// one commit per batch instead of one per player, and PostgreSQL one round trip and one commit. A
-/// few lanes write side by side (PostgreSQL runs them at once; on SQLite they take turns); the two
-/// players of a game always share a lane, so one game's pushes are written in the order they came.
+/// so pushes that arrive together go in one transaction (<see cref="WriteQueue{TItem, TResult}"/>):
+/// SQLite's single writer writes those of one batch in one step before its one commit, PostgreSQL
+/// takes one round trip and one commit per batch. On PostgreSQL a few lanes write side by side; the
+/// two players of a game always share a lane, so one game's pushes are written in the order they came.
 /// Within a batch the games are written in id order, so that batches on several servers take the
 /// rows' locks in one order and never deadlock.
 /// </summary>
@@ -22,17 +22,15 @@ internal sealed class HostedGamePushes
     private static readonly string HostPushSql = PushSql(VersusSide.Host);
     private static readonly string GuestPushSql = PushSql(VersusSide.Guest);
 
-    private readonly Database _database;
     private readonly TimeProvider _clock;
-    private readonly WriteQueue<Push, HostedGame?>[] _lanes;
+    private readonly WriteQueue<Push, HostedGame?> _pushes;
     private readonly HostedGameStore _versus;
     private readonly HostedGameStore _suddenDeath;
 
     public HostedGamePushes(Database database, TimeProvider clock)
     {
-        _database = database;
         _clock = clock;
-        _lanes = [.. Enumerable.Range(0, Lanes).Select(_ => new WriteQueue<Push, HostedGame?>(WriteAsync, MaxBatch))];
+        _pushes = new WriteQueue<Push, HostedGame?>(database, WriteAsync, MaxBatch, Lanes, push => push.GameId.GetHashCode(StringComparison.Ordinal));
         _versus = new HostedGameStore(database, clock, HostedGameMode.Versus);
         _suddenDeath = new HostedGameStore(database, clock, HostedGameMode.SuddenDeath);
     }
@@ -51,8 +49,7 @@ internal sealed class HostedGamePushes
         HostedGameMode mode, string gameId, string callerId, VersusSide? side, int? score, bool? finished, CancellationToken ct, string table = "")
     {
         var push = new Push(HostedGameStore.ModeName(mode), gameId, callerId, side, score, finished == true, table);
-        var lane = _lanes[(gameId.GetHashCode(StringComparison.Ordinal) & int.MaxValue) % Lanes];
-        var pushed = await lane.WriteAsync(push, ct).ConfigureAwait(false);
+        var pushed = await _pushes.WriteAsync(push, ct).ConfigureAwait(false);
         if (pushed is not null)
         {
             return pushed;
@@ -100,56 +97,55 @@ internal sealed class HostedGamePushes
     /// whole batch travels in one round trip; SQLite, in the process, runs them one by one. The step
     /// may run again (a lost deadlock), so it keeps nothing outside its own answer.
     /// </summary>
-    private Task<HostedGame?[]> WriteAsync(IReadOnlyList<Push> batch) =>
-        _database.WriteAsync(async (connection, transaction) =>
-        {
-            var now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var updates = Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal)
-                .SelectMany(at => batch[at].Side switch
-                {
-                    VersusSide.Host => [(At: at, Sql: HostPushSql)],
-                    VersusSide.Guest => [(At: at, Sql: GuestPushSql)],
-                    _ => new[] { (At: at, Sql: HostPushSql), (At: at, Sql: GuestPushSql) },
-                })
-                .ToArray();
-            var games = new HostedGame?[batch.Count];
-            if (connection.CanCreateBatch)
+    private async Task<HostedGame?[]> WriteAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<Push> batch)
+    {
+        var now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var updates = Enumerable.Range(0, batch.Count).OrderBy(i => batch[i].GameId, StringComparer.Ordinal)
+            .SelectMany(at => batch[at].Side switch
             {
-                await using var statements = connection.CreateBatch();
-                statements.Transaction = transaction;
-                foreach (var (at, sql) in updates)
-                {
-                    var statement = statements.CreateBatchCommand();
-                    statement.CommandText = sql;
-                    foreach (var (name, value) in Values(batch[at], now))
-                    {
-                        var parameter = statement.CreateParameter();
-                        (parameter.ParameterName, parameter.Value) = (name, value);
-                        statement.Parameters.Add(parameter);
-                    }
-
-                    statements.BatchCommands.Add(statement);
-                }
-
-                await using var reader = await statements.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
-                foreach (var (at, _) in updates)
-                {
-                    games[at] ??= await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
-                    await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false);
-                }
-
-                return games;
-            }
-
+                VersusSide.Host => [(At: at, Sql: HostPushSql)],
+                VersusSide.Guest => [(At: at, Sql: GuestPushSql)],
+                _ => new[] { (At: at, Sql: HostPushSql), (At: at, Sql: GuestPushSql) },
+            })
+            .ToArray();
+        var games = new HostedGame?[batch.Count];
+        if (connection.CanCreateBatch)
+        {
+            await using var statements = connection.CreateBatch();
+            statements.Transaction = transaction;
             foreach (var (at, sql) in updates)
             {
-                await using var update = SqlCommands.Create(connection, sql, transaction, Values(batch[at], now));
-                await using var reader = await update.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+                var statement = statements.CreateBatchCommand();
+                statement.CommandText = sql;
+                foreach (var (name, value) in Values(batch[at], now))
+                {
+                    var parameter = statement.CreateParameter();
+                    (parameter.ParameterName, parameter.Value) = (name, value);
+                    statement.Parameters.Add(parameter);
+                }
+
+                statements.BatchCommands.Add(statement);
+            }
+
+            await using var reader = await statements.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+            foreach (var (at, _) in updates)
+            {
                 games[at] ??= await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+                await reader.NextResultAsync(CancellationToken.None).ConfigureAwait(false);
             }
 
             return games;
-        }, CancellationToken.None);
+        }
+
+        foreach (var (at, sql) in updates)
+        {
+            await using var update = SqlCommands.Create(connection, sql, transaction, Values(batch[at], now));
+            await using var reader = await update.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+            games[at] ??= await reader.ReadAsync(CancellationToken.None).ConfigureAwait(false) ? HostedGameStore.ReadGame(reader) : null;
+        }
+
+        return games;
+    }
 
     private static (string Name, object? Value)[] Values(Push push, long now) =>
     [
