@@ -37,17 +37,20 @@ public sealed class SessionTests
     }
 
     /// <summary>
-    /// The profile fetch and push check the session along with their own statement; a signed-out
-    /// caller still hears that its token is no longer valid first, whatever else is wrong with its
-    /// call, and its push changes nothing.
+    /// The profile fetch and push, the boards and the versus poll check the session along with their
+    /// own statement; a signed-out caller still hears that its token is no longer valid first, whatever
+    /// else is wrong with its call, and its push changes nothing.
     /// </summary>
     [Fact]
-    public async Task ASignedOutFetchOrPushIsRefusedForItsTokenAndChangesNothing()
+    public async Task ASignedOutReadOrPushIsRefusedForItsTokenAndChangesNothing()
     {
         await using var server = await StartAsync();
         var player = await server.SignUpAsync();
         var before = (await server.FetchProfileAsync(player)).GetRawText();
         var desktop = (await server.Auth.SignInWithPasswordAsync(player.Email, TestServer.Password)).Account!;
+        var hosted = await server.Functions.CallAsync("createNewVersusGame",
+            new Dictionary<string, object?> { ["playerUID"] = desktop.LocalId, ["displayName"] = "Hal", ["avatarImage"] = 1, ["avatarFrame"] = 2 }, desktop.IdToken);
+        var gameId = hosted.Result.GetString()!;
         Assert.Null(await server.Auth.SignOutAsync(player.RefreshToken));
 
         var calls = new (string Function, Dictionary<string, object?>? Args)[]
@@ -56,6 +59,13 @@ public sealed class SessionTests
             ("getPlayerProfileData", new() { ["unexpected"] = 1 }),
             ("updatePlayerProfileDataV2", GamePush.Full(firstCounter: 7)),
             ("updatePlayerProfileDataV2", new() { ["unexpected"] = 1 }),
+            ("getGlobalHighscoresList", null),
+            ("getVerifiedHighscoresList", null),
+            ("getMostGamesPlayedList", null),
+            ("getCurrentPlayerGlobalRank", new() { ["displayName"] = "", ["playerUID"] = player.LocalId }),
+            ("getCurrentPlayerGlobalRank", new() { ["displayName"] = "", ["playerUID"] = "someone else" }),
+            ("getHostedVersusGameData", new() { ["hostedVersusGameId"] = gameId }),
+            ("getHostedVersusGameData", new() { ["hostedVersusGameId"] = "no such game" }),
         };
         foreach (var (function, args) in calls)
         {

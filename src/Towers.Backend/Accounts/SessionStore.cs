@@ -59,6 +59,39 @@ internal sealed class SessionStore
     public void AddLiveCheck(DbBatch batch, string sessionId, string localId) =>
         SqlCommands.AddTo(batch, LiveSessionSql, LiveParameters(sessionId, localId));
 
+    /// <summary>True when the caller's session check can ride along with a call's first read.</summary>
+    public bool ChecksAlongWithReads => _database.SendsBatches;
+
+    /// <summary>
+    /// Runs one SELECT and reads its rows with <paramref name="rows"/>. A caller whose session is not
+    /// confirmed yet has it checked in the same round trip where the database takes batches, and is
+    /// confirmed when it is open; the rows are read either way, as the read changes nothing and the
+    /// call is answered only once the session was seen open. Elsewhere it is the read alone.
+    /// </summary>
+    public Task<T> ReadCheckingAsync<T>(
+        CallerSession caller, string sql, (string Name, object? Value)[] parameters, Func<DbDataReader, Task<T>> rows, CancellationToken ct) =>
+        _database.ReadAsync(async connection =>
+        {
+            if (caller.IsConfirmed || caller.SessionId is not { } sessionId || !_database.SendsBatches)
+            {
+                await using var command = SqlCommands.Create(connection, sql, null, parameters);
+                await using var alone = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+                return await rows(alone).ConfigureAwait(false);
+            }
+
+            await using var batch = connection.CreateBatch();
+            AddLiveCheck(batch, sessionId, caller.LocalId);
+            SqlCommands.AddTo(batch, sql, parameters);
+            await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            if (await reader.ReadAsync(ct).ConfigureAwait(false))
+            {
+                caller.Confirm();
+            }
+
+            await reader.NextResultAsync(ct).ConfigureAwait(false);
+            return await rows(reader).ConfigureAwait(false);
+        }, ct);
+
     /// <summary>The parameters of the live-session check, "@id" among them.</summary>
     public (string Name, object? Value)[] LiveParameters(string sessionId, string localId) =>
         [("@sid", sessionId), ("@id", localId), ("@oldest", Now - (long)SessionLimits.Absolute.TotalSeconds)];

@@ -14,11 +14,13 @@ internal sealed class GetCurrentPlayerGlobalRankFunction(LeaderboardStore boards
 
     public string Name => "getCurrentPlayerGlobalRank";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         var arguments = FunctionArguments.Of(call.Data, Keys);
         arguments.Text("displayName", 0, ProfileLimits.MaxDisplayName);
         LeaderboardFunctions.RequireOwnId(call, arguments.Text("playerUID", 1, 128));
-        return new List<int> { await boards.PlacesAheadAsync(call.CallerId, ct).ConfigureAwait(false) };
+        return new List<int> { await boards.PlacesAheadAsync(call.Caller, ct).ConfigureAwait(false) };
     }
 }

@@ -7,9 +7,11 @@ internal sealed class GetGlobalHighscoresListFunction(LeaderboardStore boards) :
 {
     public string Name => "getGlobalHighscoresList";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        return await boards.TopScoresAsync(LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
+        return await boards.TopScoresAsync(call.Caller, LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
     }
 }

@@ -7,10 +7,12 @@ internal sealed class GetHighestComboListFunction(LeaderboardStore boards) : ICa
 {
     public string Name => "getHighestComboList";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        var bestFirst = await boards.BestOfProfilesAsync(ProfileBoard.HighestCombo, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
+        var bestFirst = await boards.BestOfProfilesAsync(call.Caller, ProfileBoard.HighestCombo, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
         return LeaderboardFunctions.BestLast(bestFirst, ProfileBoard.HighestCombo.Key);
     }
 }

@@ -7,10 +7,12 @@ internal sealed class GetMostGamesPlayedListFunction(LeaderboardStore boards) : 
 {
     public string Name => "getMostGamesPlayedList";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        var bestFirst = await boards.BestOfProfilesAsync(ProfileBoard.GamesPlayed, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
+        var bestFirst = await boards.BestOfProfilesAsync(call.Caller, ProfileBoard.GamesPlayed, LeaderboardLimits.ShortBoard, ct).ConfigureAwait(false);
         return LeaderboardFunctions.BestLast(bestFirst, ProfileBoard.GamesPlayed.Key);
     }
 }

@@ -7,9 +7,11 @@ internal sealed class GetVersusModeHighscoresListFunction(LeaderboardStore board
 {
     public string Name => "getVersusModeHighscoresList";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        return await boards.BestOfProfilesAsync(ProfileBoard.VersusWins, LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
+        return await boards.BestOfProfilesAsync(call.Caller, ProfileBoard.VersusWins, LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
     }
 }

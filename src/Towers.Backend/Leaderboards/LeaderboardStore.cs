@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Globalization;
+using Towers.Backend.Accounts;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Leaderboards;
@@ -56,29 +58,38 @@ internal sealed class LeaderboardStore
         """;
 
     private readonly Database _database;
+    private readonly SessionStore _sessions;
     private readonly TimeProvider _clock;
 
-    public LeaderboardStore(Database database, TimeProvider clock)
+    public LeaderboardStore(Database database, SessionStore sessions, TimeProvider clock)
     {
         _database = database;
+        _sessions = sessions;
         _clock = clock;
     }
 
-    public Task<List<OrderedDictionary<string, object?>>> TopScoresAsync(int limit, CancellationToken ct) =>
-        _database.ReadAsync(connection => ReadEntriesAsync(connection, TopScoresSql, "topScore", limit, ct), ct);
+    /// <summary>
+    /// True when the boards check the caller's session in the round trip of their read (the caller is
+    /// passed to every read for that; see <see cref="SessionStore.ReadCheckingAsync"/>).
+    /// </summary>
+    public bool ChecksSessionInItsStatement => _sessions.ChecksAlongWithReads;
+
+    public Task<List<OrderedDictionary<string, object?>>> TopScoresAsync(CallerSession caller, int limit, CancellationToken ct) =>
+        ReadEntriesAsync(caller, TopScoresSql, "topScore", limit, ct);
 
     /// <summary>The board of proven scores, best first, in the same shape as <see cref="TopScoresAsync"/>.</summary>
-    public Task<List<OrderedDictionary<string, object?>>> VerifiedScoresAsync(int limit, CancellationToken ct) =>
-        _database.ReadAsync(connection => ReadEntriesAsync(connection, VerifiedScoresSql, "topScore", limit, ct), ct);
+    public Task<List<OrderedDictionary<string, object?>>> VerifiedScoresAsync(CallerSession caller, int limit, CancellationToken ct) =>
+        ReadEntriesAsync(caller, VerifiedScoresSql, "topScore", limit, ct);
 
     /// <summary>The best of a profile counter (a column of <see cref="ProfileBoard"/>), best first.</summary>
-    public Task<List<OrderedDictionary<string, object?>>> BestOfProfilesAsync(ProfileBoard board, int limit, CancellationToken ct) =>
-        _database.ReadAsync(connection => ReadEntriesAsync(connection, board.Sql, board.Key, limit, ct), ct);
+    public Task<List<OrderedDictionary<string, object?>>> BestOfProfilesAsync(
+        CallerSession caller, ProfileBoard board, int limit, CancellationToken ct) =>
+        ReadEntriesAsync(caller, board.Sql, board.Key, limit, ct);
 
-    /// <summary>How many players stand ahead of this one on the top-score board (the zero-based rank).</summary>
-    public Task<int> PlacesAheadAsync(string localId, CancellationToken ct) =>
-        _database.ReadAsync(async connection =>
-            (int)(await SqlCommands.ScalarIntegerAsync(connection, null, PlacesAheadSql, ct, ("@id", localId)).ConfigureAwait(false) ?? 0), ct);
+    /// <summary>How many players stand ahead of the caller on the top-score board (the zero-based rank).</summary>
+    public Task<int> PlacesAheadAsync(CallerSession caller, CancellationToken ct) =>
+        _sessions.ReadCheckingAsync(caller, PlacesAheadSql, [("@id", caller.LocalId)], async reader =>
+            await reader.ReadAsync(ct).ConfigureAwait(false) ? Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture) : 0, ct);
 
     /// <summary>
     /// Puts the player's current name and pictures on the board and raises the score when the new one
@@ -92,11 +103,12 @@ internal sealed class LeaderboardStore
                 ("@id", localId), ("@name", displayName), ("@image", avatarImage), ("@frame", avatarFrame), ("@score", topScore),
                 ("@verified", verified ? topScore : 0), ("@now", _clock.GetUtcNow().ToUnixTimeSeconds())).ConfigureAwait(false), ct);
 
-    private static async Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(
-        DbConnection connection, string sql, string valueKey, int limit, CancellationToken ct)
+    private Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(
+        CallerSession caller, string sql, string valueKey, int limit, CancellationToken ct) =>
+        _sessions.ReadCheckingAsync(caller, sql, [("@limit", limit)], reader => ReadEntriesAsync(reader, valueKey, ct), ct);
+
+    private static async Task<List<OrderedDictionary<string, object?>>> ReadEntriesAsync(DbDataReader reader, string valueKey, CancellationToken ct)
     {
-        await using var command = SqlCommands.Create(connection, sql, null, ("@limit", limit));
-        await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
         var entries = new List<OrderedDictionary<string, object?>>();
         while (await reader.ReadAsync(ct).ConfigureAwait(false))
         {

@@ -50,7 +50,8 @@ internal sealed class ProfileStore
             return await GetOrCreateAsync(caller.LocalId, ct).ConfigureAwait(false);
         }
 
-        var row = await _database.ReadAsync(connection => ReadCheckingSessionAsync(connection, caller, ct), ct).ConfigureAwait(false);
+        var row = await _sessions.ReadCheckingAsync(caller, SelectSql, [("@id", caller.LocalId)], reader => ReadRowAsync(reader, ct), ct)
+            .ConfigureAwait(false);
         return caller.IsConfirmed ? row ?? await CreateAsync(caller.LocalId, ct).ConfigureAwait(false) : null;
     }
 
@@ -114,7 +115,7 @@ internal sealed class ProfileStore
     {
         await using var update = SqlCommands.Create(connection, UpdateSql(changes, whileLive: false), transaction, UpdateParameters(changes, [("@id", localId)]));
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
     }
 
     private async Task<object?[]?> TryUpdateCheckingSessionAsync(
@@ -131,7 +132,7 @@ internal sealed class ProfileStore
         }
 
         await reader.NextResultAsync(ct).ConfigureAwait(false);
-        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -201,28 +202,16 @@ internal sealed class ProfileStore
             return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
         }, ct);
 
-    private async Task<object?[]?> ReadCheckingSessionAsync(DbConnection connection, CallerSession caller, CancellationToken ct)
-    {
-        await using var batch = connection.CreateBatch();
-        _sessions.AddLiveCheck(batch, SessionOf(caller), caller.LocalId);
-        SqlCommands.AddTo(batch, SelectSql, ("@id", caller.LocalId));
-        await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        if (await reader.ReadAsync(ct).ConfigureAwait(false))
-        {
-            caller.Confirm();
-        }
-
-        await reader.NextResultAsync(ct).ConfigureAwait(false);
-        return await reader.ReadAsync(ct).ConfigureAwait(false) && caller.IsConfirmed ? ReadRow(reader) : null;
-    }
-
     private static async Task<object?[]?> ReadAsync(
         DbConnection connection, DbTransaction? transaction, string localId, CancellationToken ct)
     {
         await using var select = SqlCommands.Create(connection, SelectSql, transaction, ("@id", localId));
         await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        return await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
+        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
     }
+
+    private static async Task<object?[]?> ReadRowAsync(DbDataReader reader, CancellationToken ct) =>
+        await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadRow(reader) : null;
 
     private static object?[] ReadRow(DbDataReader reader)
     {

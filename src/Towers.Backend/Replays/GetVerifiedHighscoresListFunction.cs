@@ -8,9 +8,11 @@ internal sealed class GetVerifiedHighscoresListFunction(LeaderboardStore boards)
 {
     public string Name => "getVerifiedHighscoresList";
 
+    public bool ChecksSessionInItsStatement => boards.ChecksSessionInItsStatement;
+
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
         FunctionArguments.RequireNone(call.Data);
-        return await boards.VerifiedScoresAsync(LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
+        return await boards.VerifiedScoresAsync(call.Caller, LeaderboardLimits.LongBoard, ct).ConfigureAwait(false);
     }
 }

@@ -1,3 +1,4 @@
+using Towers.Backend.Accounts;
 using Towers.Backend.Functions;
 using Towers.Backend.Storage;
 
@@ -8,7 +9,7 @@ namespace Towers.Backend.Versus;
 /// "hostedVersusGameId", the shorter way of hosting as "gameId"; exactly one of them. Its players may
 /// always read it; anyone may while it is still open, as the lobby list shows as much already.
 /// </summary>
-internal sealed class GetHostedVersusGameDataFunction(Database database, TimeProvider clock) : ICallableFunction
+internal sealed class GetHostedVersusGameDataFunction(Database database, SessionStore sessions, TimeProvider clock) : ICallableFunction
 {
     private const string ShortGameIdKey = "gameId";
 
@@ -17,6 +18,8 @@ internal sealed class GetHostedVersusGameDataFunction(Database database, TimePro
     private readonly HostedGameStore _games = new(database, clock);
 
     public string Name => "getHostedVersusGameData";
+
+    public bool ChecksSessionInItsStatement => sessions.ChecksAlongWithReads;
 
     public async Task<object?> InvokeAsync(FunctionCall call, CancellationToken ct)
     {
@@ -27,7 +30,7 @@ internal sealed class GetHostedVersusGameDataFunction(Database database, TimePro
         }
 
         var gameId = VersusArguments.GameId(arguments, arguments.Has(ShortGameIdKey) ? ShortGameIdKey : VersusArguments.GameIdKey);
-        var game = await _games.FindAsync(gameId, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
+        var game = await _games.FindAsync(gameId, call.Caller, sessions, ct).ConfigureAwait(false) ?? throw VersusRefusals.NoGame();
         return game.IsPlayer(call.CallerId) || game.IsOpen ? game.ToRecord() : throw VersusRefusals.NotPlayer();
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Data.Common;
+using Towers.Backend.Accounts;
 using Towers.Backend.Storage;
 
 namespace Towers.Backend.Versus;
@@ -118,6 +119,11 @@ internal sealed class HostedGameStore
 
     public Task<HostedGame?> FindAsync(string gameId, CancellationToken ct) =>
         _database.ReadAsync(connection => FindAsync(connection, null, gameId, locked: false, ct), ct);
+
+    /// <summary>The same read with the caller's session checked in its round trip (<see cref="SessionStore.ReadCheckingAsync"/>).</summary>
+    public Task<HostedGame?> FindAsync(string gameId, CallerSession caller, SessionStore sessions, CancellationToken ct) =>
+        sessions.ReadCheckingAsync(caller, SelectOneSql, [("@game", gameId), ("@mode", _mode)],
+            async reader => await reader.ReadAsync(ct).ConfigureAwait(false) ? ReadGame(reader) : null, ct);
 
     /// <summary>The host says the game is ready and still there: it is listed and the host's time moves on.</summary>
     public Task<HostedGame> RefreshHostAsync(string gameId, string callerId, CancellationToken ct) =>
