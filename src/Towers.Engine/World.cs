@@ -68,12 +68,13 @@ internal sealed class World
 
     /// <summary>
     /// Drops the destroyed objects' components from every list the frame walks: always on a scene
-    /// load, otherwise once they are an eighth of the updated ones, so a play that removes a flying
-    /// card does not cost a sweep of the whole scene.
+    /// load, otherwise once they are an eighth of what the sweep walks, so a play that removes a
+    /// flying card does not cost a sweep of the whole scene (sleeping components leave the Update
+    /// list short; the drawn and tapped lists still hold every hidden panel).
     /// </summary>
     internal void Compact(bool now)
     {
-        if (DestroyedComponents == 0 || (!now && DestroyedComponents * 8 < Updatables.Count)) return;
+        if (DestroyedComponents == 0 || (!now && DestroyedComponents * 8 < Updatables.Count + Renderables.Count + TapAreas.Count)) return;
         DestroyedComponents = 0;
         ByType.RemoveDestroyed();
         Updatables.RemoveAll(static c =>

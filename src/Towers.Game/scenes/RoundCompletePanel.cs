@@ -3,6 +3,7 @@ using Towers.Engine.Drawing;
 using Towers.Game.Art;
 using Towers.Game.Menus;
 using Towers.Game.Round;
+using Towers.Game.Table;
 using static Towers.Game.Scenes.SceneKit;
 
 namespace Towers.Game.Scenes;
@@ -68,7 +69,8 @@ public static class RoundCompletePanel
         control.ReplayButton_red = replayRed;
         control.ReplayButton_green = replayGreen;
         VersusGameSceneObjects.AddEndOfRound(root.Transform);
-        control.VersusEndGamePanel = VersusGameSceneObjects.EndGamePanel();
+        // Only a versus game ends on this board; the other games' rounds are built without it.
+        if (StaticValues.GameType == StaticValues.VersusMode) control.VersusEndGamePanel = VersusGameSceneObjects.EndGamePanel();
 
         root.SetActive(false);
         return new Parts(root, coins);

@@ -37,7 +37,8 @@ public static class SuddenDeathGameSceneObjects
         new GameObject("SuddenDeathModeBackendAccess").AddComponent<SuddenDeathModeBackendAccess>();
         var control = new GameObject("SuddenDeathGameModeControl").AddComponent<SuddenDeathGameModeControl>();
         control.AiScoreValues = [.. AiScoreValues];
-        control.ResultPanel = ResultPanel();
+        // Only a sudden-death round ends on the result board; the other rounds are built without it.
+        if (StaticValues.GameType == SuddenDeathModeData.GameType) control.ResultPanel = ResultPanel();
     }
 
     private static GameObject ResultPanel()

@@ -271,7 +271,9 @@ public sealed class SuddenDeathTests : VersusTest
         Host.Step();
         Host.RunFor(9f);
         Assert.False(Match.Enabled);
-        Assert.False(Result.GameObject.ActiveSelf);
+        // A normal round is built without the result board: nothing of it can show.
+        Assert.Null(SceneManager.FindObjectOfTypeIncludingInactive<SuddenDeathResultPanel>());
+        Assert.Equal("RoundCompletePanel", Host.Get<Towers.Game.Round.EndOfRoundControl>().UIPanel?.Name);
         Assert.Empty(Functions.Calls);
         Assert.Equal(0, Host.Get<ShuffleCards>().DealSeed);
     }
