@@ -63,5 +63,6 @@ public sealed class CameraSizeControl : Component
         Log.Info("wide: " + cornerWidth.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ReadyToReposition = true;
         LayoutVersion++;
+        WakeUpAll<LayoutElement>();
     }
 }

@@ -6,7 +6,8 @@ namespace Towers.Game.Layout;
 /// <summary>
 /// What the repositioning components share: they wait for the scene's measurements, then move
 /// their element once. When the window changes size they start again from the place and scale
-/// the scene gave them, so a second measurement never compounds the first.
+/// the scene gave them, so a second measurement never compounds the first. Between measurements
+/// they sleep; each measurement wakes them.
 /// </summary>
 public abstract class LayoutElement : Component
 {
@@ -24,7 +25,11 @@ public abstract class LayoutElement : Component
         _originalLocalScale = Transform.LocalScale;
     }
 
-    protected override void Update() => CheckForReposition();
+    protected override void Update()
+    {
+        CheckForReposition();
+        Sleep();
+    }
 
     public void CheckForReposition()
     {
