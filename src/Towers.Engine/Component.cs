@@ -38,6 +38,7 @@ public abstract class Component
             if (World.Current is { } world)
             {
                 world.MarkVisualChange();
+                if (this is TapArea) world.ActivityVersion++;
                 // Switching on a component that has not started yet may let it start.
                 if (value && !Started) world.AllStartsDue = true;
             }

@@ -63,6 +63,7 @@ public sealed class GameObject
         world?.MarkVisualChange();
         var after = ActiveInHierarchy;
         if (before == after) return;
+        if (world is not null) world.ActivityVersion++;
         // Only a switch-on can wake components that wait for their Start under this object.
         if (after && world is not null) world.AllStartsDue = true;
         NotifyActiveChanged(after);
@@ -178,6 +179,7 @@ public sealed class GameObject
         PassActivityDown();
         if (!IsLive) return;
         var world = World.Require();
+        if (wasActive != ActiveInHierarchy) world.ActivityVersion++;
         // A new parent can switch the object on, waking the components that wait for their Start under it.
         if (!wasActive && ActiveInHierarchy) world.AllStartsDue = true;
         var isRoot = Transform.Parent is null;

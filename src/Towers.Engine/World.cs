@@ -27,6 +27,15 @@ internal sealed class World
     internal readonly List<GameObject> DestroyQueue = [];
     internal readonly List<Renderable> Renderables = [];
     internal readonly List<TapArea> TapAreas = [];
+    /// <summary>
+    /// The tap areas that were shown and switched on when <see cref="ShownTapAreasVersion"/> was the
+    /// <see cref="ActivityVersion"/>: a hit test looks only at these until something is switched on or
+    /// off, made, or moved under another parent (a hidden panel's buttons cost it nothing).
+    /// </summary>
+    internal readonly List<TapArea> ShownTapAreas = [];
+    internal long ShownTapAreasVersion = -1;
+    /// <summary>Grows whenever an object is shown or hidden (switched itself, or moved under another parent), a tap area is switched on or off, or one joins.</summary>
+    internal long ActivityVersion;
     internal readonly Dictionary<string, Action<Scene>> SceneBuilders = new(StringComparer.Ordinal);
     internal readonly ConcurrentQueue<Action> HandOvers = new();
     internal Action? HandOverPosted;
@@ -66,6 +75,17 @@ internal sealed class World
 
     internal void MarkVisualChange() => RenderVersion++;
 
+    /// <summary>The shown and switched-on tap areas (some may have gone or been hidden since; a hit test checks each again).</summary>
+    internal List<TapArea> ShownTapAreasNow()
+    {
+        if (ShownTapAreasVersion == ActivityVersion) return ShownTapAreas;
+        ShownTapAreasVersion = ActivityVersion;
+        ShownTapAreas.Clear();
+        foreach (var area in TapAreas)
+            if (area.IsActiveAndEnabled) ShownTapAreas.Add(area);
+        return ShownTapAreas;
+    }
+
     /// <summary>
     /// Drops the destroyed objects' components from every list the frame walks: always on a scene
     /// load, otherwise once they are an eighth of what the sweep walks, so a play that removes a
@@ -98,7 +118,11 @@ internal sealed class World
         ByType.Add(c);
         PendingStart.Add(c);
         if (c is Renderable r) Renderables.Add(r);
-        if (c is TapArea t) TapAreas.Add(t);
+        if (c is TapArea t)
+        {
+            TapAreas.Add(t);
+            ActivityVersion++;
+        }
         c.RaiseAwake();
         MarkVisualChange();
     }

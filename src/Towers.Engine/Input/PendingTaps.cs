@@ -37,7 +37,7 @@ internal sealed class PendingTaps
     public static TapArea? TopmostAt(World world, Vector2 point)
     {
         TapArea? best = null;
-        foreach (var area in world.TapAreas)
+        foreach (var area in world.ShownTapAreasNow())
         {
             if (!area.IsActiveAndEnabled || !area.Contains(point) || GoingAway(area.GameObject, world)) continue;
             if (best is null || area.IsDrawnAbove(best)) best = area;

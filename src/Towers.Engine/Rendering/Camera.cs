@@ -28,9 +28,9 @@ public sealed class Camera : Component
 
     public static Vector2Int ScreenSize => World.Current?.ScreenSize ?? new Vector2Int(1280, 720);
 
-    public static float CurrentOrthographicSize => Main?.OrthographicSize ?? DefaultOrthographicSize;
+    public static float CurrentOrthographicSize => SizeOf(Main);
 
-    public static Vector2 CurrentCenter => Main is { } cam ? new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y) : Vector2.Zero;
+    public static Vector2 CurrentCenter => CentreOf(Main);
 
     /// <summary>Pixels per world unit at the current screen size.</summary>
     public static float PixelsPerUnit => ScreenSize.Y / (2f * CurrentOrthographicSize);
@@ -38,19 +38,26 @@ public sealed class Camera : Component
     /// <summary>Screen pixel (y down, origin top-left) to world point (y up).</summary>
     public static Vector2 ScreenToWorld(Vector2 screen)
     {
+        // One look for the scene's camera serves the scale and the centre (every hover test asks).
+        var cam = Main;
         var size = ScreenSize;
-        var ppu = PixelsPerUnit;
-        var c = CurrentCenter;
+        var ppu = size.Y / (2f * SizeOf(cam));
+        var c = CentreOf(cam);
         return new Vector2(c.X + (screen.X - size.X / 2f) / ppu, c.Y - (screen.Y - size.Y / 2f) / ppu);
     }
 
     public static Vector2 WorldToScreen(Vector3 world)
     {
+        var cam = Main;
         var size = ScreenSize;
-        var ppu = PixelsPerUnit;
-        var c = CurrentCenter;
+        var ppu = size.Y / (2f * SizeOf(cam));
+        var c = CentreOf(cam);
         return new Vector2(size.X / 2f + (world.X - c.X) * ppu, size.Y / 2f - (world.Y - c.Y) * ppu);
     }
+
+    private static float SizeOf(Camera? cam) => cam?.OrthographicSize ?? DefaultOrthographicSize;
+
+    private static Vector2 CentreOf(Camera? cam) => cam is not null ? new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y) : Vector2.Zero;
 
     /// <summary>Half the visible width in world units.</summary>
     public static float HalfWidth => CurrentOrthographicSize * ScreenSize.X / ScreenSize.Y;

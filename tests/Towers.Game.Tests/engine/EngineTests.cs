@@ -157,11 +157,16 @@ public sealed class EngineTests : IDisposable
         Assert.Equal(["early", "plain:update", "late", "early", "joined early", "plain:update", "late"], updates);
     }
 
-    public enum UnderStillPointer { Nothing, AreaAbove, Shrunk, Shifted, Moved, SwitchedOff, Hidden, DestroyRequested }
+    public enum UnderStillPointer
+    {
+        Nothing, AreaAbove, Shrunk, Shifted, Moved, SwitchedOff, Hidden, DestroyRequested,
+        HiddenAreaAboveShown, AreaAboveSwitchedOn, AreaAboveTakenOutOfHiddenParent,
+    }
 
     /// <summary>
     /// The pointer holds still over a button while something changes under it: the hover (the
-    /// button's highlight) follows at once, though no hit test runs while nothing changes.
+    /// button's highlight) follows at once, though no hit test runs while nothing changes, and a
+    /// hit test looks past the hidden and switched-off areas it saw before until one is shown.
     /// </summary>
     [Theory]
     [InlineData(UnderStillPointer.Nothing, "below")]
@@ -172,9 +177,21 @@ public sealed class EngineTests : IDisposable
     [InlineData(UnderStillPointer.SwitchedOff, "")]
     [InlineData(UnderStillPointer.Hidden, "")]
     [InlineData(UnderStillPointer.DestroyRequested, "")]
+    [InlineData(UnderStillPointer.HiddenAreaAboveShown, "above")]
+    [InlineData(UnderStillPointer.AreaAboveSwitchedOn, "above")]
+    [InlineData(UnderStillPointer.AreaAboveTakenOutOfHiddenParent, "above")]
     public void The_hover_follows_changes_under_a_still_pointer(UnderStillPointer change, string hovered)
     {
         var below = TapTarget("below", order: 1);
+        var above = change >= UnderStillPointer.HiddenAreaAboveShown ? TapTarget("above", order: 5) : null;
+        var hiddenParent = new GameObject("hidden parent");
+        hiddenParent.SetActive(false);
+        switch (change)
+        {
+            case UnderStillPointer.HiddenAreaAboveShown: above!.SetActive(false); break;
+            case UnderStillPointer.AreaAboveSwitchedOn: above!.GetComponent<TapArea>()!.Enabled = false; break;
+            case UnderStillPointer.AreaAboveTakenOutOfHiddenParent: above!.Transform.SetParent(hiddenParent.Transform, worldPositionStays: true); break;
+        }
         _host.Step();
         // Over the button's right-hand part, which a narrower area would no longer cover.
         var point = Camera.WorldToScreen(new Vector3(0.8f, 0, 0));
@@ -192,6 +209,9 @@ public sealed class EngineTests : IDisposable
             case UnderStillPointer.SwitchedOff: area.Enabled = false; break;
             case UnderStillPointer.Hidden: below.SetActive(false); break;
             case UnderStillPointer.DestroyRequested: below.Destroy(); break;
+            case UnderStillPointer.HiddenAreaAboveShown: above!.SetActive(true); break;
+            case UnderStillPointer.AreaAboveSwitchedOn: above!.GetComponent<TapArea>()!.Enabled = true; break;
+            case UnderStillPointer.AreaAboveTakenOutOfHiddenParent: above!.Transform.SetParent(null, worldPositionStays: true); break;
         }
         Assert.Equal(hovered, Input.HoveredTapArea?.GameObject.Name ?? "");
         _host.Step();
