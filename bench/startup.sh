@@ -12,8 +12,11 @@
 #                         the demo, the first round's end and its panel included; logged at exit
 #   allocated per frame   managed bytes a drawn demo frame allocated (game steps and drawing), logged at exit
 # Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
-# Usage: bench/startup.sh [runs] [name=path/to/Towers.dll ...]
-#   with no builds named, the current tree is published (ReadyToRun) into bench/out/towers.
+# Usage: bench/startup.sh [runs] [name=path/to/Towers.dll|path/to/Towers ...]
+#   a Towers.dll runs on the installed .NET (dotnet Towers.dll), a Towers program as itself (the
+#   self-contained fast build). With no builds named, the current tree is published both ways:
+#   bench/out/towers (framework-dependent, ReadyToRun) and bench/out/towers-fast (self-contained,
+#   one composite ReadyToRun image, as the packages are).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
@@ -22,7 +25,8 @@ builds=("$@")
 dotnet build -c Release bench/BareWindow -o bench/out/bare >/dev/null
 if [ ${#builds[@]} -eq 0 ]; then
   dotnet publish -c Release src/Towers.Desktop -o bench/out/towers >/dev/null
-  builds=("towers=bench/out/towers/Towers.dll")
+  dotnet publish -c Release -r linux-x64 --self-contained src/Towers.Desktop -o bench/out/towers-fast >/dev/null
+  builds=("towers=bench/out/towers/Towers.dll" "fast=bench/out/towers-fast/Towers")
 fi
 if [ -z "${DISPLAY:-}" ]; then
   exec {fd}<> <(:)
@@ -64,23 +68,24 @@ measure_bare() {
   stop $pid
 }
 
-measure_towers() { # name, Towers.dll
-  local name=$1 dll=$2 log="$work/$1.log" pid c0
+measure_towers() { # name, Towers.dll or Towers
+  local name=$1 log="$work/$1.log" pid c0 game
+  if [[ $2 == *.dll ]]; then game=(dotnet "$2"); else game=("$2"); fi
   fresh_data
-  dotnet "$dll" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
+  "${game[@]}" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   record "$name" "first content frame (ms)" "$(first_frame "$log")"
   sleep 5
   record "$name" "resident 5 s after map (MiB)" "$(rss_mib $pid)"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene MainMenu >/dev/null 2>"$log" & pid=$!
+  "${game[@]}" --data-dir "$work/data" --scene MainMenu >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"; sleep 3
   c0=$(cpu_ticks $pid); sleep 5
   record "$name" "CPU still menu (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene GameScene >/dev/null 2>"$log" & pid=$!
+  "${game[@]}" --data-dir "$work/data" --scene GameScene >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   record "$name" "first content frame, table (ms)" "$(first_frame "$log")"
   sleep 3
@@ -88,7 +93,7 @@ measure_towers() { # name, Towers.dll
   record "$name" "CPU still table (%)" "$(awk -v d=$(( $(cpu_ticks $pid) - c0 )) -v t="$tick" 'BEGIN { printf "%.1f", d * 100 / 5 / t }')"
   stop $pid
 
-  dotnet "$dll" --data-dir "$work/data" --scene GameScene --demo --seed 7 >/dev/null 2>"$log" & pid=$!
+  "${game[@]}" --data-dir "$work/data" --scene GameScene --demo --seed 7 >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"; sleep 2
   c0=$(cpu_ticks $pid); sleep 10
   record "$name" "CPU demo (%)" $(( ($(cpu_ticks $pid) - c0) * 100 / 10 / tick ))
