@@ -48,6 +48,7 @@ internal sealed class SqliteDatabase : Database
     private readonly ConcurrentQueue<PreparedSqliteConnection> _idleReaders = new();
     private PreparedSqliteConnection? _writer;
     private WalCheckpointer? _checkpointer;
+    private SemaphoreSlim? _writerThread;
 
     /// <summary>1 while a writer is writing batches; whoever sets it writes until the queue is empty.</summary>
     private int _writing;
@@ -130,6 +131,7 @@ internal sealed class SqliteDatabase : Database
             reader.Dispose();
         }
 
+        _writerThread?.Release();
         _checkpointer?.Dispose();
         _writer?.Dispose();
         // Pooled connections would keep the file (and its -wal/-shm companions) open after a stop,
@@ -166,8 +168,10 @@ internal sealed class SqliteDatabase : Database
 
     /// <summary>
     /// Writes batches while writes are queued. The call that found the writer idle writes the first
-    /// batch itself, so a lone write needs no other thread, and hands the rest over to the thread pool
-    /// rather than answer its own caller late.
+    /// batch itself, so a lone write needs no other thread, and hands the rest over to the writer's
+    /// own thread rather than answer its own caller late. That thread is the writer's alone: behind a
+    /// crowd of calls the thread pool's queue can be long, and a turn of the writer that waited in it
+    /// held up every write queued meanwhile.
     /// </summary>
     private async Task WriteQueuedAsync(bool handOver)
     {
@@ -186,10 +190,31 @@ internal sealed class SqliteDatabase : Database
 
             if (handOver)
             {
-                _ = Task.Run(() => WriteQueuedAsync(handOver: false));
+                // Only the holder of the writer hands over, so the thread is made once.
+                (_writerThread ??= StartWriterThread()).Release();
                 return;
             }
         }
+    }
+
+    private SemaphoreSlim StartWriterThread()
+    {
+        var handedOver = new SemaphoreSlim(0);
+        new Thread(() =>
+        {
+            while (true)
+            {
+                handedOver.Wait();
+                if (_disposed)
+                {
+                    return;
+                }
+
+                // Steps that truly wait (none of the stores' do on SQLite) hold this thread meanwhile, as they held the writer before.
+                WriteQueuedAsync(handOver: false).GetAwaiter().GetResult();
+            }
+        }) { IsBackground = true, Name = "SQLite writer" }.Start();
+        return handedOver;
     }
 
     /// <summary>Never throws: every failure becomes the answer of the writes it touched.</summary>
