@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private static readonly Raylib_cs.Color Clear = new(18, 40, 28, 255);
 
     private readonly TextureCache _textures = new();
+    private readonly ShownBackdrops _backdrops = new();
     private readonly FontCache _fonts = new();
     private readonly List<Renderable> _visible = [];
     private readonly List<PaintedLook> _looks = [];
@@ -126,6 +127,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         var kept = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var r in host.Renderables)
             if (r is SpriteRenderer { Sprite: { } sprite }) kept.Add(sprite);
+        _backdrops.AddPicturesOf(kept);
         _textures.KeepOnly(kept);
         SpriteRasterizer.ReleaseCaches();
         Platform.Heaps.GiveBackSoon();
@@ -181,8 +183,10 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private void CollectMissing()
     {
         _missing.Clear();
+        var ppu = Camera.PixelsPerUnit;
         foreach (var item in _visible)
-            if (item is SpriteRenderer { Sprite: { Recipe: not null } sprite } && !_textures.Has(sprite) && !_missing.Contains(sprite))
+            if (item is SpriteRenderer { Sprite.Recipe: not null } s && PictureOf(s, ppu) is var sprite
+                && !_textures.Has(sprite) && !_missing.Contains(sprite))
                 _missing.Add(sprite);
     }
 
@@ -238,12 +242,13 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         }
     }
 
-    private static PaintedLook LookOf(SpriteRenderer s, float ppu)
+    private PaintedLook LookOf(SpriteRenderer s, float ppu)
     {
-        if (s.Sprite is not { Recipe: not null } sprite || s.Tint.A == 0) return PaintedLook.Nothing;
+        if (s.Sprite is not { Recipe: not null } || s.Tint.A == 0) return PaintedLook.Nothing;
         var scale = s.Transform.LossyScale;
         var size = s.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
         if (size.X < 0.5f || size.Y < 0.5f) return PaintedLook.Nothing;
+        var sprite = PictureOf(s, ppu);
         var centre = Camera.WorldToScreen(s.Transform.Position);
         var rotation = -s.Transform.Rotation;
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
@@ -277,6 +282,17 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         // The font size drawn from is part of the look: a moving label that comes to rest is painted again from its own size.
         var style = (layout.FontSize * 3 + (int)label.Align) * 2 + (label.Bold ? 1 : 0);
         return new PaintedLook(box, label.Text, new Vector4(centre, px, limit), 0, Pack(label.Color), shadow, style, (int)label.Layer, label.SortingOrder, label.Transform.Position.Z);
+    }
+
+    /// <summary>
+    /// The picture to draw for the renderer: its sprite, or for the scene's backdrop, which covers the
+    /// window exactly, that backdrop at the window's size (also before the scene first stretches it).
+    /// </summary>
+    private Sprite PictureOf(SpriteRenderer s, float ppu)
+    {
+        if (s.GameObject.GetComponent<Game.Layout.ResizeBackgroundImage>() is null) return s.Sprite!;
+        var window = Camera.ScreenSize;
+        return _backdrops.PictureOf(s.Sprite!, window.X, window.Y, ppu, _textures);
     }
 
     private static Vector2 LinePosition(TextAlign align, LabelLayout layout, int line, Vector2 centre)

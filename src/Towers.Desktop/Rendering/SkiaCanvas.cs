@@ -27,6 +27,9 @@ public sealed class SkiaCanvas : ICanvas
     public float Width { get; }
     public float Height { get; }
 
+    /// <summary>The same canvas at its current matrix, giving its recipe another size in design units.</summary>
+    public SkiaCanvas Sized(float width, float height) => new(_canvas, 1f, width, height);
+
     public void Save() => _canvas.Save();
     public void Restore() => _canvas.Restore();
     public void Translate(float x, float y) => _canvas.Translate(x, y);

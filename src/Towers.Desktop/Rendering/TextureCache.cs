@@ -130,6 +130,13 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Unloads the sprite's texture and frees a picture made ahead for it, if there are any.</summary>
+    public void Forget(Sprite sprite)
+    {
+        if (_textures.Remove(sprite, out var texture)) Raylib.UnloadTexture(texture);
+        if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();
+    }
+
     // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
     private static RasterImage Rasterize(Sprite sprite, float pixelsPerUnit) =>
         SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : pixelsPerUnit);
