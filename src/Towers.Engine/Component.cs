@@ -21,7 +21,6 @@ public abstract class Component
     internal bool Started { get; set; }
     /// <summary>The list of its type in the scene's index (<see cref="ComponentIndex"/>).</summary>
     internal List<Component>? IndexedIn { get; set; }
-    internal bool Awoken { get; set; }
     /// <summary>Put to sleep by <see cref="Sleep"/>: out of the Update pass until <see cref="WakeUp"/>.</summary>
     internal bool Asleep { get; private set; }
     /// <summary>In the world's Update pass list right now.</summary>
@@ -81,7 +80,7 @@ public abstract class Component
     {
         if (!Asleep) return;
         Asleep = false;
-        world?.WakeUpdates(this);
+        world?.JoinUpdates(this);
     }
 
     /// <summary>Sets a field that changes what is shown (or where a tap lands): the window redraws only when it really changed.</summary>
@@ -122,7 +121,6 @@ public abstract class Component
     {
         _gameObject = owner;
         Started = false;
-        Awoken = false;
         IndexedIn = null;
         Asleep = false;
         InUpdates = false;
@@ -130,7 +128,6 @@ public abstract class Component
 
     internal void RaiseAwake()
     {
-        Awoken = true;
         Awake();
         if (IsActiveAndEnabled) OnEnable();
     }

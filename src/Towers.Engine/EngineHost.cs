@@ -159,7 +159,11 @@ public class EngineHost : IDisposable
         for (var i = from; i < pending.Count; i++)
         {
             var c = pending[i];
-            if (!c.Started && c.GameObject.IsLive && c.IsActiveAndEnabled) Guard(c.RunStart);
+            if (!c.Started && c.GameObject.IsLive && c.IsActiveAndEnabled)
+            {
+                Guard(c.RunStart);
+                w.JoinUpdates(c);
+            }
         }
         var kept = from;
         for (var i = from; i < pending.Count; i++)
@@ -172,7 +176,7 @@ public class EngineHost : IDisposable
     {
         var w = _world;
         var list = w.Updatables;
-        // Components created during this pass wait for the next frame; they take their place after it.
+        // Components created during this pass start after it: they join the pass of the next frame.
         w.UpdatePassRunning = true;
         try
         {
@@ -187,7 +191,7 @@ public class EngineHost : IDisposable
                     for (; w.UpdateCursor < list.Count; w.UpdateCursor++)
                     {
                         var c = list[w.UpdateCursor];
-                        if (c.Started && c.IsActiveAndEnabled) c.InvokeUpdate();
+                        if (c.IsActiveAndEnabled) c.InvokeUpdate();
                     }
                 }
                 catch (Exception e) when (!w.ThrowOnError)
@@ -201,8 +205,6 @@ public class EngineHost : IDisposable
         finally
         {
             w.UpdatePassRunning = false;
-            foreach (var c in w.JoiningUpdates) w.JoinUpdates(c);
-            w.JoiningUpdates.Clear();
         }
     }
 

@@ -14,12 +14,12 @@ internal sealed class World
 
     internal readonly List<GameObject> Roots = [];
     /// <summary>
-    /// The components with a per-frame step, by <see cref="UpdateOrderAttribute"/> and then creation
-    /// order: all the frame's Update pass walks.
+    /// The started, awake components with a per-frame step, by <see cref="UpdateOrderAttribute"/> and
+    /// then creation order: all the frame's Update pass walks. A component joins at its Start, so
+    /// those waiting on hidden panels cost the pass nothing, and one made during the pass (started
+    /// after it) first runs in the next frame.
     /// </summary>
     internal readonly List<Component> Updatables = [];
-    /// <summary>Components created while the Update pass runs; they take their place in it after the pass.</summary>
-    internal readonly List<Component> JoiningUpdates = [];
     internal bool UpdatePassRunning;
     /// <summary>Where the running Update pass is in <see cref="Updatables"/>; a sleep or wake before it moves it along.</summary>
     internal int UpdateCursor;
@@ -110,11 +110,6 @@ internal sealed class World
     internal void Adopt(Component c)
     {
         c.CreationOrder = ++CreationCounter;
-        if (c.WantsUpdate)
-        {
-            if (UpdatePassRunning) JoiningUpdates.Add(c);
-            else JoinUpdates(c);
-        }
         ByType.Add(c);
         PendingStart.Add(c);
         if (c is Renderable r) Renderables.Add(r);
@@ -125,16 +120,6 @@ internal sealed class World
         }
         c.RaiseAwake();
         MarkVisualChange();
-    }
-
-    /// <summary>Inserts after every component of the same or a lower order (creation order rises, so ties stay in creation order).</summary>
-    internal void JoinUpdates(Component c)
-    {
-        if (c.Asleep) return;
-        var i = Updatables.Count;
-        while (i > 0 && Updatables[i - 1].UpdateOrder > c.UpdateOrder) i--;
-        Updatables.Insert(i, c);
-        c.InUpdates = true;
     }
 
     /// <summary>Takes a component out of the Update pass; the pass running now goes on with the one after it.</summary>
@@ -148,12 +133,13 @@ internal sealed class World
     }
 
     /// <summary>
-    /// Puts a sleeping component back at its place (order, then creation order). Woken by an earlier
-    /// component in a running pass it still runs in that pass, as it would have had it never slept.
+    /// Puts a started, awake component at its place in the pass (order, then creation order): at its
+    /// Start, or when woken. Woken by an earlier component in a running pass it still runs in that
+    /// pass, as it would have had it never slept.
     /// </summary>
-    internal void WakeUpdates(Component c)
+    internal void JoinUpdates(Component c)
     {
-        if (c.InUpdates || !c.Awoken || !c.GameObject.IsLive || JoiningUpdates.Contains(c)) return;
+        if (c.InUpdates || !c.WantsUpdate || c.Asleep || !c.Started || !c.GameObject.IsLive) return;
         var i = PlaceInUpdates(c);
         Updatables.Insert(i, c);
         c.InUpdates = true;

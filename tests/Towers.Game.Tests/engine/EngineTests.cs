@@ -245,6 +245,21 @@ public sealed class EngineTests : IDisposable
     }
 
     [Fact]
+    public void A_component_first_shown_late_runs_at_its_place_by_creation_order()
+    {
+        new GameObject("a").AddComponent<Probe>().Tag = "a";
+        var panel = new GameObject("panel");
+        panel.AddComponent<Probe>().Tag = "panel";
+        panel.SetActive(false);
+        new GameObject("c").AddComponent<Probe>().Tag = "c";
+        _host.Step();
+        panel.SetActive(true);
+        Probe.Events.Clear();
+        _host.Step();
+        Assert.Equal(["panel:start", "a:update", "panel:update", "c:update"], Probe.Events);
+    }
+
+    [Fact]
     public void Components_start_before_their_first_update_and_are_destroyed_at_the_end_of_the_frame()
     {
         var obj = new GameObject("a");
