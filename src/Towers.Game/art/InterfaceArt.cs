@@ -51,6 +51,9 @@ public static class InterfaceArt
     /// <summary>The program's icon, one world unit square; the desktop menus get it at their own pixel sizes.</summary>
     public static Sprite AppIcon => Fixed("app_icon", 1f, 1f, InterfacePainter.AppIcon);
     public static Sprite SplashRays => Fixed("splash_rays", RaysSize, RaysSize, InterfacePainter.SplashRays);
+
+    /// <summary>The splash's rays squashed or shrunk as a scene shows them, painted at that size rather than scaled from the splash's large picture.</summary>
+    public static Sprite Rays(float w, float h) => Sized("splash_rays", w, h, RaysSize, RaysSize, InterfacePainter.SplashRays);
     public static Sprite Sparkle => Fixed("sparkle", SparkleSize, SparkleSize, c => InterfacePainter.Sparkle(c, c.Width / 2, c.Height / 2, c.Width / 2));
     public static Sprite MenuBackground => Fixed("menu_background", TableArt.Width, TableArt.Height, InterfacePainter.MenuBackground);
     public static Sprite CheckBox => Fixed("checkbox", CheckSize, CheckSize, c => InterfacePainter.CheckBox(c, false));

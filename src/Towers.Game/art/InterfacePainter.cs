@@ -298,9 +298,12 @@ internal static class InterfacePainter
         }
     }
 
+    /// <summary>The rays of a square picture <see cref="InterfaceArt.RaysSize"/> wide, squashed or shrunk with the picture they are painted in.</summary>
     public static void SplashRays(ICanvas c)
     {
-        float cx = c.Width / 2, cy = c.Height / 2, r = c.Width * 0.5f;
+        const float side = InterfaceArt.RaysSize * Sprite.DesignUnitsPerWorldUnit;
+        c.Scale(c.Width / side, c.Height / side);
+        const float cx = side / 2, cy = side / 2, r = side * 0.5f;
         var rays = new VectorPath();
         for (var i = 0; i < 24; i++)
         {

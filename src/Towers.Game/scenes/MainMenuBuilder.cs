@@ -38,7 +38,7 @@ public static class MainMenuBuilder
         new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
         new GameObject("MainMenu").AddComponent<MainMenu>();
 
-        Picture("Rays", InterfaceArt.SplashRays, 0, 8f, -50).Transform.LocalScale = new Vector3(0.9f, 0.6f, 1);
+        Picture("Rays", InterfaceArt.Rays(0.9f * InterfaceArt.RaysSize, 0.6f * InterfaceArt.RaysSize), 0, 8f, -50);
         Picture("Logo", InterfaceArt.Logo, 0, 8.2f, 5);
         Label("Tagline", "Clear the three towers before the clock runs out", 0, 4.1f, 0.95f, Dim, 5, shadow: true);
 

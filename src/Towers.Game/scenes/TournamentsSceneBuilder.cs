@@ -19,7 +19,7 @@ public static class TournamentsSceneBuilder
         ScreenTitle("TOURNAMENTS");
         StatisticsSceneBuilder.BackButton();
         var board = Picture("TournamentBoard", InterfaceArt.Panel(32f, 19f), 0, -1f, 10).Transform;
-        Picture("TournamentRays", InterfaceArt.SplashRays, 0, 4.2f, 11, board).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
+        Picture("TournamentRays", InterfaceArt.Rays(0.3f * InterfaceArt.RaysSize, 0.3f * InterfaceArt.RaysSize), 0, 4.2f, 11, board);
         Picture("TournamentTrophy", InterfaceArt.IconButton(Icon.Trophy, 4.6f), 0, 4.2f, 12, board);
         Label("TournamentHeadline", "TOURNAMENTS ARE NOT OPEN YET", 0, 0.4f, 1.3f, Gold, 12, board, maxWidth: 29f, shadow: true);
         Text("TournamentText", "Soon you will play the same deals as everyone else\nand climb the table round by round.", 0, -2.4f, 0.95f, 12, board, maxWidth: 29f);
