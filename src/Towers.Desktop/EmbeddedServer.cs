@@ -17,6 +17,7 @@ namespace Towers.Desktop;
 internal sealed partial class EmbeddedServer : IAsyncDisposable
 {
     public const int UsualPort = 5380;
+    private static readonly TimeSpan GiveBackAfterStart = TimeSpan.FromSeconds(3);
 
     private readonly Socket _port;
     private readonly BackendOptions _options;
@@ -83,6 +84,9 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
         {
             var server = await BackendServer.StartAsync(_options with { ListenHandle = HandleForServer() }).ConfigureAwait(false);
             Log.Info("online: the game's own server started for its first connection");
+            // Its start and the first calls it answers (a sign-in's, mostly) leave garbage in both heaps
+            // that the game's quiet menu would otherwise keep for a long while.
+            _ = Task.Delay(GiveBackAfterStart).ContinueWith(static _ => Platform.Heaps.GiveBackSoon(), TaskScheduler.Default);
             return server;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or SocketException
