@@ -75,6 +75,27 @@ public sealed class SessionTests
         Assert.Equal(before, (await server.FetchProfileAsync(desktop)).GetRawText());
     }
 
+    /// <summary>
+    /// A profile's read or push that finds no row cannot tell a closed session from a player without
+    /// a profile yet: a signed-out player gets none made, the same player's open session gets one.
+    /// </summary>
+    [Fact]
+    public async Task ASignedOutPlayerWithoutAProfileGetsNoneMadeAndAnOpenSessionsFirstPushMakesIt()
+    {
+        await using var server = await StartAsync();
+        var player = await server.SignUpAsync();
+        var desktop = (await server.Auth.SignInWithPasswordAsync(player.Email, TestServer.Password)).Account!;
+        Assert.Null(await server.Auth.SignOutAsync(player.RefreshToken));
+
+        Assert.Equal("UNAUTHENTICATED", await FetchStatusAsync(server, player.IdToken));
+        Assert.Equal("UNAUTHENTICATED", (await server.Functions.CallAsync("updatePlayerProfileDataV2", GamePush.Full(firstCounter: 3), player.IdToken)).ErrorStatus);
+        Assert.Empty(await server.QuerySqlAsync("SELECT 1 FROM profiles WHERE local_id = @id;", ("@id", player.LocalId)));
+
+        var push = await server.Functions.CallAsync("updatePlayerProfileDataV2", GamePush.Full(firstCounter: 3), desktop.IdToken);
+        Assert.True(push.Succeeded, push.ErrorMessage);
+        Assert.Equal("3", (await server.FetchProfileAsync(desktop)).GetProperty("currencyAmount").GetRawText());
+    }
+
     [Fact]
     public async Task ARefreshTokenRunsOutWhenLeftUnusedAndEverySessionAtItsAgeLimit()
     {

@@ -14,6 +14,8 @@ internal sealed class ProfileStore
 {
     private static readonly string SelectColumns = string.Join(", ", ProfileFields.Fetched.Select(field => field.Column));
     private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
+    private static readonly string SelectWhileLiveSql =
+        $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id AND {SessionStore.WhileLiveCondition};";
     private static readonly ProfileField[] InitialFields =
         [.. ProfileFields.Fetched.Where(field => field.InitialValue is not null), ProfileFields.FcmToken];
     private static readonly string InsertSql = BuildInsertSql();
@@ -31,49 +33,65 @@ internal sealed class ProfileStore
         _clock = clock;
     }
 
-    /// <summary>True when the caller's session check can ride along with the profile's read or push.</summary>
-    public bool ChecksSessionInItsStatement => _database.SendsBatches;
+    /// <summary>
+    /// The profile's read and push check the caller's session in their own statement, on both engines:
+    /// they act only while the session is open, and a row back confirms it.
+    /// </summary>
+    public bool ChecksSessionInItsStatement => true;
 
     public async Task<object?[]?> GetOrCreateAsync(string localId, CancellationToken ct) =>
         await _database.ReadAsync(connection => ReadAsync(connection, null, localId, ct), ct).ConfigureAwait(false)
         ?? await CreateAsync(localId, ct).ConfigureAwait(false);
 
     /// <summary>
-    /// The caller's profile. A caller whose session is not confirmed yet has it checked in the same
-    /// round trip as the read; when the session turns out to be over, the row is dropped, nothing is
-    /// made, and the answer is null as for a missing account.
+    /// The caller's profile. A caller whose session is not confirmed yet is read with the session's
+    /// check inside the profile's own SELECT: a row means the session is open. No row leaves two
+    /// cases, a session that is over (the answer is null, as for a missing account, and nothing is
+    /// made) or a player without a profile yet, which a check of its own tells apart.
     /// </summary>
     public async Task<object?[]?> GetOrCreateAsync(CallerSession caller, CancellationToken ct)
     {
-        if (caller.IsConfirmed)
+        if (!caller.IsConfirmed)
         {
-            return await GetOrCreateAsync(caller.LocalId, ct).ConfigureAwait(false);
+            var parameters = _sessions.LiveParameters(SessionOf(caller), caller.LocalId);
+            if (await _database.ReadAsync(connection => ReadWhileLiveAsync(connection, parameters, ct), ct).ConfigureAwait(false) is { } row)
+            {
+                caller.Confirm();
+                return row;
+            }
+
+            if (!await ConfirmAsync(caller, ct).ConfigureAwait(false))
+            {
+                return null;
+            }
         }
 
-        var row = await _sessions.ReadCheckingAsync(caller, SelectSql, [("@id", caller.LocalId)], reader => ReadRowAsync(reader, ct), ct)
-            .ConfigureAwait(false);
-        return caller.IsConfirmed ? row ?? await CreateAsync(caller.LocalId, ct).ConfigureAwait(false) : null;
+        return await GetOrCreateAsync(caller.LocalId, ct).ConfigureAwait(false);
     }
 
     /// <summary>
-    /// The caller's push. A caller whose session is not confirmed yet has it checked in the same round
-    /// trip, and the update acts only while the session is open; when it is over, nothing is written
-    /// and the answer is null as for a missing account.
+    /// The caller's push. A caller whose session is not confirmed yet is written with the session's
+    /// check inside the update, which acts only while the session is open; a row back confirms it. No
+    /// row is a session that is over (nothing is written, the answer is null as for a missing account)
+    /// or a player's first push, which a check of its own tells apart.
     /// </summary>
     public async Task<object?[]?> UpdateAsync(CallerSession caller, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
     {
         if (!caller.IsConfirmed)
         {
+            var parameters = UpdateParameters(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId));
             var updated = await _database.WriteStatementAsync(
-                (connection, _) => TryUpdateCheckingSessionAsync(connection, caller, changes, ct), ct).ConfigureAwait(false);
-            if (!caller.IsConfirmed)
-            {
-                return null;
-            }
-
+                (connection, transaction) => TryUpdateAsync(connection, transaction, UpdateSql(changes, whileLive: true), parameters, ct), ct)
+                .ConfigureAwait(false);
             if (updated is not null)
             {
+                caller.Confirm();
                 return updated;
+            }
+
+            if (!await ConfirmAsync(caller, ct).ConfigureAwait(false))
+            {
+                return null;
             }
         }
 
@@ -110,29 +128,27 @@ internal sealed class ProfileStore
         }, ct).ConfigureAwait(false);
     }
 
-    private async Task<object?[]?> TryUpdateAsync(
-        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+    private Task<object?[]?> TryUpdateAsync(
+        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct) =>
+        TryUpdateAsync(connection, transaction, UpdateSql(changes, whileLive: false), UpdateParameters(changes, [("@id", localId)]), ct);
+
+    private static async Task<object?[]?> TryUpdateAsync(
+        DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters, CancellationToken ct)
     {
-        await using var update = SqlCommands.Create(connection, UpdateSql(changes, whileLive: false), transaction, UpdateParameters(changes, [("@id", localId)]));
+        await using var update = SqlCommands.Create(connection, sql, transaction, parameters);
         await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
         return await ReadRowAsync(reader, ct).ConfigureAwait(false);
     }
 
-    private async Task<object?[]?> TryUpdateCheckingSessionAsync(
-        DbConnection connection, CallerSession caller, IReadOnlyList<ProfileChange> changes, CancellationToken ct)
+    /// <summary>The session asked about on its own, when the profile's statement found no row to tell.</summary>
+    private async Task<bool> ConfirmAsync(CallerSession caller, CancellationToken ct)
     {
-        await using var batch = connection.CreateBatch();
-        _sessions.AddLiveCheck(batch, SessionOf(caller), caller.LocalId);
-        SqlCommands.AddTo(batch, UpdateSql(changes, whileLive: true),
-            UpdateParameters(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId)));
-        await using var reader = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        if (await reader.ReadAsync(ct).ConfigureAwait(false))
+        if (await _sessions.IsLiveAsync(SessionOf(caller), caller.LocalId, ct).ConfigureAwait(false))
         {
             caller.Confirm();
         }
 
-        await reader.NextResultAsync(ct).ConfigureAwait(false);
-        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
+        return caller.IsConfirmed;
     }
 
     /// <summary>
@@ -201,6 +217,13 @@ internal sealed class ProfileStore
             await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false);
             return await ReadAsync(connection, transaction, localId, ct).ConfigureAwait(false);
         }, ct);
+
+    private static async Task<object?[]?> ReadWhileLiveAsync(DbConnection connection, (string Name, object? Value)[] parameters, CancellationToken ct)
+    {
+        await using var select = SqlCommands.Create(connection, SelectWhileLiveSql, null, parameters);
+        await using var reader = await select.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
+    }
 
     private static async Task<object?[]?> ReadAsync(
         DbConnection connection, DbTransaction? transaction, string localId, CancellationToken ct)
