@@ -59,16 +59,19 @@ public static class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!);
-        var exit = Loop(game.Host, game.Renderer, game.Audio, game.Device, options, replay);
+        var exit = Loop(game, options, replay);
         replay?.Dispose();
         game.Close();
         Raylib.CloseWindow();
         return exit;
     }
 
-    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures.</summary>
+    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures, the X server's button watch.</summary>
     private static StartedGame StartGame(DesktopOptions options, GameRecord? record)
     {
+        // The button watch's own connection to the X server (a few round trips) is made beside the rest, not on
+        // the frame thread once the window is open; libX11 (1.8 on) locks its connections for such threads itself.
+        var buttons = Task.Run(X11ButtonWatch.TryOpen);
         Directory.CreateDirectory(options.DataDirectory);
         var audio = OpenAudio();
         var device = new DesktopDevice();
@@ -107,7 +110,7 @@ public static class GameWindow
         var renderer = new SceneRenderer(host, drawnOver: record is not null);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
         renderer.RasterizeAhead();
-        return new StartedGame(host, online, playback, renderer, audio, device);
+        return new StartedGame(host, online, playback, renderer, audio, device, buttons.GetAwaiter().GetResult());
     }
 
     private static RaylibAudioOutput? OpenAudio()
@@ -118,8 +121,9 @@ public static class GameWindow
         return null;
     }
 
-    private static int Loop(EngineHost host, SceneRenderer renderer, RaylibAudioOutput? audio, DesktopDevice device, DesktopOptions options, ReplayControls? replay)
+    private static int Loop(StartedGame game, DesktopOptions options, ReplayControls? replay)
     {
+        var (host, renderer, audio, device) = (game.Host, game.Renderer, game.Audio, game.Device);
         var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
         var demo = options.Demo ? new DemoPlayer(host) : null;
         var hints = options.TestHints ? new TestHints() : null;
@@ -127,7 +131,7 @@ public static class GameWindow
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
         // Watching a record, the window's input works the replay's controls; the game gets the record's.
-        using var input = new RaylibInput(replay is null ? host.Post : replay.Take);
+        var input = new RaylibInput(replay is null ? host.Post : replay.Take, game.Buttons);
         var stats = new FrameStats();
         var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
         host.HandOverPosted = wait.Wake;

@@ -1,6 +1,7 @@
 using Towers.Desktop.Audio;
 using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
+using Towers.Desktop.WindowInput;
 using Towers.Engine;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
@@ -9,11 +10,13 @@ namespace Towers.Desktop;
 
 /// <summary>What the window's loop runs, made while the window opened.</summary>
 internal sealed record StartedGame(
-    EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device)
+    EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device,
+    X11ButtonWatch? Buttons)
 {
     /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences reach the disk.</summary>
     public void Close()
     {
+        Buttons?.Dispose();
         Renderer.Dispose();
         Online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (Audio is not null)

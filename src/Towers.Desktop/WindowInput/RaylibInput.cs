@@ -9,19 +9,21 @@ namespace Towers.Desktop.WindowInput;
 /// short), otherwise from Raylib's frame-to-frame state; key presses from Raylib's queue (every press,
 /// in order) plus held-key repeats; typed characters from Raylib's character queue; the wheel.
 /// </summary>
-public sealed class RaylibInput : IDisposable
+public sealed class RaylibInput
 {
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private readonly InputCollector _collector;
-    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    private readonly X11ButtonWatch? _buttons;
     // Made once: handing the method itself to Drain would make a new delegate every frame.
     private readonly Action<bool> _buttonFromX;
 
-    public RaylibInput(Action<InputEvent> post)
+    /// <param name="buttons">The X server's button watch, opened while the window opened (its owner closes it), or null.</param>
+    public RaylibInput(Action<InputEvent> post, X11ButtonWatch? buttons)
     {
         _collector = new InputCollector(post);
+        _buttons = buttons;
         _buttonFromX = ButtonFromX;
         Log.Info(_buttons is not null ? "input: every button press read from the X server" : "input: button presses read frame by frame");
     }
@@ -62,6 +64,4 @@ public sealed class RaylibInput : IDisposable
         if (down && !(inside && Raylib.IsWindowFocused())) return;
         _collector.Button(down, x, y);
     }
-
-    public void Dispose() => _buttons?.Dispose();
 }
