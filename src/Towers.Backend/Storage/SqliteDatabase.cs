@@ -270,9 +270,10 @@ internal sealed class SqliteDatabase : Database
         {
             await SqlCommands.ExecuteAsync(_writer!, null, "PRAGMA wal_checkpoint(RESTART);", CancellationToken.None).ConfigureAwait(false);
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is DbException or InvalidOperationException)
         {
-            // The log asks again after the next checkpoint.
+            // The log asks again after the next checkpoint. Nothing may escape here: on the writer's own
+            // thread it would end the server (a stop that disposed the connection meanwhile included).
         }
     }
 

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Towers.Backend.Storage;
 
@@ -81,10 +81,11 @@ internal sealed class WalCheckpointer : IDisposable
                     Volatile.Write(ref _restartWanted, 1);
                 }
             }
-            catch (SqliteException)
+            catch (Exception e) when (e is DbException or InvalidOperationException)
             {
                 // A lock held from outside or a disk in trouble: the writer meets it too and says so to its
-                // callers. The log keeps every commit meanwhile; the next commit tries again.
+                // callers. The log keeps every commit meanwhile; the next commit tries again. Nothing may
+                // escape this thread, or it would end the server.
             }
         }
     }
