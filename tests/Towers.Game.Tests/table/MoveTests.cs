@@ -132,23 +132,16 @@ public sealed class MoveTests : GameTest
         Assert.Equal(0, Slots.colorCounter);
     }
 
-    [Fact]
-    public void After_a_draw_the_cards_that_fitted_the_old_slot_card_wiggle()
-    {
-        Prefs.SetInt("Hints", 1);
-        CardSlots.LoadSavedConfig();
-        SetSlot(1, 7);
-        SetCard(1, 1, 8);
-        SetCard(1, 2, 12);
-        SetStock(30, 51);
-        Draw();
-        Host.Step();
-        Assert.True(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
-        Assert.False(Card(1, 2).GetComponent<AnimateCardRotation>()!.rotationActivated);
-    }
+    public enum WiggleCue { Draw, HintPulse }
 
-    [Fact]
-    public void The_hint_pulse_wiggles_the_open_cards_that_fit_a_slot_and_no_others()
+    /// <summary>
+    /// After a draw the open cards that fitted the old slot card wiggle, at the hint pulse those that
+    /// fit the slot card; a card that does not fit, or one still covered, never does.
+    /// </summary>
+    [Theory]
+    [InlineData(WiggleCue.Draw)]
+    [InlineData(WiggleCue.HintPulse)]
+    public void The_open_cards_that_fit_wiggle_after_a_draw_and_at_the_hint_pulse(WiggleCue cue)
     {
         Prefs.SetInt("Hints", 1);
         CardSlots.LoadSavedConfig();
@@ -156,9 +149,18 @@ public sealed class MoveTests : GameTest
         SetCard(1, 1, 8);
         SetCard(1, 2, 12);
         SetCard(2, 1, 6);
-        Host.Steps(60);
-        Assert.False(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
-        Host.RunUntil(() => StaticValues.AnimateHints, 6f, "the hint pulse");
+        if (cue == WiggleCue.Draw)
+        {
+            SetStock(30, 51);
+            Draw();
+            Host.Step();
+        }
+        else
+        {
+            Host.Steps(60);
+            Assert.False(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
+            Host.RunUntil(() => StaticValues.AnimateHints, 6f, "the hint pulse");
+        }
         Assert.True(Card(1, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
         Assert.False(Card(1, 2).GetComponent<AnimateCardRotation>()!.rotationActivated);
         Assert.False(Card(2, 1).GetComponent<AnimateCardRotation>()!.rotationActivated);
