@@ -42,4 +42,22 @@ public sealed class SpriteRasterizerTests
         Assert.InRange(top[3], 126, 130);
         Assert.Equal(0, bottom[3]);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ATablesThumbnailIsTheWholeTablePaintedSmall(int table)
+    {
+        var thumbnail = Game.Art.TableArt.Thumbnail(table, 3.2f);
+        using var small = SpriteRasterizer.Rasterize(thumbnail, 24f);
+        using var whole = SpriteRasterizer.Rasterize(Game.Art.TableArt.Background(table), 24f * 3.2f / Game.Art.TableArt.Height);
+
+        Assert.Same(thumbnail, Game.Art.TableArt.Thumbnail(table, 3.2f));
+        Assert.Equal((whole.Width, whole.Height), (small.Width, small.Height));
+        var a = small.Rgba;
+        var b = whole.Rgba;
+        long difference = 0;
+        for (var i = 0; i < a.Length; i++) difference += Math.Abs(a[i] - b[i]);
+        Assert.InRange(difference / (double)a.Length, 0, 1);
+    }
 }

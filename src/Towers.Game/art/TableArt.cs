@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Towers.Engine.Drawing;
 
 namespace Towers.Game.Art;
@@ -16,7 +17,24 @@ public static class TableArt
         new(() => new Sprite("table_velvet", Width, Height, Velvet)),
     ];
 
+    private static readonly ConcurrentDictionary<(int Table, float Height), Sprite> _thumbnails = new();
+
     public static Sprite Background(int i) => _backgrounds[i].Value;
+
+    /// <summary>
+    /// The table <paramref name="height"/> world units high, for showing it small: painted at that size,
+    /// not the whole background's 64x36 units scaled down (5 MiB of texture for a picture a few centimetres wide).
+    /// </summary>
+    public static Sprite Thumbnail(int i, float height) => _thumbnails.GetOrAdd((i, height), static key =>
+    {
+        var background = Background(key.Table);
+        var width = Width * key.Height / Height;
+        return new Sprite($"{background.Id}_{width:0.###}x{key.Height:0.###}", width, key.Height, c =>
+        {
+            c.Scale(c.Width / W, c.Height / H);
+            background.Recipe!(c);
+        });
+    });
 
     /// <summary>Green baize: lit from the centre, a faint diamond weave, flecks of fibre and a soft vignette.</summary>
     private static void Felt(ICanvas c)
