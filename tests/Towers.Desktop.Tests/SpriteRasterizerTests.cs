@@ -43,16 +43,18 @@ public sealed class SpriteRasterizerTests
         Assert.Equal(0, bottom[3]);
     }
 
+    // A uniform thumbnail is the whole table painted at a smaller scale, pixel for pixel.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void ATablesThumbnailIsTheWholeTablePaintedSmall(int table)
     {
-        var thumbnail = Game.Art.TableArt.Thumbnail(table, 3.2f);
+        var width = Game.Art.TableArt.Width * 3.2f / Game.Art.TableArt.Height;
+        var thumbnail = Game.Art.TableArt.Thumbnail(table, width, 3.2f);
         using var small = SpriteRasterizer.Rasterize(thumbnail, 24f);
         using var whole = SpriteRasterizer.Rasterize(Game.Art.TableArt.Background(table), 24f * 3.2f / Game.Art.TableArt.Height);
 
-        Assert.Same(thumbnail, Game.Art.TableArt.Thumbnail(table, 3.2f));
+        Assert.Same(thumbnail, Game.Art.TableArt.Thumbnail(table, width, 3.2f));
         Assert.Equal((whole.Width, whole.Height), (small.Width, small.Height));
         var a = small.Rgba;
         var b = whole.Rgba;

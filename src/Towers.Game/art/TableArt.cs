@@ -17,19 +17,19 @@ public static class TableArt
         new(() => new Sprite("table_velvet", Width, Height, Velvet)),
     ];
 
-    private static readonly ConcurrentDictionary<(int Table, float Height), Sprite> _thumbnails = new();
+    private static readonly ConcurrentDictionary<(int Table, float Width, float Height), Sprite> _thumbnails = new();
 
     public static Sprite Background(int i) => _backgrounds[i].Value;
 
     /// <summary>
-    /// The table <paramref name="height"/> world units high, for showing it small: painted at that size,
-    /// not the whole background's 64x36 units scaled down (5 MiB of texture for a picture a few centimetres wide).
+    /// The whole table shown <paramref name="width"/> x <paramref name="height"/> world units, small and
+    /// perhaps squashed: painted at that size, not the background's 64x36 units scaled down (5 MiB of
+    /// texture for a picture a few centimetres wide).
     /// </summary>
-    public static Sprite Thumbnail(int i, float height) => _thumbnails.GetOrAdd((i, height), static key =>
+    public static Sprite Thumbnail(int i, float width, float height) => _thumbnails.GetOrAdd((i, width, height), static key =>
     {
         var background = Background(key.Table);
-        var width = Width * key.Height / Height;
-        return new Sprite($"{background.Id}_{width:0.###}x{key.Height:0.###}", width, key.Height, c =>
+        return new Sprite($"{background.Id}_{key.Width:0.###}x{key.Height:0.###}", key.Width, key.Height, c =>
         {
             c.Scale(c.Width / W, c.Height / H);
             background.Recipe!(c);

@@ -211,7 +211,8 @@ public static class ProfilePanelBuilder
         }
 
         Text("TableTitle", "TABLE", -16.4f, -7.7f, 0.8f, Order + 1, t, Overlay, TextAlign.Left, Gold);
-        var tables = new[] { TableArt.Thumbnail(0, 3.2f), TableArt.Thumbnail(1, 3.2f) };
+        const float thumbnailWidth = TableArt.Width * 3.2f / TableArt.Height;
+        var tables = new[] { TableArt.Thumbnail(0, thumbnailWidth, 3.2f), TableArt.Thumbnail(1, thumbnailWidth, 3.2f) };
         var shown = Sized("TableInPlay", tables[0], 12.2f, -10.1f, 3.2f, Order + 2, t);
         Text("TableInPlayCaption", "NEXT GAME", 7.6f, -10.1f, 0.6f, Order + 1, t, Overlay, TextAlign.Right, Dim);
         for (var i = 0; i < tables.Length; i++)

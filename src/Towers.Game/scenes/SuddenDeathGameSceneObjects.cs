@@ -1,4 +1,3 @@
-using System.Numerics;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
@@ -76,8 +75,7 @@ public static class SuddenDeathGameSceneObjects
 
         // The small table lies on its own cloth in a frame; its cards are laid out from the round's anchors at start.
         var frame = Picture($"SuddenDeath{side}TableFrame", InterfaceArt.Plate(22.8f, 13.2f), 0, -2.6f, Order + 2, t, Overlay);
-        var felt = Picture($"SuddenDeath{side}Felt", TableArt.Background(0), 0, 0, Order + 3, frame.Transform, Overlay);
-        felt.Transform.LocalScale = new Vector3(21.4f / TableArt.Width, 11.8f / TableArt.Height, 1);
+        Picture($"SuddenDeath{side}Felt", TableArt.Thumbnail(0, 21.4f, 11.8f), 0, 0, Order + 3, frame.Transform, Overlay);
         var cards = new SpriteRenderer[ShuffleCards.FieldSize];
         var table = Object($"SuddenDeath{side}Table", 0, 0.2f, frame.Transform);
         for (var i = 0; i < cards.Length; i++)
