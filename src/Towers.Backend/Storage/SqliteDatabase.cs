@@ -18,9 +18,11 @@ internal sealed class SqliteDatabase : Database
     /// WAL is a property of the file and sticks once set; these are per connection. NORMAL keeps a
     /// commit off the disk's flush (WAL still survives a crash of the process, losing at most the last
     /// commits on a power cut), which is the trade a game's profile counters can take. The writer
-    /// never checkpoints: <see cref="WalCheckpointer"/> does, beside it.
+    /// never checkpoints: <see cref="WalCheckpointer"/> does, beside it. A log started again is cut
+    /// back to 16 MB, so a burst that let it grow leaves no larger file behind.
     /// </summary>
-    private const string WriterPragmas = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;";
+    private const string WriterPragmas =
+        "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 16777216;";
 
     /// <summary>
     /// How long a statement waits for a lock another program holds on the file. Past it the call answers
@@ -42,6 +44,13 @@ internal sealed class SqliteDatabase : Database
     private const int MaxWritesPerBatch = 64;
 
     private const string WriteSavepoint = "queued_write";
+
+    /// <summary>How long the writer's restart of the log waits for readers still on it.</summary>
+    private static readonly TimeSpan RestartWait = TimeSpan.FromMilliseconds(10);
+
+    private static readonly string RestartSql = $"PRAGMA busy_timeout = {RestartWait.TotalMilliseconds}; PRAGMA wal_checkpoint(RESTART);";
+
+    private static readonly string WriterBusyTimeoutSql = $"PRAGMA busy_timeout = {BusyTimeout.TotalMilliseconds};";
 
     private readonly string _connectionString;
     private readonly ConcurrentQueue<QueuedWrite> _queued = new();
@@ -260,20 +269,33 @@ internal sealed class SqliteDatabase : Database
 
     /// <summary>
     /// Starts the long write-ahead log again from its beginning, after the batch's callers have their
-    /// answers. What <see cref="WalCheckpointer"/> has not copied back yet is little by now; readers
-    /// still on the log are waited for (briefly: a read takes milliseconds). When that fails (a lock
-    /// held from outside), the log simply grows on until the next try.
+    /// answers. What <see cref="WalCheckpointer"/> has not copied back yet is little by now. Readers
+    /// still on the log are waited for, but only for <see cref="RestartWait"/>: a read of ours takes
+    /// milliseconds, while a long read from outside (a backup) would otherwise hold every write for the
+    /// whole busy timeout at each try. When the restart cannot be had, the log simply grows on until
+    /// the next try.
     /// </summary>
     private async Task RestartLogAsync()
     {
         try
         {
-            await SqlCommands.ExecuteAsync(_writer!, null, "PRAGMA wal_checkpoint(RESTART);", CancellationToken.None).ConfigureAwait(false);
+            await SqlCommands.ExecuteAsync(_writer!, null, RestartSql, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {
             // The log asks again after the next checkpoint. Nothing may escape here: on the writer's own
             // thread it would end the server (a stop that disposed the connection meanwhile included).
+        }
+        finally
+        {
+            try
+            {
+                await SqlCommands.ExecuteAsync(_writer!, null, WriterBusyTimeoutSql, CancellationToken.None).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException)
+            {
+                // Stopping: the connection is gone, and its timeout with it.
+            }
         }
     }
 
