@@ -10,11 +10,11 @@ public sealed class CredentialStoreTests : IDisposable
     private const string Secret = "correct horse battery staple";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"towers-cred-{Guid.NewGuid():N}");
     private readonly HeadlessHost _host;
+    private readonly LogCapture _log = new();
 
     public CredentialStoreTests()
     {
         GameRecords.Reset();
-        Log.ClearRecent();
         _host = new HeadlessHost();
         Directory.CreateDirectory(_dir);
     }
@@ -47,8 +47,8 @@ public sealed class CredentialStoreTests : IDisposable
         File.WriteAllText(store.FilePath, text[..at] + (text[at] == 'A' ? 'B' : 'A') + text[(at + 1)..]);
 
         Assert.Null(store.Get("Password"));
-        Assert.Contains(Log.Recent(), l => l.Contains("cannot be opened", StringComparison.Ordinal));
-        Assert.DoesNotContain(Log.Recent(), l => l.Contains("battery", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, l => l.Contains("cannot be opened", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("battery", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class CredentialStoreTests : IDisposable
         var calls = File.ReadAllText(Path.Combine(_dir, "calls"));
         Assert.DoesNotContain("battery", calls, StringComparison.Ordinal);
         Assert.Contains("store --label Towers Password application towers entry Password", calls, StringComparison.Ordinal);
-        Assert.DoesNotContain(Log.Recent(), l => l.Contains("battery", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("battery", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -101,6 +101,7 @@ public sealed class CredentialStoreTests : IDisposable
 
     public void Dispose()
     {
+        _log.Dispose();
         _host.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
