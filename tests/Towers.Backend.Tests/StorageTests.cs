@@ -70,8 +70,16 @@ public sealed class StorageTests
             await server.Functions.CallAsync("updatePlayerProfileDataV2", GamePush.Full(firstCounter: i), player.IdToken);
         }
 
-        // A statement left mid-read would pin the log: the checkpoint could not empty it.
-        var checkpoint = Assert.Single(await server.QuerySqlAsync("PRAGMA wal_checkpoint(TRUNCATE);"));
+        // A statement left mid-read would pin the log: the checkpoint could never empty it. One may
+        // still find the server's own checkpointer at work, so it is asked again for a while.
+        object?[] checkpoint = [];
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            checkpoint = Assert.Single(await server.QuerySqlAsync("PRAGMA wal_checkpoint(TRUNCATE);"));
+            if (Equals(checkpoint[0], 0L)) break;
+            await Task.Delay(50);
+        }
+
         Assert.Equal(0L, checkpoint[0]);
         Assert.Equal(0, new FileInfo(server.DatabasePath + "-wal").Length);
     }
