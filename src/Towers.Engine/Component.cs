@@ -36,7 +36,8 @@ public abstract class Component
             if (_gameObject is { IsLive: true } go && go.ActiveInHierarchy) RaiseActiveChanged(value);
             if (World.Current is { } world)
             {
-                world.MarkVisualChange();
+                if (_gameObject is { } owner) world.MarkChange(owner);
+                else world.MarkVisualChange();
                 if (this is TapArea) world.ActivityVersion++;
                 // Switching on a component that has not started yet may let it start.
                 if (value && !Started) world.AllStartsDue = true;
@@ -89,6 +90,15 @@ public abstract class Component
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         World.Current?.MarkVisualChange();
+    }
+
+    /// <summary>Sets a field that can also change where a tap lands (an area's size, a drawing order).</summary>
+    private protected void SetPlace<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (_gameObject is { } go) World.Current?.MarkChange(go);
+        else World.Current?.MarkVisualChange();
     }
 
     internal void InvokeUpdate() => Update();

@@ -60,7 +60,7 @@ public class EngineHost : IDisposable
             if (_world.ScreenSize == value) return;
             _world.ScreenSize = value;
             _world.InputObserver?.ScreenResized(value);
-            _world.MarkVisualChange();
+            _world.MarkPlaceChange();
         }
     }
 
@@ -231,7 +231,7 @@ public class EngineHost : IDisposable
         w.ActiveScene = new Scene(name);
         Log.Info($"scene loaded: {name}");
         w.SceneBuilders[name](w.ActiveScene);
-        w.MarkVisualChange();
+        w.MarkPlaceChange();
         return true;
     }
 

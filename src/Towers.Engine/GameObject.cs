@@ -40,6 +40,20 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// Holds a tap area or the camera, itself or below: where it is and whether it is shown is what
+    /// a hit test reads. Set for the object and everything above it when one joins (a flying score
+    /// coin never holds one, so its flight leaves the hover alone); never cleared.
+    /// </summary>
+    internal bool ReadByHitTests { get; private set; }
+
+    internal void MarkReadByHitTests()
+    {
+        // Everything above a marked object is marked already.
+        for (var o = this; o is { ReadByHitTests: false }; o = o.Transform.Parent?.GameObject)
+            o.ReadByHitTests = true;
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Itself and every object above it active (kept as objects are switched and moved: the frame asks this of every component).</summary>
@@ -60,7 +74,7 @@ public sealed class GameObject
         PassActivityDown();
         if (!IsLive) return;
         var world = World.Current;
-        world?.MarkVisualChange();
+        world?.MarkChange(this);
         var after = ActiveInHierarchy;
         if (before == after) return;
         if (world is not null) world.ActivityVersion++;
@@ -223,7 +237,7 @@ public sealed class GameObject
         // A scene load tears the roots down last first: the search from the end finds each at once.
         if (Transform.Parent is null) world.Roots.RemoveAt(world.Roots.LastIndexOf(this));
         else Transform.DetachDestroyed();
-        world.MarkVisualChange();
+        world.MarkChange(this);
     }
 
     public override string ToString() => Name;

@@ -91,6 +91,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         GameObject.OnParentChanged(wasRoot, wasActive);
+        if (GameObject.ReadByHitTests) parent?.GameObject.MarkReadByHitTests();
         if (worldPositionStays) Position = world;
         Changed();
     }
@@ -111,6 +112,6 @@ public sealed class Transform
 
     private void Changed()
     {
-        if (GameObject.IsLive) World.Current?.MarkVisualChange();
+        if (GameObject.IsLive) World.Current?.MarkChange(GameObject);
     }
 }

@@ -44,6 +44,8 @@ internal sealed class World
 
     internal long CreationCounter;
     internal long RenderVersion = 1;
+    /// <summary>Moves with every change a hit test reads (places, sizes, drawing order, what is shown, the camera); a change of looks alone leaves it.</summary>
+    internal long PlaceVersion = 1;
     internal string? PendingSceneLoad;
     internal Scene? ActiveScene;
     /// <summary>Components of destroyed objects still sitting in the lists below (every walk skips them).</summary>
@@ -74,6 +76,20 @@ internal sealed class World
     internal bool ThrowOnError;
 
     internal void MarkVisualChange() => RenderVersion++;
+
+    /// <summary>A change that can move what a tap reaches, as well as what is shown.</summary>
+    internal void MarkPlaceChange()
+    {
+        RenderVersion++;
+        PlaceVersion++;
+    }
+
+    /// <summary>A change to the object (moved, shown, hidden, gone): one of place if a hit test reads it, else of looks alone.</summary>
+    internal void MarkChange(GameObject obj)
+    {
+        RenderVersion++;
+        if (obj.ReadByHitTests) PlaceVersion++;
+    }
 
     /// <summary>The shown and switched-on tap areas (some may have gone or been hidden since; a hit test checks each again).</summary>
     internal List<TapArea> ShownTapAreasNow()
@@ -118,8 +134,9 @@ internal sealed class World
             TapAreas.Add(t);
             ActivityVersion++;
         }
+        if (c is TapArea or Camera) c.GameObject.MarkReadByHitTests();
         c.RaiseAwake();
-        MarkVisualChange();
+        MarkChange(c.GameObject);
     }
 
     /// <summary>Takes a component out of the Update pass; the pass running now goes on with the one after it.</summary>

@@ -24,15 +24,16 @@ public static class Input
         {
             if (World.Current is not { Input.PointerInside: true } world) return null;
             // Every button asks each frame: one hit test per frame serves them all, and none is due
-            // while the pointer holds still and nothing was shown, hidden, moved or made since the
-            // last (every such change moves the render version; a destroy or a load still pending
-            // changes what a click would reach before it does).
+            // while the pointer holds still and nothing was shown, hidden, moved, resized, reordered
+            // or made since the last (every such change moves the place version, a new picture or
+            // text alone does not; a destroy or a load still pending changes what a click would
+            // reach before it does).
             var state = world.Input;
             if (state.HoverFrame != world.FrameCount
-                && (state.HoverVersion != world.RenderVersion || state.HoverPoint != state.PointerPosition
+                && (state.HoverVersion != world.PlaceVersion || state.HoverPoint != state.PointerPosition
                     || world.DestroyQueue.Count > 0 || world.PendingSceneLoad is not null))
             {
-                state.HoverVersion = world.RenderVersion;
+                state.HoverVersion = world.PlaceVersion;
                 state.HoverPoint = state.PointerPosition;
                 state.Hovered = PendingTaps.TopmostAt(world, Camera.ScreenToWorld(state.PointerPosition));
             }

@@ -16,7 +16,7 @@ internal sealed class InputState
     public bool PointerHeld { get; private set; }
 
     internal long HoverFrame = -1;
-    /// <summary>The render version and pointer position the last hover hit test saw.</summary>
+    /// <summary>The place version and pointer position the last hover hit test saw.</summary>
     internal long HoverVersion = -1;
     internal System.Numerics.Vector2 HoverPoint;
     internal TapArea? Hovered;

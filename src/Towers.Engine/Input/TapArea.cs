@@ -10,7 +10,7 @@ public sealed class TapArea : Component
 {
     private int? _sortingOrder;
     private RenderLayer? _layer;
-    // What the area covers moves the render version when it changes: the hover test trusts it.
+    // What the area covers moves the place version when it changes: the hover test trusts it.
     private Vector2 _size = Vector2.One;
     private Vector2 _offset;
 
@@ -18,25 +18,25 @@ public sealed class TapArea : Component
     public Vector2 Size
     {
         get => _size;
-        set => Set(ref _size, value);
+        set => SetPlace(ref _size, value);
     }
 
     public Vector2 Offset
     {
         get => _offset;
-        set => Set(ref _offset, value);
+        set => SetPlace(ref _offset, value);
     }
 
     public int SortingOrder
     {
         get => _sortingOrder ?? GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-        set => Set(ref _sortingOrder, value);
+        set => SetPlace(ref _sortingOrder, value);
     }
 
     public RenderLayer Layer
     {
         get => _layer ?? GameObject.GetComponent<SpriteRenderer>()?.Layer ?? RenderLayer.World;
-        set => Set(ref _layer, value);
+        set => SetPlace(ref _layer, value);
     }
 
     public bool Contains(Vector2 worldPoint)

@@ -19,7 +19,7 @@ public sealed class Camera : Component
         {
             if (_size == value) return;
             _size = value;
-            World.Current?.MarkVisualChange();
+            World.Current?.MarkPlaceChange();
         }
     }
 

@@ -12,12 +12,12 @@ public abstract class Renderable : Component
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => Set(ref _sortingOrder, value);
+        set => SetPlace(ref _sortingOrder, value);
     }
 
     public RenderLayer Layer
     {
         get => _layer;
-        set => Set(ref _layer, value);
+        set => SetPlace(ref _layer, value);
     }
 }

@@ -160,13 +160,16 @@ public sealed class EngineTests : IDisposable
     public enum UnderStillPointer
     {
         Nothing, AreaAbove, Shrunk, Shifted, Moved, SwitchedOff, Hidden, DestroyRequested,
-        HiddenAreaAboveShown, AreaAboveSwitchedOn, AreaAboveTakenOutOfHiddenParent,
+        HiddenAreaAboveShown, AreaAboveSwitchedOn, AreaAboveTakenOutOfHiddenParent, AreaAboveDrawnHigher, AreaAboveOnHigherLayer,
+        Tinted, ParentMoved, NewParentMoved, ParentShrunk, CameraMoved, CameraZoomed, ScreenResized,
     }
 
     /// <summary>
     /// The pointer holds still over a button while something changes under it: the hover (the
     /// button's highlight) follows at once, though no hit test runs while nothing changes, and a
-    /// hit test looks past the hidden and switched-off areas it saw before until one is shown.
+    /// hit test looks past the hidden and switched-off areas it saw before until one is shown. A
+    /// new look alone (a tint) needs no hit test; everything a hit test reads (a parent's place,
+    /// a drawing order, the camera, the window's size) does.
     /// </summary>
     [Theory]
     [InlineData(UnderStillPointer.Nothing, "below")]
@@ -180,10 +183,23 @@ public sealed class EngineTests : IDisposable
     [InlineData(UnderStillPointer.HiddenAreaAboveShown, "above")]
     [InlineData(UnderStillPointer.AreaAboveSwitchedOn, "above")]
     [InlineData(UnderStillPointer.AreaAboveTakenOutOfHiddenParent, "above")]
+    [InlineData(UnderStillPointer.AreaAboveDrawnHigher, "above")]
+    [InlineData(UnderStillPointer.AreaAboveOnHigherLayer, "above")]
+    [InlineData(UnderStillPointer.Tinted, "below")]
+    [InlineData(UnderStillPointer.ParentMoved, "")]
+    [InlineData(UnderStillPointer.NewParentMoved, "")]
+    [InlineData(UnderStillPointer.ParentShrunk, "")]
+    [InlineData(UnderStillPointer.CameraMoved, "")]
+    [InlineData(UnderStillPointer.CameraZoomed, "")]
+    [InlineData(UnderStillPointer.ScreenResized, "")]
     public void The_hover_follows_changes_under_a_still_pointer(UnderStillPointer change, string hovered)
     {
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        var parent = new GameObject("parent");
         var below = TapTarget("below", order: 1);
-        var above = change >= UnderStillPointer.HiddenAreaAboveShown ? TapTarget("above", order: 5) : null;
+        if (change is UnderStillPointer.ParentMoved or UnderStillPointer.ParentShrunk) below.Transform.SetParent(parent.Transform);
+        var above = change >= UnderStillPointer.HiddenAreaAboveShown && change <= UnderStillPointer.AreaAboveOnHigherLayer
+            ? TapTarget("above", order: change >= UnderStillPointer.AreaAboveDrawnHigher ? 0 : 5) : null;
         var hiddenParent = new GameObject("hidden parent");
         hiddenParent.SetActive(false);
         switch (change)
@@ -193,6 +209,7 @@ public sealed class EngineTests : IDisposable
             case UnderStillPointer.AreaAboveTakenOutOfHiddenParent: above!.Transform.SetParent(hiddenParent.Transform, worldPositionStays: true); break;
         }
         _host.Step();
+        if (change == UnderStillPointer.NewParentMoved) below.Transform.SetParent(parent.Transform);
         // Over the button's right-hand part, which a narrower area would no longer cover.
         var point = Camera.WorldToScreen(new Vector3(0.8f, 0, 0));
         _host.Post(InputEvent.PointerMove(point.X, point.Y));
@@ -212,6 +229,14 @@ public sealed class EngineTests : IDisposable
             case UnderStillPointer.HiddenAreaAboveShown: above!.SetActive(true); break;
             case UnderStillPointer.AreaAboveSwitchedOn: above!.GetComponent<TapArea>()!.Enabled = true; break;
             case UnderStillPointer.AreaAboveTakenOutOfHiddenParent: above!.Transform.SetParent(null, worldPositionStays: true); break;
+            case UnderStillPointer.AreaAboveDrawnHigher: above!.GetComponent<SpriteRenderer>()!.SortingOrder = 5; break;
+            case UnderStillPointer.AreaAboveOnHigherLayer: above!.GetComponent<SpriteRenderer>()!.Layer = RenderLayer.Overlay; break;
+            case UnderStillPointer.Tinted: below.GetComponent<SpriteRenderer>()!.Tint = new Towers.Engine.Drawing.Color(200, 0, 0); break;
+            case UnderStillPointer.ParentMoved or UnderStillPointer.NewParentMoved: parent.Transform.Position = new Vector3(5, 0, 0); break;
+            case UnderStillPointer.ParentShrunk: parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1); break;
+            case UnderStillPointer.CameraMoved: camera.Transform.Position = new Vector3(5, 0, 0); break;
+            case UnderStillPointer.CameraZoomed: camera.OrthographicSize = 60; break;
+            case UnderStillPointer.ScreenResized: _host.ScreenSize = new Vector2Int(640, 720); break;
         }
         Assert.Equal(hovered, Input.HoveredTapArea?.GameObject.Name ?? "");
         _host.Step();
