@@ -4,6 +4,7 @@
 # state. Rows:
 #   first content frame   process start until the first picture is on screen (each program logs
 #                         "first frame painted N ms after start", counted from the kernel's start time)
+#   CPU to first frame    the process's CPU time (all threads) when that line appears
 #   resident at 5 s       VmRSS 5 s after the window is mapped (splash then main menu)
 #   CPU still menu        the main menu, nothing touched, over 5 s
 #   CPU still table       "GameScene" with the round clock running, over 5 s
@@ -11,7 +12,8 @@
 #   longest demo frame    the longest drawn frame after the first (game step plus drawing) over 37 s of
 #                         the demo, the first round's end and its panel included; logged at exit
 #   allocated per frame   managed bytes a drawn demo frame allocated (game steps and drawing), logged at exit
-# Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
+# FIRST_FRAME_ONLY=1 measures only the first two rows: many short rounds, when the machine is too busy for
+# the long ones to be compared. Needs Xvfb (or a desktop) and xdotool. The machine is shared: compare builds of the same run only.
 # Usage: bench/startup.sh [runs] [name=path/to/Towers.dll|path/to/Towers ...]
 #   a Towers.dll runs on the installed .NET (dotnet Towers.dll), a Towers program as itself (the
 #   self-contained fast build). With no builds named, the current tree is published both ways:
@@ -43,6 +45,10 @@ tick=$(getconf CLK_TCK)
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 rss_mib() { awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$1/status"; }
 record() { echo "$1|$2|$3" >>"$results"; } # program, row, value
+record_start() { # program, log, pid: the first frame's time and the CPU spent until then
+  record "$1" "first content frame (ms)" "$(first_frame "$2")"
+  record "$1" "CPU to first frame (ms)" $(( $(cpu_ticks "$3") * 1000 / tick ))
+}
 wait_for_line() { # log file, pattern
   for _ in $(seq 2000); do grep -q "$2" "$1" 2>/dev/null && return 0; sleep 0.005; done
   echo "timed out waiting for '$2' in $1" >&2; return 1
@@ -60,7 +66,8 @@ measure_bare() {
   local log="$work/bare.log" pid
   dotnet bench/out/bare/BareWindow.dll >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
-  record bare "first content frame (ms)" "$(first_frame "$log")"
+  record_start bare "$log" $pid
+  if [ -n "${FIRST_FRAME_ONLY:-}" ]; then stop $pid; return; fi
   sleep 5
   record bare "resident 5 s after map (MiB)" "$(rss_mib $pid)"
   local c0; c0=$(cpu_ticks $pid); sleep 5
@@ -74,7 +81,8 @@ measure_towers() { # name, Towers.dll or Towers
   fresh_data
   "${game[@]}" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
-  record "$name" "first content frame (ms)" "$(first_frame "$log")"
+  record_start "$name" "$log" $pid
+  if [ -n "${FIRST_FRAME_ONLY:-}" ]; then stop $pid; return; fi
   sleep 5
   record "$name" "resident 5 s after map (MiB)" "$(rss_mib $pid)"
   stop $pid
