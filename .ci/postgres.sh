@@ -16,17 +16,24 @@ as_owner() {
 
 case "$action" in
   start)
-    port=55432
-    while (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
     mkdir -p "$dir"
     [ "$(id -u)" -eq 0 ] && chown postgres "$dir"
     as_owner "$bin/initdb" -D "$dir/data" -U towers -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 \
       || { cat "$dir/initdb.log" >&2; exit 1; }
-    # Nothing here outlives the run, so the cluster skips the disk flushes; the tests and benchmarks
-    # give many server processes their own connection pools, hence the connection ceiling.
-    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -o \
-      "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=500 -c fsync=${PG_FSYNC:-off} -c shared_buffers=256MB" start >/dev/null \
-      || { cat "$dir/server.log" >&2; exit 1; }
+    # Below the kernel's range of outgoing ports, so no client connection of a test or benchmark can
+    # hold the port in TIME-WAIT; a port taken anyway means the next one is tried.
+    port=25432
+    for _ in $(seq 20); do
+      while (echo >"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+      # Nothing here outlives the run, so the cluster skips the disk flushes; the tests and benchmarks
+      # give many server processes their own connection pools, hence the connection ceiling.
+      as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -o \
+        "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=500 -c fsync=${PG_FSYNC:-off} -c shared_buffers=256MB" start >/dev/null \
+        && break
+      grep -q "could not create any TCP/IP sockets" "$dir/server.log" || { cat "$dir/server.log" >&2; exit 1; }
+      port=$((port + 1))
+    done
+    as_owner "$bin/pg_ctl" -D "$dir/data" status >/dev/null || { cat "$dir/server.log" >&2; exit 1; }
     echo "Host=127.0.0.1;Port=$port;Username=towers;Database=postgres"
     ;;
   stop)
