@@ -20,23 +20,9 @@ if [ ${#builds[@]} -eq 0 ]; then
   dotnet publish -c Release src/Towers.Desktop -o bench/out/towers >/dev/null
   builds=("towers=bench/out/towers/Towers.dll")
 fi
-if [ -z "${DISPLAY:-}" ]; then
-  exec {fd}<> <(:)
-  Xvfb -displayfd "$fd" -screen 0 1280x720x24 >/dev/null 2>&1 & xvfb=$!
-  read -r -u "$fd" display
-  export DISPLAY=":$display"
-fi
-work=$(mktemp -d)
-trap 'rm -rf "$work"; [ -n "${xvfb:-}" ] && kill $xvfb' EXIT
-results="$work/results"
+source bench/desktop-bench.sh
 
 rss_mib() { awk '/VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
-record() { echo "$1|$2|$3" >>"$results"; } # program, row, value
-wait_for_line() { # log file, pattern
-  for _ in $(seq 2000); do grep -q "$2" "$1" 2>/dev/null && return 0; sleep 0.005; done
-  echo "timed out waiting for '$2' in $1" >&2; return 1
-}
-stop() { kill "$1"; wait "$1" 2>/dev/null || true; }
 # The loopback port the process listens on (the game's own server's).
 own_port() { ss -ltnpH | awk -v p="pid=$1," 'index($0, p) { n = split($4, a, ":"); print a[n]; exit }'; }
 

@@ -30,31 +30,16 @@ if [ ${#builds[@]} -eq 0 ]; then
   dotnet publish -c Release -r linux-x64 --self-contained src/Towers.Desktop -o bench/out/towers-fast >/dev/null
   builds=("towers=bench/out/towers/Towers.dll" "fast=bench/out/towers-fast/Towers")
 fi
-if [ -z "${DISPLAY:-}" ]; then
-  exec {fd}<> <(:)
-  Xvfb -displayfd "$fd" -screen 0 1280x720x24 >/dev/null 2>&1 & xvfb=$!
-  trap 'kill $xvfb' EXIT
-  read -r -u "$fd" display
-  export DISPLAY=":$display"
-fi
-work=$(mktemp -d)
-trap 'rm -rf "$work"; [ -n "${xvfb:-}" ] && kill $xvfb' EXIT
-results="$work/results"
+source bench/desktop-bench.sh
 tick=$(getconf CLK_TCK)
 
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 rss_mib() { awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$1/status"; }
-record() { echo "$1|$2|$3" >>"$results"; } # program, row, value
 record_start() { # program, log, pid: the first frame's time and the CPU spent until then
   record "$1" "first content frame (ms)" "$(first_frame "$2")"
   record "$1" "CPU to first frame (ms)" $(( $(cpu_ticks "$3") * 1000 / tick ))
 }
-wait_for_line() { # log file, pattern
-  for _ in $(seq 2000); do grep -q "$2" "$1" 2>/dev/null && return 0; sleep 0.005; done
-  echo "timed out waiting for '$2' in $1" >&2; return 1
-}
 first_frame() { sed -n 's/.*first frame painted \([0-9]*\) ms.*/\1/p' "$1" | head -1; }
-stop() { kill "$1"; wait "$1" 2>/dev/null || true; }
 
 # A player who has accepted the privacy notice: the splash goes on to the main menu by itself.
 fresh_data() {
