@@ -66,6 +66,9 @@ public sealed class TwoPlayerWindowTests : IDisposable
         OpenLobby(ada, displayA);
         displayA.Click(HostGame);
         ada.WaitFor("host new versus game success");
+        // Listed once the host's first refresh of the game has been answered: the guest's refreshes
+        // before that see an empty lobby and spend the host's time alone.
+        ada.WaitFor("update Highscore data success");
         JoinFirstOpenGame(bob, displayB, () => Keep(displayA, displayB, "lobby"));
 
         ada.WaitFor("scene loaded: GameScene");
