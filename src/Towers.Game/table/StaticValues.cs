@@ -23,11 +23,7 @@ public sealed class StaticValues : Component
     public static bool CurrentRoundComplete
     {
         get => _currentRoundComplete;
-        set
-        {
-            _currentRoundComplete = value;
-            if (value) WakeUpAll<LockCards>();
-        }
+        set => Raise<LockCards>(ref _currentRoundComplete, value);
     }
     public static string GameType = "";
     public static string RewardId_rewardVideo = "default";
@@ -37,17 +33,20 @@ public sealed class StaticValues : Component
     public static bool AnimateHints
     {
         get => _animateHints;
-        set
-        {
-            _animateHints = value;
-            if (value) WakeUpAll<AllowedMoveCheck>();
-        }
+        set => Raise<AllowedMoveCheck>(ref _animateHints, value);
     }
     public static bool MusicMuted;
     public static bool SFXMuted;
     public static bool AudioMuted;
     public static string DisplayName = "";
     public static bool RewardVideoLoaded;
+
+    /// <summary>Sets a flag that sleeping <typeparamref name="T"/>s follow; raising it wakes them to see it this frame.</summary>
+    private static void Raise<T>(ref bool flag, bool value) where T : Component
+    {
+        flag = value;
+        if (value) WakeUpAll<T>();
+    }
     public static int stats_TotalCoinsSpent;
     public static int stats_PersonalHighscore;
     public static int stats_GamesCompleted;
