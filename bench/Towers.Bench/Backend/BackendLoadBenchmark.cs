@@ -80,7 +80,7 @@ public static class BackendLoadBenchmark
 
         var results = slices.Select(slice => new LoadResult(slice[0].Name, [.. slice.SelectMany(part => part.Latencies)],
             slice.Sum(part => part.Errors), TimeSpan.FromTicks(slice.Sum(part => part.Elapsed.Ticks)),
-            TimeSpan.FromTicks(slice.Sum(part => part.Cpu.Ticks)))).ToList();
+            TimeSpan.FromTicks(slice.Sum(part => part.Cpu.Ticks)), TimeSpan.FromTicks(slice.Sum(part => part.WriterCpu.Ticks)))).ToList();
         results.ForEach(result => Console.WriteLine(result.Describe()));
         for (var i = 0; i < results.Count; i++)
         {
@@ -132,6 +132,7 @@ public static class BackendLoadBenchmark
         var deadline = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
         var cpuBefore = LoadResult.ProcessCpu();
+        var writerBefore = LoadResult.WriterThreadCpu();
         var workers = Enumerable.Range(0, clients).Select(client => Task.Run(() => ClientLoopAsync(http, scenario, client, deadline)));
         var perClient = await Task.WhenAll(workers).ConfigureAwait(false);
         var elapsed = Stopwatch.GetElapsedTime(started);
@@ -140,7 +141,8 @@ public static class BackendLoadBenchmark
             [.. perClient.SelectMany(client => client.Latencies)],
             perClient.Sum(client => client.Errors),
             elapsed,
-            LoadResult.ProcessCpu() - cpuBefore);
+            LoadResult.ProcessCpu() - cpuBefore,
+            LoadResult.WriterThreadCpu() - writerBefore);
     }
 
     private static async Task<(List<double> Latencies, int Errors)> ClientLoopAsync(
