@@ -20,6 +20,17 @@ public sealed class EngineTests : IDisposable
         protected override void OnDestroy() => Events.Add($"{Tag}:destroy");
     }
 
+    /// <summary>Links into a copied tree held by fields of every kind a copy must redirect.</summary>
+    private sealed class Links : Component
+    {
+        public object? AsObject;
+        public GameObject? Object;
+        public Transform? Place;
+        public Component? AsComponent;
+        public Component[] Many = [];
+        public object? ArrayAsObject;
+    }
+
     private sealed class Spawner : Component
     {
         protected override void Update()
@@ -402,6 +413,36 @@ public sealed class EngineTests : IDisposable
         Assert.Same(outside, copyRoot.Partner!.Partner);
         Assert.Equal(0, root.Counts[0]);
         Assert.True(template.IsTemplate);
+    }
+
+    [Fact]
+    public void Instantiate_redirects_links_into_the_tree_whatever_the_field_holding_them()
+    {
+        var template = GameObject.CreateTemplate("card");
+        var child = GameObject.CreateTemplate("lock");
+        child.Transform.SetParent(template.Transform, worldPositionStays: false);
+        var inner = child.AddComponent<Probe>();
+        var outside = new GameObject("outside").AddComponent<Probe>();
+        var links = template.AddComponent<Links>();
+        links.AsObject = inner;
+        links.Object = child;
+        links.Place = child.Transform;
+        links.AsComponent = inner;
+        links.Many = [inner, outside];
+        links.ArrayAsObject = new Component[] { inner };
+
+        var copy = GameObject.Instantiate(template, Vector3.Zero);
+        var copied = copy.GetComponent<Links>()!;
+        var copiedChild = copy.Transform.GetChild(0).GameObject;
+        var copiedInner = copiedChild.GetComponent<Probe>()!;
+
+        Assert.Same(copiedInner, copied.AsObject);
+        Assert.Same(copiedChild, copied.Object);
+        Assert.Same(copiedChild.Transform, copied.Place);
+        Assert.Same(copiedInner, copied.AsComponent);
+        Assert.Equal<Component>([copiedInner, outside], copied.Many);
+        Assert.Equal<Component>([inner, outside], links.Many);
+        Assert.Same(copiedInner, Assert.IsType<Component[]>(copied.ArrayAsObject)[0]);
     }
 
     [Fact]
