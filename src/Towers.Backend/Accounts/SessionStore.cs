@@ -13,8 +13,13 @@ namespace Towers.Backend.Accounts;
 /// </summary>
 internal sealed class SessionStore
 {
+    /// <summary>
+    /// A session row stands for its account too: sessions.local_id references accounts, so no account
+    /// goes while a session of it remains, and the check needs no join to accounts (on PostgreSQL that
+    /// join was two more relations to lock and a plan node to set up on every call).
+    /// </summary>
     private const string LiveSessionQuery = """
-        SELECT 1 FROM sessions JOIN accounts ON accounts.local_id = sessions.local_id
+        SELECT 1 FROM sessions
         WHERE sessions.session_id = @sid AND sessions.local_id = @id AND sessions.revoked_at IS NULL AND sessions.created_at > @oldest
         """;
 
