@@ -13,13 +13,13 @@ namespace Towers.Backend.Profiles;
 internal sealed class ProfileStore
 {
     private static readonly string SelectColumns = string.Join(", ", ProfileFields.Fetched.Select(field => field.Column));
-    private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
+    public static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
     private static readonly string SelectWhileLiveSql =
         $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id AND {SessionStore.WhileLiveCondition};";
     private static readonly ProfileField[] InitialFields =
         [.. ProfileFields.Fetched.Where(field => field.InitialValue is not null), ProfileFields.FcmToken];
     private static readonly string InsertSql = BuildInsertSql();
-    private static readonly ProfileField[] AllFields = [.. ProfileFields.Fetched, ProfileFields.FcmToken];
+    public static readonly ProfileField[] AllFields = [.. ProfileFields.Fetched, ProfileFields.FcmToken];
     private static readonly ConcurrentDictionary<(ulong Fields, bool WhileLive), string> UpdateStatements = new();
 
     private readonly Database _database;
@@ -79,10 +79,8 @@ internal sealed class ProfileStore
     {
         if (!caller.IsConfirmed)
         {
-            var parameters = UpdateParameters(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId));
-            var updated = await _database.WriteStatementAsync(
-                (connection, transaction) => TryUpdateAsync(connection, transaction, UpdateSql(changes, whileLive: true), parameters, ct), ct)
-                .ConfigureAwait(false);
+            var update = UpdateStep(changes, _sessions.LiveParameters(SessionOf(caller), caller.LocalId), whileLive: true, ct);
+            var updated = await _database.WriteStatementAsync(update, ct).ConfigureAwait(false);
             if (updated is not null)
             {
                 caller.Confirm();
@@ -107,9 +105,8 @@ internal sealed class ProfileStore
         string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct, string? accountDisplayName = null)
     {
         // Nearly every push finds its profile and renames nothing: then the update is the whole write.
-        if (accountDisplayName is null
-            && await _database.WriteStatementAsync((connection, transaction) => TryUpdateAsync(connection, transaction, localId, changes, ct), ct)
-                .ConfigureAwait(false) is { } updated)
+        var update = UpdateStep(changes, [("@id", localId)], whileLive: false, ct);
+        if (accountDisplayName is null && await _database.WriteStatementAsync(update, ct).ConfigureAwait(false) is { } updated)
         {
             return updated;
         }
@@ -121,16 +118,32 @@ internal sealed class ProfileStore
                 await AccountStore.SetDisplayNameAsync(connection, transaction, localId, accountDisplayName, ct).ConfigureAwait(false);
             }
 
-            return await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
+            return await update(connection, transaction).ConfigureAwait(false)
                 ?? (await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false)
-                    ? await TryUpdateAsync(connection, transaction, localId, changes, ct).ConfigureAwait(false)
+                    ? await update(connection, transaction).ConfigureAwait(false)
                     : null);
         }, ct).ConfigureAwait(false);
     }
 
-    private Task<object?[]?> TryUpdateAsync(
-        DbConnection connection, DbTransaction? transaction, string localId, IReadOnlyList<ProfileChange> changes, CancellationToken ct) =>
-        TryUpdateAsync(connection, transaction, UpdateSql(changes, whileLive: false), UpdateParameters(changes, [("@id", localId)]), ct);
+    /// <summary>
+    /// The push's one statement, made ready here, on the caller's thread. On SQLite that includes its
+    /// values in SQLite's own form, so that the single writer, which every push passes, only binds and
+    /// runs them (<see cref="SqliteProfileUpdate"/>).
+    /// </summary>
+    private Func<DbConnection, DbTransaction?, Task<object?[]?>> UpdateStep(
+        IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] rest, bool whileLive, CancellationToken ct)
+    {
+        var now = _clock.GetUtcNow().ToUnixTimeSeconds();
+        if (_database is SqliteDatabase)
+        {
+            var push = SqliteProfileUpdate.For(changes, now, rest, whileLive);
+            return (connection, _) => Task.FromResult(push.WriteOn((PreparedSqliteConnection)connection));
+        }
+
+        var sql = UpdateSql(changes, whileLive);
+        var parameters = UpdateParameters(changes, now, rest);
+        return (connection, transaction) => TryUpdateAsync(connection, transaction, sql, parameters, ct);
+    }
 
     private static async Task<object?[]?> TryUpdateAsync(
         DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters, CancellationToken ct)
@@ -155,7 +168,11 @@ internal sealed class ProfileStore
     /// The update for this set of fields, made once per set: a push always sends the same fields
     /// (give or take its two optional ones), so there are only a handful of shapes.
     /// </summary>
-    private static string UpdateSql(IReadOnlyList<ProfileChange> changes, bool whileLive)
+    private static string UpdateSql(IReadOnlyList<ProfileChange> changes, bool whileLive) =>
+        UpdateStatements.GetOrAdd((FieldsOf(changes), whileLive), static shape => BuildUpdateSql(shape.Fields, shape.WhileLive, returning: true));
+
+    /// <summary>The push's shape: a bit per field it changes.</summary>
+    public static ulong FieldsOf(IReadOnlyList<ProfileChange> changes)
     {
         var fields = 0UL;
         foreach (var change in changes)
@@ -163,10 +180,11 @@ internal sealed class ProfileStore
             fields |= 1UL << change.Field.Ordinal;
         }
 
-        return UpdateStatements.GetOrAdd((fields, whileLive), static shape => BuildUpdateSql(shape.Fields, shape.WhileLive));
+        return fields;
     }
 
-    private static string BuildUpdateSql(ulong fields, bool whileLive)
+    /// <summary>The update of a set of fields, with the profile's columns back (<c>RETURNING</c>) or without.</summary>
+    public static string BuildUpdateSql(ulong fields, bool whileLive, bool returning)
     {
         var assignments = new System.Text.StringBuilder();
         foreach (var field in AllFields.Where(field => (fields & (1UL << field.Ordinal)) != 0))
@@ -175,11 +193,11 @@ internal sealed class ProfileStore
         }
 
         var condition = whileLive ? $" AND {SessionStore.WhileLiveCondition}" : "";
-        return $"UPDATE profiles SET {assignments}updated_at = @now WHERE local_id = @id{condition} RETURNING {SelectColumns};";
+        return $"UPDATE profiles SET {assignments}updated_at = @now WHERE local_id = @id{condition}{(returning ? $" RETURNING {SelectColumns}" : "")};";
     }
 
     /// <summary>The changed values and the time, then <paramref name="rest"/> (which carries "@id"): the order of their places in the update.</summary>
-    private (string Name, object? Value)[] UpdateParameters(IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] rest)
+    private static (string Name, object? Value)[] UpdateParameters(IReadOnlyList<ProfileChange> changes, long now, (string Name, object? Value)[] rest)
     {
         var parameters = new (string Name, object? Value)[changes.Count + 1 + rest.Length];
         for (var i = 0; i < changes.Count; i++)
@@ -187,7 +205,7 @@ internal sealed class ProfileStore
             parameters[i] = (changes[i].Field.Parameter, changes[i].Value);
         }
 
-        parameters[changes.Count] = ("@now", _clock.GetUtcNow().ToUnixTimeSeconds());
+        parameters[changes.Count] = ("@now", now);
         rest.CopyTo(parameters, changes.Count + 1);
         return parameters;
     }

@@ -15,6 +15,7 @@ internal sealed class PreparedSqliteConnection : SqliteConnection
     private const int MaxStatements = 64;
 
     private readonly Dictionary<string, ReusableSqliteCommand> _statements = new(StringComparer.Ordinal);
+    private readonly Dictionary<SqliteStatementText, CompiledSqliteStatement> _compiled = [];
     private bool _closing;
 
     public PreparedSqliteConnection(string connectionString)
@@ -38,6 +39,22 @@ internal sealed class PreparedSqliteConnection : SqliteConnection
     /// <summary>The kept command for <paramref name="sql"/>, or a new one the first time (or while the kept one is in use).</summary>
     public SqliteCommand CommandFor(string sql) =>
         _statements.Remove(sql, out var kept) ? kept : new ReusableSqliteCommand(sql, this);
+
+    /// <summary>
+    /// The statement compiled on this connection for <paramref name="text"/>, compiled the first time.
+    /// The few texts that come here are made once each by their stores, so they are kept for as long as
+    /// the connection lives.
+    /// </summary>
+    public CompiledSqliteStatement Compiled(SqliteStatementText text)
+    {
+        if (!_compiled.TryGetValue(text, out var compiled))
+        {
+            compiled = new CompiledSqliteStatement(Handle ?? throw new InvalidOperationException("The connection is not open."), text);
+            _compiled.Add(text, compiled);
+        }
+
+        return compiled;
+    }
 
     /// <summary>Takes a command back for the next call with the same text; false when it is to be disposed for good.</summary>
     public bool TryKeep(ReusableSqliteCommand command, string sql)
@@ -69,6 +86,12 @@ internal sealed class PreparedSqliteConnection : SqliteConnection
             }
 
             _statements.Clear();
+            foreach (var compiled in _compiled.Values)
+            {
+                compiled.Dispose();
+            }
+
+            _compiled.Clear();
         }
 
         base.Dispose(disposing);

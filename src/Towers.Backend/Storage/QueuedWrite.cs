@@ -21,10 +21,11 @@ internal sealed class QueuedWrite
     private int _state;
     private object? _result;
 
-    public QueuedWrite(Func<DbConnection, DbTransaction, Task<object?>> step, CancellationToken ct)
+    public QueuedWrite(Func<DbConnection, DbTransaction, Task<object?>> step, CancellationToken ct, bool changesInOneStatement = false)
     {
         _step = step;
         _ct = ct;
+        ChangesInOneStatement = changesInOneStatement;
     }
 
     public QueuedWrite(IWritesTogether kind, object? item, CancellationToken ct)
@@ -38,6 +39,9 @@ internal sealed class QueuedWrite
     public IWritesTogether? Kind { get; }
 
     public object? Item { get; }
+
+    /// <summary>The step changes the database in one statement (reads may follow it), which SQLite undoes by itself when it fails.</summary>
+    public bool ChangesInOneStatement { get; }
 
     /// <summary>The writer takes the write on; false when its caller has already given up on it.</summary>
     public bool TryTake() => Interlocked.CompareExchange(ref _state, Taken, Waiting) == Waiting;

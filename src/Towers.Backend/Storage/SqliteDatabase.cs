@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Towers.Backend.Storage;
 
@@ -118,9 +119,8 @@ internal sealed class SqliteDatabase : Database
     /// itself), and are answered once that transaction has committed: one commit for the lot instead
     /// of a commit and a hand-over between threads for each, with the same durability for every write.
     /// </summary>
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct) =>
-        (T)(await QueueAsync(new QueuedWrite(async (connection, transaction) => await write(connection, transaction).ConfigureAwait(false), ct))
-            .ConfigureAwait(false))!;
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct) =>
+        QueueAsync(write, ct, changesInOneStatement: false);
 
     /// <summary>
     /// The single writer gathers these itself: the items of one kind that a batch carries are written
@@ -129,8 +129,12 @@ internal sealed class SqliteDatabase : Database
     public override Task<object?> WriteTogetherAsync(IWritesTogether kind, object? item, CancellationToken ct) =>
         QueueAsync(new QueuedWrite(kind, item, ct));
 
+    /// <summary>
+    /// Queues for the writer like any other write, in the batch's transaction; being one statement, it
+    /// needs no savepoint of its own there (see <see cref="TryWriteStatementAsync"/>).
+    /// </summary>
     public override Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct) =>
-        WriteAsync<T>((connection, transaction) => write(connection, transaction), ct);
+        QueueAsync(write, ct, changesInOneStatement: true);
 
     public override void Dispose()
     {
@@ -148,6 +152,11 @@ internal sealed class SqliteDatabase : Database
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
+
+    private async Task<T> QueueAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct, bool changesInOneStatement) =>
+        (T)(await QueueAsync(new QueuedWrite(
+            async (connection, transaction) => await write(connection, transaction).ConfigureAwait(false), ct, changesInOneStatement))
+            .ConfigureAwait(false))!;
 
     private async Task<object?> QueueAsync(QueuedWrite queued)
     {
@@ -313,6 +322,11 @@ internal sealed class SqliteDatabase : Database
             return true;
         }
 
+        if (unit[0].ChangesInOneStatement)
+        {
+            return await TryWriteStatementAsync(unit[0], (SqliteConnection)connection, transaction).ConfigureAwait(false);
+        }
+
         await SqlCommands.ExecuteAsync(connection, transaction, $"SAVEPOINT {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
         var succeeded = true;
         try
@@ -328,6 +342,34 @@ internal sealed class SqliteDatabase : Database
 
         await SqlCommands.ExecuteAsync(connection, transaction, $"RELEASE {WriteSavepoint};", CancellationToken.None).ConfigureAwait(false);
         return succeeded;
+    }
+
+    /// <summary>
+    /// A write of one statement runs without a savepoint: a statement is atomic by itself, and one that
+    /// fails is undone by SQLite while the transaction goes on, so it fails alone. Only when its change
+    /// went through and its step failed afterwards (its reading of the row, say), or SQLite ended the
+    /// whole transaction (a full disk), can it not be kept apart from the batch: then the batch fails
+    /// whole and nothing of it is stored, as when a savepoint cannot be rolled back to.
+    /// </summary>
+    private static async Task<bool> TryWriteStatementAsync(QueuedWrite write, SqliteConnection connection, DbTransaction transaction)
+    {
+        var handle = connection.Handle!;
+        var changesBefore = raw.sqlite3_total_changes(handle);
+        try
+        {
+            await write.RunAsync(connection, transaction).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e)
+        {
+            write.Failed(e);
+            if (raw.sqlite3_get_autocommit(handle) != 0 || raw.sqlite3_total_changes(handle) != changesBefore)
+            {
+                throw;
+            }
+
+            return false;
+        }
     }
 
     private static async Task RunAsync(List<QueuedWrite> unit, DbConnection connection, DbTransaction transaction)
