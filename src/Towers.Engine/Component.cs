@@ -19,8 +19,8 @@ public abstract class Component
     /// <summary>When the component joined the scene; ties in drawing order go to the later one.</summary>
     public long CreationOrder { get; internal set; }
     internal bool Started { get; set; }
-    /// <summary>The list of its type in the scene's index (<see cref="ComponentIndex"/>).</summary>
-    internal List<Component>? IndexedIn { get; set; }
+    /// <summary>Listed in the scene's index of components by type (<see cref="ComponentIndex"/>).</summary>
+    internal bool Indexed { get; set; }
     /// <summary>Put to sleep by <see cref="Sleep"/>: out of the Update pass until <see cref="WakeUp"/>.</summary>
     internal bool Asleep { get; private set; }
     /// <summary>In the world's Update pass list right now.</summary>
@@ -116,11 +116,14 @@ public abstract class Component
     internal bool HearsDrag { get; private set; }
     internal bool HearsWheel { get; private set; }
 
-    internal void Bind(GameObject owner)
+    /// <summary>What the engine knows of the component's type (a copy keeps its original's).</summary>
+    internal ComponentHooks Hooks { get; private set; } = null!;
+
+    internal void Bind(GameObject owner, ComponentHooks hooks)
     {
         if (_gameObject is not null) throw new InvalidOperationException($"{GetType().Name} is already attached");
         _gameObject = owner;
-        var hooks = ComponentHooks.Of(GetType());
+        Hooks = hooks;
         WantsUpdate = hooks.WantsUpdate;
         UpdateOrder = hooks.UpdateOrder;
         HearsDrag = hooks.HearsDrag;
@@ -131,7 +134,7 @@ public abstract class Component
     {
         _gameObject = owner;
         Started = false;
-        IndexedIn = null;
+        Indexed = false;
         Asleep = false;
         InUpdates = false;
     }

@@ -7,31 +7,48 @@ namespace Towers.Engine;
 /// </summary>
 internal sealed class ComponentIndex
 {
-    private readonly Dictionary<Type, List<Component>> _byOwnType = [];
+    /// <summary>Each type's list at its <see cref="ComponentHooks.Id"/> (null for types this scene never held).</summary>
+    private List<Component>?[] _byOwnType = new List<Component>?[64];
+    private readonly List<(Type Type, List<Component> List)> _ownTypes = [];
     private readonly Dictionary<Type, List<List<Component>>> _byQuery = [];
-    /// <summary>The lists holding components of destroyed objects: a sweep after a play touches only those.</summary>
-    private readonly HashSet<List<Component>> _withDestroyed = [];
+    /// <summary>The types whose lists hold components of destroyed objects: a sweep after a play touches only those.</summary>
+    private readonly List<int> _withDestroyed = [];
+    private bool[] _holdsDestroyed = new bool[64];
 
     public void Add(Component c)
     {
-        var type = c.GetType();
-        if (!_byOwnType.TryGetValue(type, out var list))
+        var id = c.Hooks.Id;
+        if (id >= _byOwnType.Length)
         {
-            _byOwnType[type] = list = [];
+            Array.Resize(ref _byOwnType, Math.Max(id + 1, 2 * _byOwnType.Length));
+            Array.Resize(ref _holdsDestroyed, _byOwnType.Length);
+        }
+        if (_byOwnType[id] is not { } list)
+        {
+            _byOwnType[id] = list = [];
+            _ownTypes.Add((c.Hooks.Type, list));
             _byQuery.Clear();
         }
         list.Add(c);
-        c.IndexedIn = list;
+        c.Indexed = true;
     }
 
     public void NoteDestroyed(Component c)
     {
-        if (c.IndexedIn is { } list) _withDestroyed.Add(list);
+        if (!c.Indexed) return;
+        var id = c.Hooks.Id;
+        if (_holdsDestroyed[id]) return;
+        _holdsDestroyed[id] = true;
+        _withDestroyed.Add(id);
     }
 
     public void RemoveDestroyed()
     {
-        foreach (var list in _withDestroyed) list.RemoveAll(static c => !c.GameObject.IsLive);
+        foreach (var id in _withDestroyed)
+        {
+            _byOwnType[id]!.RemoveAll(static c => !c.GameObject.IsLive);
+            _holdsDestroyed[id] = false;
+        }
         _withDestroyed.Clear();
     }
 
@@ -67,7 +84,7 @@ internal sealed class ComponentIndex
     {
         if (_byQuery.TryGetValue(typeof(T), out var lists)) return lists;
         lists = [];
-        foreach (var (type, list) in _byOwnType)
+        foreach (var (type, list) in _ownTypes)
             if (typeof(T).IsAssignableFrom(type)) lists.Add(list);
         _byQuery[typeof(T)] = lists;
         return lists;

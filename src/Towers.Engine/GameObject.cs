@@ -83,13 +83,13 @@ public sealed class GameObject
         NotifyActiveChanged(after);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T(), ComponentHooks.Of<T>());
 
     internal void AttachClone(Component component) => _components.Add(component);
 
-    internal Component Attach(Component component)
+    internal Component Attach(Component component, ComponentHooks hooks)
     {
-        component.Bind(this);
+        component.Bind(this, hooks);
         _components.Add(component);
         if (IsLive) World.Require().Adopt(component);
         return component;
@@ -112,8 +112,8 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>() where T : class
     {
         if (GetComponent<T>() is { } own) return own;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
+        for (var i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
 
@@ -163,8 +163,8 @@ public sealed class GameObject
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-            if (FindIn(child.GameObject, name) is { } hit) return hit;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            if (FindIn(obj.Transform.GetChild(i).GameObject, name) is { } hit) return hit;
         return null;
     }
 

@@ -51,8 +51,9 @@ internal static class ObjectCloner
             map.Add(component, c);
             map.CopiedComponents.Add(c);
         }
-        foreach (var child in source.Transform.Children)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
         {
+            var child = source.Transform.GetChild(i);
             if (child.GameObject.IsDestroyed) continue;
             CopyTree(child.GameObject, map).Transform.SetParent(copy.Transform, worldPositionStays: false);
         }

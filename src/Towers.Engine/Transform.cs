@@ -11,15 +11,16 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
-    private readonly List<Transform> _children = [];
+    /// <summary>Made when the first child comes: most objects (a label, a picture) never have one.</summary>
+    private List<Transform>? _children;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
     public Vector3 LocalPosition
     {
@@ -87,9 +88,9 @@ public sealed class Transform
         var world = worldPositionStays ? Position : default;
         var wasRoot = Parent is null;
         var wasActive = GameObject.ActiveInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         GameObject.OnParentChanged(wasRoot, wasActive);
         if (GameObject.ReadByHitTests) parent?.GameObject.MarkReadByHitTests();
         if (worldPositionStays) Position = world;
@@ -99,14 +100,14 @@ public sealed class Transform
     internal void DetachDestroyed()
     {
         // Children are torn down last first, so the search from the end finds each at once.
-        if (Parent is { } parent) parent._children.RemoveAt(parent._children.LastIndexOf(this));
+        if (Parent is { _children: { } siblings }) siblings.RemoveAt(siblings.LastIndexOf(this));
         Parent = null;
     }
 
     public Transform? Find(string childName)
     {
-        foreach (var c in _children)
-            if (c.GameObject.Name == childName) return c;
+        for (var i = 0; i < ChildCount; i++)
+            if (_children![i].GameObject.Name == childName) return _children[i];
         return null;
     }
 
