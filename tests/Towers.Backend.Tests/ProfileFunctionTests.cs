@@ -100,6 +100,7 @@ public sealed class ProfileFunctionTests
 
         Assert.True(answer.Succeeded, answer.ErrorMessage);
         var profile = await server.FetchProfileAsync(account);
+        Assert.Equal(profile.GetRawText(), answer.Result.GetRawText());
         Assert.Equal(28, profile.GetProperty("highestCombo").GetInt32());
         Assert.Equal(108, profile.GetProperty("versusTopScore").GetInt32());
         Assert.Equal(500, profile.GetProperty("currencyAmount").GetInt32());

@@ -13,7 +13,7 @@ namespace Towers.Backend.Profiles;
 internal sealed class ProfileStore
 {
     private static readonly string SelectColumns = string.Join(", ", ProfileFields.Fetched.Select(field => field.Column));
-    public static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
+    private static readonly string SelectSql = $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id;";
     private static readonly string SelectWhileLiveSql =
         $"SELECT {SelectColumns} FROM profiles WHERE local_id = @id AND {SessionStore.WhileLiveCondition};";
     private static readonly ProfileField[] InitialFields =
