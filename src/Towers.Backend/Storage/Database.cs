@@ -73,10 +73,11 @@ internal abstract class Database : IDisposable
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct);
 
     /// <summary>
-    /// Runs <paramref name="write"/>, which sends exactly one statement: a statement is atomic by
+    /// Runs <paramref name="write"/>, which changes the database in exactly one statement: a statement is atomic by
     /// itself, so where the engine lets writers run side by side it goes without a transaction around
     /// it (on PostgreSQL one round trip instead of the statement and its COMMIT); the transaction is
-    /// null then. On SQLite it queues for the writer like any other write.
+    /// null then. On SQLite it queues for the writer like any other write, without a savepoint of its
+    /// own, and the step may read back what that statement wrote.
     /// </summary>
     public abstract Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct);
 
