@@ -17,7 +17,23 @@ internal sealed class PostgresDatabase : Database
     /// <summary>A transaction that lost a deadlock or a serialisation race is run again, this many times at most.</summary>
     private const int MaxAttempts = 5;
 
-    private readonly NpgsqlDataSource _dataSource;
+    /// <summary>
+    /// At most this many connections carry the statements outside a transaction. Few connections fill
+    /// each socket write with more calls' statements, which costs both this process and PostgreSQL's
+    /// backends fewer sends and wake-ups per call; in the benchmark, 8 instead of one per client took a
+    /// tenth to a fifth off PostgreSQL's CPU per read and per push. Nothing waits for a free one:
+    /// statements queue on these connections behind each other.
+    /// </summary>
+    private const int MaxStatementConnections = 8;
+
+    /// <summary>Reads and writes of one statement, multiplexed over a few connections.</summary>
+    private readonly NpgsqlDataSource _statements;
+
+    /// <summary>
+    /// Transactions, each holding a connection of its own for its whole length: in a pool of their
+    /// own, so that transactions under way never leave the statements without a connection.
+    /// </summary>
+    private readonly NpgsqlDataSource _transactions;
 
     public PostgresDatabase(string connectionString)
     {
@@ -47,7 +63,10 @@ internal sealed class PostgresDatabase : Database
         // connection of its own for its whole length, so writers go on side by side.
         builder.ConnectionStringBuilder.Multiplexing = true;
 
-        _dataSource = builder.Build();
+        _transactions = builder.Build();
+        builder.ConnectionStringBuilder.MaxPoolSize = Math.Min(builder.ConnectionStringBuilder.MaxPoolSize, MaxStatementConnections);
+        builder.ConnectionStringBuilder.MinPoolSize = Math.Min(builder.ConnectionStringBuilder.MinPoolSize, builder.ConnectionStringBuilder.MaxPoolSize);
+        _statements = builder.Build();
     }
 
     public override bool SendsBatches => true;
@@ -64,7 +83,7 @@ internal sealed class PostgresDatabase : Database
     public override Task PrepareAsync(CancellationToken ct) => Task.CompletedTask;
 
     public override async Task<DbConnection> OpenAsync(CancellationToken ct) =>
-        await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        await _statements.OpenConnectionAsync(ct).ConfigureAwait(false);
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct)
     {
@@ -72,7 +91,7 @@ internal sealed class PostgresDatabase : Database
         {
             try
             {
-                await using var connection = await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+                await using var connection = await _transactions.OpenConnectionAsync(ct).ConfigureAwait(false);
                 await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct).ConfigureAwait(false);
                 var result = await write(connection, transaction).ConfigureAwait(false);
                 await transaction.CommitAsync(ct).ConfigureAwait(false);
@@ -87,11 +106,15 @@ internal sealed class PostgresDatabase : Database
 
     public override async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct)
     {
-        await using var connection = await _dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        await using var connection = await _statements.OpenConnectionAsync(ct).ConfigureAwait(false);
         return await write(connection, null).ConfigureAwait(false);
     }
 
-    public override void Dispose() => _dataSource.Dispose();
+    public override void Dispose()
+    {
+        _statements.Dispose();
+        _transactions.Dispose();
+    }
 
     private static bool IsWorthRetrying(PostgresException e) =>
         e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure;
