@@ -30,6 +30,13 @@ public sealed class VersusModeBackendAccess : Component
     public int[] ListOfHostAvatarFrames = new int[ListLength];
     public bool versusGameHosted;
 
+    /// <summary>
+    /// The clean-up sent before a hosting removes the caller's own games that never started; the new
+    /// game is asked for only once it has been answered, or the server could take the new game for
+    /// one of those and remove it (the host's refreshes would then find no game, and nobody could join).
+    /// </summary>
+    private Task _cleanUp = Task.CompletedTask;
+
     public static void ResetToInitialValues()
     {
         EntryCounter = 0;
@@ -50,7 +57,7 @@ public sealed class VersusModeBackendAccess : Component
     public void CreateNewHostedGame() => _ = TryToCreateNewHostedGame();
     public void UpdateHostedGameId() => _ = TryToUpdateHostedGameId();
     public void DeleteSingleHostedVersusGame() => _ = TryToDeleteSingleHostedVersusGame();
-    public void DeleteOldHostedVersusGames() => _ = TryToDeleteOldHostedVersusGames();
+    public void DeleteOldHostedVersusGames() => _cleanUp = TryToDeleteOldHostedVersusGames();
     public void JoinSelectedVersusGame(string hostedGameId) => _ = TryToJoinSelectedVersusGame(hostedGameId);
     public void GetVersusGameData() => _ = TryToGetVersusGameData();
     public void LaunchHostedGame() => _ = TryToLaunchHostedGame();
@@ -107,7 +114,7 @@ public sealed class VersusModeBackendAccess : Component
     public Task TryToCreateNewHostedGame()
     {
         Log.Info("host new versus game  call");
-        return Send("createNewVersusGame", PlayerArguments(), ReadCreatedGame);
+        return Send(After(_cleanUp, "createNewVersusGame", PlayerArguments()), "createNewVersusGame", ReadCreatedGame);
     }
 
     public Task TryToUpdateHostedGameId()
@@ -344,7 +351,25 @@ public sealed class VersusModeBackendAccess : Component
 
     /// <summary>Starts a call; its answer is read on the worker into writes that the next frame applies. A failed call writes nothing.</summary>
     internal static Task Send(string function, IReadOnlyDictionary<string, object?>? args, Func<JsonElement, List<Action>> read) =>
-        ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync(function, args), MainThreadQueue.Current, function, read);
+        Send(BackendConnection.CallFunctionAsync(function, args), function, read);
+
+    private static Task Send(Task<FunctionResult> call, string function, Func<JsonElement, List<Action>> read) =>
+        ApplyWhenAnsweredAsync(call, MainThreadQueue.Current, function, read);
+
+    /// <summary>
+    /// Calls the function once <paramref name="earlier"/> has been answered, whether or not it
+    /// succeeded; the call itself starts on the frame thread, where the session's token is taken.
+    /// </summary>
+    private static Task<FunctionResult> After(Task earlier, string function, IReadOnlyDictionary<string, object?>? args) =>
+        earlier.IsCompleted ? BackendConnection.CallFunctionAsync(function, args) : AfterAsync(earlier, MainThreadQueue.Current, function, args);
+
+    private static async Task<FunctionResult> AfterAsync(Task earlier, MainThreadQueue frame, string function, IReadOnlyDictionary<string, object?>? args)
+    {
+        await earlier.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        var started = new TaskCompletionSource<Task<FunctionResult>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        frame.Post(() => started.SetResult(BackendConnection.CallFunctionAsync(function, args)));
+        return await (await started.Task.ConfigureAwait(false)).ConfigureAwait(false);
+    }
 
     private static async Task ApplyWhenAnsweredAsync(Task<FunctionResult> call, MainThreadQueue frame, string function, Func<JsonElement, List<Action>> read)
     {

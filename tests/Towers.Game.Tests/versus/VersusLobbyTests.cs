@@ -3,6 +3,7 @@ using Towers.Game.Progress;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
 using Towers.Game.Versus;
+using Towers.Game.Tests.Support;
 
 namespace Towers.Game.Tests.Versus;
 
@@ -96,6 +97,24 @@ public sealed class VersusLobbyTests : VersusTest
         Assert.Equal(1, PlayerProfile.VersusGamesPlayed);
         Host.RunUntil(() => SceneManager.ActiveScene?.Name == SceneNames.GameScene, 1f, "the table");
         Assert.True(VersusModeData.GameAgainstAi);
+    }
+
+    [Fact]
+    public async Task ANewGameIsAskedForOnlyOnceTheCleanUpBeforeItHasBeenAnswered()
+    {
+        // The clean-up removes the host's own games that never started: a new game made before it ran would go too.
+        var cleanUp = new TaskCompletionSource();
+        Functions.Held["deleteOldVersusGames"] = cleanUp.Task;
+        OpenMenu();
+        Tap("VersusButton");
+        HostAGame(Record("false", "false"));
+        Host.Steps(3);
+        Assert.Equal((1, 0), (Functions.CallsOf("deleteOldVersusGames"), Functions.CallsOf("createNewVersusGame")));
+
+        // Answered as refused (this server has no such function): the new game is asked for all the same.
+        cleanUp.SetResult();
+        await RealServerRun.UntilAsync(Host, () => Functions.CallsOf("createNewVersusGame") == 1, "the new game's call");
+        Host.RunUntil(() => Functions.CallsOf("updateHostedVersusGameDocumentId") > 0, 5f, "the host's first refresh");
     }
 
     [Fact]
