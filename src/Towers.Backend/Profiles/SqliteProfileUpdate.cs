@@ -41,7 +41,7 @@ internal sealed class SqliteProfileUpdate
         IReadOnlyList<ProfileChange> changes, long now, (string Name, object? Value)[] rest, bool whileLive)
     {
         var fields = ProfileStore.FieldsOf(changes);
-        var statements = Shapes.GetOrAdd((fields, whileLive), shape => Statements.For(shape.Fields, shape.WhileLive, rest));
+        var statements = Shapes.GetOrAdd((fields, whileLive), static (shape, names) => Statements.For(shape.Fields, shape.WhileLive, names), rest);
 
         // The changed values go in the order of their columns in the text, whatever order they came in.
         var values = new SqliteValue[changes.Count + 1 + rest.Length];
