@@ -8,8 +8,8 @@
 # and, after the last round, where each program's memory is (/proc/PID/smaps, grouped by mapping) at
 # both moments. Needs Xvfb (or a desktop), curl and ss. The machine is shared: compare builds of the
 # same run only.
-# Usage: bench/memory.sh [runs] [name=path/to/Towers.dll ...]
-#   with no builds named, the current tree is published (ReadyToRun) into bench/out/towers.
+# Usage: bench/memory.sh [runs] [name=path/to/Towers.dll or path/to/Towers ...]
+#   with no builds named, the current tree is published both ways, as bench/startup.sh does.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -18,7 +18,8 @@ builds=("$@")
 dotnet build -c Release bench/BareWindow -o bench/out/bare >/dev/null
 if [ ${#builds[@]} -eq 0 ]; then
   dotnet publish -c Release src/Towers.Desktop -o bench/out/towers >/dev/null
-  builds=("towers=bench/out/towers/Towers.dll")
+  dotnet publish -c Release -r linux-x64 --self-contained src/Towers.Desktop -o bench/out/towers-fast >/dev/null
+  builds=("towers=bench/out/towers/Towers.dll" "fast=bench/out/towers-fast/Towers")
 fi
 source bench/desktop-bench.sh
 
@@ -35,7 +36,7 @@ groups = collections.OrderedDict((g, 0) for g in [
     "libLLVM (llvmpipe's shader compiler)", "Mesa's driver (libgallium, swrast)",
     "JIT code and stubs (memfd:doublemapper)", "System.Private.CoreLib", "runtime (libcoreclr, libclrjit)",
     "Skia", "SQLite", "ASP.NET Core and Kestrel assemblies", "other framework assemblies",
-    "the game's assemblies", "other libraries and files"])
+    "the game's assemblies (or its native program)", "other libraries and files"])
 def group(name):
     if name == "" or name.startswith("[anon") or name.startswith("[stack"): return 0
     if name == "[heap]": return 1
@@ -73,11 +74,12 @@ measure_bare() {
   stop $pid
 }
 
-measure_towers() { # name, Towers.dll
+measure_towers() { # name, Towers.dll or the natively compiled Towers
   local name=$1 dll=$2 log="$work/$1.log" pid port
   rm -rf "$work/data"; mkdir -p "$work/data"
   echo '{ "GDPR_Confirmed": "GDPR accepted" }' >"$work/data/prefs.json"
-  dotnet "$dll" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
+  if [[ $dll == *.dll ]]; then game=(dotnet "$dll"); else game=("$dll"); fi
+  "${game[@]}" --data-dir "$work/data" >/dev/null 2>"$log" & pid=$!
   wait_for_line "$log" "first frame painted"
   sleep 5
   record "$name" "menu (MiB)" "$(rss_mib $pid)"

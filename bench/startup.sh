@@ -18,7 +18,7 @@
 #   a Towers.dll runs on the installed .NET (dotnet Towers.dll), a Towers program as itself (the
 #   self-contained fast build). With no builds named, the current tree is published both ways:
 #   bench/out/towers (framework-dependent, ReadyToRun) and bench/out/towers-fast (self-contained,
-#   one composite ReadyToRun image, as the packages are).
+#   compiled to native code, as the packages are).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}

@@ -3,8 +3,9 @@
 #   towers_VERSION_amd64.deb              the game: /usr/lib/towers, /usr/bin/towers, menu entry, icons
 #   towers-VERSION-linux-x64.tar.gz       the same files as a prefix tree for other distributions
 #   towers-server_VERSION_amd64.deb       the server with its systemd unit and settings file
-# Both programs are self-contained ReadyToRun builds for linux-x64: no .NET needed where they run.
-# Needs the .NET SDK and dpkg-deb. Usage: bash packaging/build.sh
+# Both programs are self-contained builds for linux-x64, so no .NET is needed where they run: the game
+# compiled to one native program (its project's fast build), the server ReadyToRun.
+# Needs the .NET SDK, clang (the native link) and dpkg-deb. Usage: bash packaging/build.sh
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 repo=$(dirname "$here")
@@ -16,9 +17,8 @@ echo "Towers $version"
 rm -rf "$out"
 mkdir -p "$out"
 
-publish() { # project, folder
-  dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:DebugType=none \
-    -o "$2" -v quiet -nologo
+publish() { # project, folder, more properties
+  dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:DebugType=none -o "$2" -v quiet -nologo "${@:3}"
 }
 
 # Lays out a package's tree and builds it with dpkg-deb; the control file's size is measured here.
@@ -35,9 +35,10 @@ build_deb() { # tree, control template, package file
 game="$out/towers"
 start=$SECONDS
 publish src/Towers.Desktop "$game/usr/lib/towers"
-# The embedded server runs inside the game; the stand-alone server's launch files are not needed.
+# The embedded server runs inside the game; the stand-alone server's launch files are not needed, nor the
+# native program's separate debugging symbols.
 rm -f "$game/usr/lib/towers/Towers.Backend" "$game/usr/lib/towers/Towers.Backend.deps.json" \
-  "$game/usr/lib/towers/Towers.Backend.runtimeconfig.json"
+  "$game/usr/lib/towers/Towers.Backend.runtimeconfig.json" "$game/usr/lib/towers/Towers.dbg"
 mkdir -p "$game/usr/bin" "$game/usr/share/applications" "$game/usr/share/icons"
 ln -s ../lib/towers/Towers "$game/usr/bin/towers"
 install -m 0644 "$here/towers/towers.desktop" "$game/usr/share/applications/towers.desktop"
@@ -51,7 +52,7 @@ build_deb "$game" "$here/towers/control" "$out/towers_${version}_amd64.deb"
 # The server.
 server="$out/towers-server"
 start=$SECONDS
-publish src/Towers.Backend "$server/usr/lib/towers-server"
+publish src/Towers.Backend "$server/usr/lib/towers-server" -p:PublishReadyToRun=true
 echo "published the server in $((SECONDS - start)) s"
 mkdir -p "$server/usr/bin" "$server/lib/systemd/system" "$server/etc/towers"
 ln -s ../lib/towers-server/Towers.Backend "$server/usr/bin/towers-server"

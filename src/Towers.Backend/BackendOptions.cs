@@ -72,6 +72,13 @@ public sealed record BackendOptions
     /// <summary>The most time one replay of a game record may take before the record is refused.</summary>
     public TimeSpan ReplayBudget { get; init; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>
+    /// The game's program, for a server inside a game compiled to native code: records are then checked
+    /// by that program in a process of its own (<see cref="Replays.RecordCheckProcess"/>). When not given,
+    /// the game's assemblies are loaded a second time into a context of their own.
+    /// </summary>
+    public string? RecordCheckProgram { get; init; }
+
     /// <summary>The clock behind token lifetimes and attempt windows.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -69,6 +69,14 @@ if (settings["MIN_CLIENT_VERSION"] is { } minimum && !ServerVersion.TryParse(min
     return 2;
 }
 
+var passwordIterations = 600_000;
+if (settings["PASSWORD_ITERATIONS"] is { } iterations
+    && !int.TryParse(iterations, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out passwordIterations))
+{
+    await Console.Error.WriteLineAsync($"The password iterations must be a whole number, not \"{iterations}\".");
+    return 2;
+}
+
 var options = new BackendOptions
 {
     AdminSettings = adminSettings,
@@ -78,7 +86,7 @@ var options = new BackendOptions
     AllowedHosts = settings["ALLOWED_HOSTS"]?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
     SigningKey = settings["SIGNING_KEY"],
     SigningKeyPath = settings["SIGNING_KEY_FILE"],
-    PasswordIterations = settings.GetValue("PASSWORD_ITERATIONS", 600_000),
+    PasswordIterations = passwordIterations,
     MinimumLogLevel = LogLevel.Information,
     HandleShutdownSignals = true,
     OldestClientVersion = oldestClient,

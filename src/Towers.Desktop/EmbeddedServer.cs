@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Towers.Backend;
 using Towers.Engine;
@@ -30,7 +31,13 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
         _port = port;
         var address = (IPEndPoint)port.LocalEndPoint!;
         Address = new Uri($"http://127.0.0.1:{address.Port}/");
-        _options = new BackendOptions { DatabasePath = database, ListenUrl = $"http://127.0.0.1:{address.Port}" };
+        _options = new BackendOptions
+        {
+            DatabasePath = database,
+            ListenUrl = $"http://127.0.0.1:{address.Port}",
+            // Compiled to native code, the game cannot load its assemblies a second time for a record's replay.
+            RecordCheckProgram = RuntimeFeature.IsDynamicCodeSupported ? null : Environment.ProcessPath,
+        };
         _server = Task.Factory.StartNew(WaitForFirstConnection, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 

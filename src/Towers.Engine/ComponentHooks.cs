@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Towers.Engine;
@@ -42,6 +43,7 @@ internal sealed class ComponentHooks
         public static readonly ComponentHooks Hooks = Of(typeof(T));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The natively compiled game keeps its own assemblies whole, and components are the game's own types.")]
     private static bool Overrides(Type type, string hook, params Type[] parameters)
     {
         var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Towers.Engine;
@@ -103,14 +104,17 @@ internal static class ObjectCloner
     /// array; the others (numbers, flags, texts, pictures, lists, handlers) are already copied as
     /// they must be.
     /// </summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, ReadFields);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The natively compiled game keeps its own assemblies whole, and only the game's own types are copied.")]
+    private static FieldInfo[] ReadFields(Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
             fields.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(static f => CanHoldTreeObjectOrArray(f.FieldType)));
         return [.. fields];
-    });
+    }
 
     private static bool CanHoldTreeObjectOrArray(Type type) =>
         type.IsArray || type.IsInterface || type == typeof(object) || type == typeof(Array)

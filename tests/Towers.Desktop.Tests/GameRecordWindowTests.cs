@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using SkiaSharp;
+using Towers.Backend.Replays;
 using Towers.Desktop.Tests.Support;
 using Towers.Desktop.WindowInput;
 using Towers.Engine;
@@ -74,6 +75,24 @@ public sealed class GameRecordWindowTests : IDisposable
         Assert.Null(verdict.Problem);
         Assert.Equal(record.Rounds.Select(r => r.RoundScore), verdict.Rounds.Select(r => r.RoundScore));
         Assert.Equal(record.FinalScore, verdict.Rounds[^1].GameScore);
+    }
+
+    [Fact]
+    public void A_record_checked_by_a_copy_of_the_game_program_gets_the_verdict_the_game_itself_gives()
+    {
+        var record = PlayThroughWindowInput(314);
+        var edited = GameRecordFile.Read(GameRecordFile.Write(record));
+        var last = edited.Rounds[^1];
+        edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 500, GameScore = last.GameScore + 500 };
+        var check = RecordCheckProcess.For(Path.Combine(AppContext.BaseDirectory, "Towers"));
+
+        foreach (var file in new[] { GameRecordFile.Write(record), GameRecordFile.Write(edited), Encoding.UTF8.GetBytes("not a record\nat all") })
+        {
+            var expected = GameReplay.CheckFile(file, Budget.TotalMilliseconds);
+            Assert.Equal(expected, check(file, Budget.TotalMilliseconds));
+        }
+        Assert.Null(GameReplay.CheckFile(GameRecordFile.Write(record), Budget.TotalMilliseconds));
+        Assert.NotNull(GameReplay.CheckFile(GameRecordFile.Write(edited), Budget.TotalMilliseconds));
     }
 
     [SkippableFact]

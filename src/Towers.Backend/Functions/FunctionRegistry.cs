@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 
 namespace Towers.Backend.Functions;
 
@@ -26,6 +27,8 @@ internal sealed class FunctionRegistry
         : new FunctionLookup(FunctionAvailability.Unknown, null);
 
     /// <summary>Registers every <see cref="ICallableFunction"/> of this assembly as a singleton.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.")]
     public static void AddHandlers(IServiceCollection services)
     {
         var handlerTypes = typeof(FunctionRegistry).Assembly.GetTypes()

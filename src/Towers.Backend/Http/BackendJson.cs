@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -10,6 +11,8 @@ namespace Towers.Backend.Http;
 /// must take apart, and then copied into the response's pipe; answers that know their own shape
 /// (<see cref="IJsonAnswer"/>) write themselves without the serializer.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
 internal static class BackendJson
 {
     private const string ContentType = "application/json; charset=utf-8";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Towers.Backend.Http;
 
@@ -27,6 +28,8 @@ internal sealed class ProfileDocument(object?[] row) : IJsonAnswer
         return document;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
     public void WriteTo(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();

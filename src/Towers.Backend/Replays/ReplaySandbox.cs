@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.Loader;
 using Towers.Backend.Functions;
@@ -8,17 +9,19 @@ namespace Towers.Backend.Replays;
 /// <summary>
 /// Plays game records with the game's own code, which keeps its state in process-wide records. So
 /// that a replay never meets another one (or, inside the desktop, the game being played), the game's
-/// two assemblies are loaded a second time into a load context of their own, and replays take turns
-/// there. That copy of the game has no server connection, no analytics, no record folder and keeps
-/// its preferences and credentials in memory: nothing in it reaches the network or the disk.
+/// two assemblies are loaded a second time into a load context of their own, or, in a game compiled
+/// to native code, the game's program checks each record in a process of its own; replays take turns.
+/// That copy of the game has no server connection, no analytics, no record folder and keeps its
+/// preferences and credentials in memory: nothing in it reaches the network or the disk.
 /// </summary>
-internal sealed class ReplaySandbox : IDisposable
+internal sealed class ReplaySandbox(BackendOptions options) : IDisposable
 {
     /// <summary>How long a record waits for the replay before it; past that the caller is asked to try later.</summary>
     private static readonly TimeSpan TurnWait = TimeSpan.FromSeconds(10);
 
     private readonly SemaphoreSlim _turn = new(1, 1);
-    private readonly Lazy<Func<byte[], double, string?>> _check = new(LoadGame);
+    private readonly Lazy<Func<byte[], double, string?>> _check =
+        new(() => options.RecordCheckProgram is { } program ? RecordCheckProcess.For(program) : LoadGame());
 
     /// <summary>Null when the record plays back to its own taps and rounds, else what went differently.</summary>
     public async Task<string?> CheckAsync(byte[] record, TimeSpan budget, CancellationToken ct)
@@ -35,6 +38,9 @@ internal sealed class ReplaySandbox : IDisposable
         }
     }
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "A game compiled to native code names its program instead (RecordCheckProgram); the answer is checked below.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
     private static Func<byte[], double, string?> LoadGame()
     {
         var gamePath = typeof(GameReplay).Assembly.Location;
@@ -52,6 +58,7 @@ internal sealed class ReplaySandbox : IDisposable
     /// <summary>Loads the game and its engine from their files; everything else is shared with the server.</summary>
     private sealed class GameContext(string folder) : AssemblyLoadContext("game records")
     {
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
         protected override Assembly? Load(AssemblyName assemblyName) =>
             assemblyName.Name is "Towers.Game" or "Towers.Engine"
                 ? LoadFromAssemblyPath(Path.Combine(folder, assemblyName.Name + ".dll"))

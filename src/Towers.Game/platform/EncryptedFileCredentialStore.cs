@@ -81,7 +81,7 @@ public sealed class EncryptedFileCredentialStore : ICredentialStore
         if (!File.Exists(_path)) return new(StringComparer.Ordinal);
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(_path));
+            var read = JsonSerializer.Deserialize(File.ReadAllBytes(_path), CredentialsJsonContext.Default.DictionaryStringString);
             return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -98,7 +98,7 @@ public sealed class EncryptedFileCredentialStore : ICredentialStore
             TryDelete(_path);
             return;
         }
-        WriteOwnerOnly(_path, JsonSerializer.SerializeToUtf8Bytes(entries));
+        WriteOwnerOnly(_path, JsonSerializer.SerializeToUtf8Bytes(entries, CredentialsJsonContext.Default.DictionaryStringString));
     }
 
     private byte[]? ReadKey()
