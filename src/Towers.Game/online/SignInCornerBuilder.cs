@@ -63,7 +63,7 @@ public static class SignInCornerBuilder
         var plate = Picture("ProfileIcon", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
         var icon = plate.AddComponent<ProfileIcon>();
-        icon.ProfilePanel = ProfilePanelBuilder.Build();
+        icon.BuildProfilePanel = ProfilePanelBuilder.Build;
         icon.Avatar = Portrait("ProfileAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform).GetComponent<SpriteRenderer>();
         var frames = DefaultSkinControl.instance?.AvatarFrameSprites is { Length: > 0 } f ? f : AvatarArt.Frames;
         icon.AvatarFrame = Portrait("ProfileFrame", frames[0], -3.9f, 0, 12, plate.Transform, PortraitSize * AvatarArt.FrameSize / AvatarArt.AvatarSize)

@@ -4,19 +4,24 @@ namespace Towers.Game.Progress;
 
 /// <summary>
 /// The signed-in player's plate in the main menu: avatar, frame, name and gems as the record holds them
-/// this frame. A tap opens the profile panel and marks the first use as done for good.
+/// this frame. A tap opens the profile panel and marks the first use as done for good. The panel (some
+/// 430 objects) is built when the plate first shows, ahead of any tap: a guest's menu never needs it.
 /// </summary>
 public sealed class ProfileIcon : Component
 {
     public const string FirstClickKey = "ProfileIconFirstClick";
 
     public GameObject? ProfilePanel;
+    /// <summary>Builds <see cref="ProfilePanel"/> when the plate first shows.</summary>
+    public Func<GameObject>? BuildProfilePanel;
     public SpriteRenderer? AvatarFrame;
     public TextLabel? DisplayName;
 
     /// <summary>The avatar's picture; the plate's own renderer when none is given.</summary>
     public SpriteRenderer? Avatar;
     public TextLabel? Gems;
+
+    protected override void Start() => ProfilePanel ??= BuildProfilePanel?.Invoke();
 
     protected override void Update()
     {
