@@ -16,8 +16,9 @@ namespace Towers.Game.Scenes;
 /// <summary>
 /// "MainMenu": the title, the play and versus buttons, a row of round buttons for statistics, top
 /// scores, settings and the rules, the exit in the top right corner and the player's corner at the
-/// top left. Panels for the settings, the rules, versus and the one-time notifications question
-/// wait hidden above it.
+/// top left. Panels for the settings, the rules and the one-time notifications question wait hidden
+/// above it; the versus and sudden-death lobbies are built once the menu has stood a moment
+/// (<see cref="PanelsAhead"/>), the profile panel when a signed-in player's plate first shows.
 /// </summary>
 public static class MainMenuBuilder
 {
@@ -61,8 +62,13 @@ public static class MainMenuBuilder
         NotificationsQuestion();
         PromotionScreenBuilder.Build();
         // After the promotion screen: the lobby waits for it before its countdown.
-        VersusLobbyBuilder.Build(versus);
-        SuddenDeathLobbyBuilder.Build(suddenDeath);
+        var versusLobby = VersusLobbyBuilder.Build(versus);
+        var suddenDeathLobby = SuddenDeathLobbyBuilder.Build(suddenDeath);
+        // The lobbies (some 400 objects) are built once the menu has stood a moment: the menu's last
+        // objects, as they were when built with it.
+        var ahead = new GameObject("PanelsAhead").AddComponent<PanelsAhead>();
+        ahead.Builds.Enqueue(versusLobby.EnsureLobby);
+        ahead.Builds.Enqueue(suddenDeathLobby.EnsureLobby);
     }
 
     private static void BottomRow(GameObject settings, GameObject howToPlay)

@@ -16,11 +16,18 @@ public static class SuddenDeathLobbyBuilder
 {
     public const int Order = VersusLobbyBuilder.Order + 40;
 
-    public static void Build(GameObject suddenDeathButton)
+    /// <summary>The lobby's data keepers now; the lobby itself and its description when <see cref="SuddenDeathButton.EnsureLobby"/> asks.</summary>
+    public static SuddenDeathButton Build(GameObject suddenDeathButton)
     {
         new GameObject("SuddenDeathModeData").AddComponent<SuddenDeathModeData>();
         new GameObject("SuddenDeathModeBackendAccess").AddComponent<SuddenDeathModeBackendAccess>();
+        var button = suddenDeathButton.AddComponent<SuddenDeathButton>();
+        button.BuildLobby = () => (button.SuddenDeathPanel, button.SuddenDeathDescription) = (Lobby(), Description());
+        return button;
+    }
 
+    private static GameObject Lobby()
+    {
         var parts = Panel("SuddenDeathPanel", "SUDDEN DEATH", 46f, 25f, Order);
         var root = parts.Root;
         var panel = root.AddComponent<SuddenDeathHostedGamesPanel>();
@@ -31,10 +38,7 @@ public static class SuddenDeathLobbyBuilder
         panel.PanelRibbon = parts.Board.Find("SuddenDeathPanelRibbon")?.GameObject;
         panel.PanelClose = parts.CloseButton;
         panel.HostedGameData = HostedGameView(root.Transform, out panel.LobbyMessage_text, out panel.LaunchTimer_text);
-
-        var description = Description();
-        var button = suddenDeathButton.AddComponent<SuddenDeathButton>();
-        (button.SuddenDeathPanel, button.SuddenDeathDescription) = (root, description);
+        return root;
     }
 
     private static GameObject GamesList(Transform board)

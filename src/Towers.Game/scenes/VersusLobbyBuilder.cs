@@ -29,12 +29,23 @@ public static class VersusLobbyBuilder
 
     public sealed record Parts(GameObject Panel, GameObject Description);
 
-    public static Parts Build(GameObject versusButton)
+    /// <summary>The lobby's data keepers now; the lobby itself and its description when <see cref="VersusModeButton.EnsureLobby"/> asks.</summary>
+    public static VersusModeButton Build(GameObject versusButton)
     {
         new GameObject("VersusModeData").AddComponent<VersusModeData>();
         new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
         new GameObject("VersusHighscoreData").AddComponent<GetHighscoreData>();
+        var button = versusButton.AddComponent<VersusModeButton>();
+        button.BuildLobby = () =>
+        {
+            var parts = Lobby();
+            (button.VersusModePanel, button.VersusModeDescription) = (parts.Panel, parts.Description);
+        };
+        return button;
+    }
 
+    private static Parts Lobby()
+    {
         var parts = Panel("VersusGamePanel", "VERSUS LOBBY", 46f, 25f, Order);
         var root = parts.Root;
         var board = parts.Board;
@@ -51,11 +62,7 @@ public static class VersusLobbyBuilder
         panel.LobbyMessage_text = message;
         panel.LaunchTimer_text = countdown;
 
-        var description = Description();
-        var button = versusButton.AddComponent<VersusModeButton>();
-        button.VersusModePanel = root;
-        button.VersusModeDescription = description;
-        return new Parts(root, description);
+        return new Parts(root, Description());
     }
 
     private static GameObject HostedGamesList(Transform board)

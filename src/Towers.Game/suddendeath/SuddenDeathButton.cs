@@ -7,7 +7,8 @@ namespace Towers.Game.SuddenDeath;
 /// <summary>
 /// The main menu's sudden-death button: the description the very first time (remembered as the
 /// text "true" under "SuddenDeathFirstOpen"), the lobby from then on. With <see cref="isOpen"/>
-/// cleared it goes straight to the lobby and puts the description away.
+/// cleared it goes straight to the lobby and puts the description away. Both are built by
+/// <see cref="BuildLobby"/>, ahead of the tap (<see cref="PanelsAhead"/>) or at it.
 /// </summary>
 public sealed class SuddenDeathButton : Component
 {
@@ -16,6 +17,15 @@ public sealed class SuddenDeathButton : Component
     public bool isOpen = true;
     public GameObject? SuddenDeathPanel;
     public GameObject? SuddenDeathDescription;
+    /// <summary>Builds the lobby and the description and sets the two above; run once.</summary>
+    public Action? BuildLobby;
+
+    public void EnsureLobby()
+    {
+        if (BuildLobby is not { } build) return;
+        BuildLobby = null;
+        build();
+    }
 
     protected override void OnTap()
     {
@@ -25,6 +35,7 @@ public sealed class SuddenDeathButton : Component
 
     public void OpenSuddenDeath()
     {
+        EnsureLobby();
         if (!isOpen)
         {
             ReopenPanel();
@@ -42,6 +53,7 @@ public sealed class SuddenDeathButton : Component
     /// <summary>Closing the description opens the lobby.</summary>
     public void ReopenPanel()
     {
+        EnsureLobby();
         SuddenDeathPanel?.SetActive(true);
         SuddenDeathDescription?.SetActive(false);
     }

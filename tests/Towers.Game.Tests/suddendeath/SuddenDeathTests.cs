@@ -81,6 +81,7 @@ public sealed class SuddenDeathTests : VersusTest
     {
         OpenMenu(seenDescription: false);
         var button = Host.Get<SuddenDeathButton>();
+        button.EnsureLobby();
         button.isOpen = false;
         button.SuddenDeathDescription!.SetActive(true);
         button.OpenSuddenDeath();

@@ -1,6 +1,8 @@
 using Towers.Engine;
+using Towers.Game.Menus;
 using Towers.Game.Progress;
 using Towers.Game.Scenes;
+using Towers.Game.SuddenDeath;
 using Towers.Game.Table;
 using Towers.Game.Versus;
 using Towers.Game.Tests.Support;
@@ -43,6 +45,22 @@ public sealed class VersusLobbyTests : VersusTest
         Functions.Answers["getHostedVersusGameData"] = record;
         Tap("HostGameButton");
         Host.Step();
+    }
+
+    [Fact]
+    public void TheLobbiesAreBuiltOnceTheMenuHasStoodAMomentAndATapSoonerBuildsItsOwn()
+    {
+        OpenMenu();
+        Assert.Null(SceneManager.FindObjectOfTypeIncludingInactive<VersusGamePanel>());
+        Assert.Null(SceneManager.FindObjectOfTypeIncludingInactive<SuddenDeathHostedGamesPanel>());
+
+        Tap("VersusButton");
+        Assert.NotNull(Host.FindObject("VersusGamePanel"));
+        Assert.Equal(1, Functions.CallsOf("getActiveVersusGamesList"));
+
+        Host.Steps(PanelsAhead.StillFrames);
+        Assert.NotNull(SceneManager.FindObjectOfTypeIncludingInactive<SuddenDeathHostedGamesPanel>());
+        Assert.Null(Host.FindObject("SuddenDeathPanel"));
     }
 
     [Fact]
