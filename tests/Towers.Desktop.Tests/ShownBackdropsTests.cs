@@ -1,4 +1,6 @@
+using SkiaSharp;
 using Towers.Desktop.Rendering;
+using Towers.Game.Art;
 using Towers.Engine.Drawing;
 
 namespace Towers.Desktop.Tests;
@@ -48,6 +50,27 @@ public sealed class ShownBackdropsTests
         var kept = new HashSet<Sprite>(ReferenceEqualityComparer.Instance) { Backdrop };
         backdrops.AddPicturesOf(kept);
         Assert.Equal(2, kept.Count);
+    }
+
+    [Fact]
+    public void TheMenusSoftBackdropIsPaintedAtHalfTheShownSizeAndStretchedLooksLikeTheWholePicture()
+    {
+        using var textures = new TextureCache();
+        var picture = new ShownBackdrops().PictureOf(InterfaceArt.MenuBackground, 1280, 720, 24f, textures);
+        Assert.True(picture.Soft);
+        using var whole = SpriteRasterizer.Rasterize(picture, 24f);
+        using var half = SpriteRasterizer.Rasterize(picture, 12f);
+        Assert.Equal((640, 360), (half.Width, half.Height));
+
+        // Stretched as the GL shows it (bilinear), no channel of any pixel may move by more than 3 %:
+        // an edge or a line in the recipe would (the table's felt moves by 16 of 255).
+        using var small = new SKBitmap(new SKImageInfo(half.Width, half.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        half.Rgba.CopyTo(small.GetPixelSpan());
+        using var stretched = small.Resize(new SKImageInfo(whole.Width, whole.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKFilterMode.Linear));
+        var shown = stretched.GetPixelSpan();
+        var largest = 0;
+        for (var i = 0; i < shown.Length; i++) largest = Math.Max(largest, Math.Abs(shown[i] - whole.Rgba[i]));
+        Assert.True(largest <= 8, $"a channel moved by {largest} of 255");
     }
 
     private static byte[] Pixel(RasterImage image, int x, int y) => image.Rgba.Slice((y * image.Width + x) * 4, 4).ToArray();

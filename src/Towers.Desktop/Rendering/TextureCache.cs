@@ -137,9 +137,9 @@ public sealed unsafe class TextureCache : IDisposable
         if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();
     }
 
-    // Shades and bars stretch a tiny sprite; rasterise those at their own size only.
+    // Shades and bars stretch a tiny sprite; rasterise those at their own size only, and a soft picture at half its resolution.
     private static RasterImage Rasterize(Sprite sprite, float pixelsPerUnit) =>
-        SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : pixelsPerUnit);
+        SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : sprite.Soft ? pixelsPerUnit / 2 : pixelsPerUnit);
 
     /// <summary>Makes the texture and frees the pixels: the GL holds the only copy.</summary>
     private Texture2D Upload(Sprite sprite, RasterImage raster)

@@ -14,6 +14,12 @@ public sealed class Sprite(string id, float worldWidth, float worldHeight, Actio
     public float WorldHeight { get; } = worldHeight;
     public Action<ICanvas>? Recipe { get; } = recipe;
 
+    /// <summary>
+    /// Painted with soft gradients and glows alone, no edge or line: half as many pixels each way show it
+    /// as well once stretched, so its picture is made at half the resolution it is shown at.
+    /// </summary>
+    public bool Soft { get; init; }
+
     public float DesignWidth => WorldWidth * DesignUnitsPerWorldUnit;
     public float DesignHeight => WorldHeight * DesignUnitsPerWorldUnit;
 

@@ -55,7 +55,7 @@ public static class InterfaceArt
     /// <summary>The splash's rays squashed or shrunk as a scene shows them, painted at that size rather than scaled from the splash's large picture.</summary>
     public static Sprite Rays(float w, float h) => Sized("splash_rays", w, h, RaysSize, RaysSize, InterfacePainter.SplashRays);
     public static Sprite Sparkle => Fixed("sparkle", SparkleSize, SparkleSize, c => InterfacePainter.Sparkle(c, c.Width / 2, c.Height / 2, c.Width / 2));
-    public static Sprite MenuBackground => Fixed("menu_background", TableArt.Width, TableArt.Height, InterfacePainter.MenuBackground);
+    public static Sprite MenuBackground => _cache.GetOrAdd("menu_background", static key => new Sprite(key, TableArt.Width, TableArt.Height, InterfacePainter.MenuBackground) { Soft = true });
     public static Sprite CheckBox => Fixed("checkbox", CheckSize, CheckSize, c => InterfacePainter.CheckBox(c, false));
     public static Sprite CheckBoxChecked => Fixed("checkbox_checked", CheckSize, CheckSize, c => InterfacePainter.CheckBox(c, true));
     public static Sprite CheckMark => Fixed("check_mark", CheckSize, CheckSize, InterfacePainter.CheckMark);
