@@ -44,11 +44,17 @@ public sealed class AdPromotionScreenControl : Component
         // A negative duration would read as idle and leave the screen up for good.
         promotionTimer = Math.Max(0, Replay.GameRecorder.PromotionSecondsOfGame ?? AdminDataSetAccess.AdsScreenDurationTime);
         AdPromotionScreen?.SetActive(true);
+        WakeUp();
     }
 
+    /// <summary>Counts the screen's time down; with no screen up it sleeps until one is shown.</summary>
     protected override void Update()
     {
-        if (promotionTimer < 0) return;
+        if (promotionTimer < 0)
+        {
+            Sleep();
+            return;
+        }
         promotionTimer -= Time.DeltaTime;
         if (promotionTimer > 0) return;
         promotionTimer = -1f;

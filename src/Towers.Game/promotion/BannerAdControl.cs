@@ -9,8 +9,12 @@ public sealed class BannerAdControl : Component
 
     protected override void Update()
     {
-        if (timer <= 0) return;
-        timer -= Time.DeltaTime;
-        if (timer <= 0) AdUnitControl.instance?.HideBanner();
+        if (timer > 0)
+        {
+            timer -= Time.DeltaTime;
+            if (timer <= 0) AdUnitControl.instance?.HideBanner();
+        }
+        // Done for the scene: nothing sets the timer again.
+        if (timer <= 0) Sleep();
     }
 }

@@ -32,11 +32,14 @@ public sealed class DealNewDeckCard : Component
         renderer.SortingOrder = 35;
         renderer.Sprite = _deck.Sprites?.cards_currentSkin[0];
         repositionCard = true;
+        WakeUp();
     }
 
+    /// <summary>Flies the drawn card; between draws it sleeps.</summary>
     protected override void Update()
     {
         if (repositionCard) StartRepositioningDeckCard();
+        else Sleep();
     }
 
     public void StartRepositioningDeckCard()

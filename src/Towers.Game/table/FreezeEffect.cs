@@ -27,6 +27,7 @@ public sealed class FreezeEffect : Component
     {
         timeControl?.ActivateFreezeEffect();
         isPressed = true;
+        WakeUp();
         _audio?.PlayButtonPressSound();
     }
 
@@ -35,5 +36,10 @@ public sealed class FreezeEffect : Component
         if (ButtonSprite is not null) ButtonSprite.Sprite = OnPressSprite;
     }
 
-    protected override void Update() => PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+    /// <summary>Shows the pressed picture while it lasts, then sleeps until the next press.</summary>
+    protected override void Update()
+    {
+        PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+        if (!isPressed) Sleep();
+    }
 }

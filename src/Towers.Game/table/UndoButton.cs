@@ -28,8 +28,14 @@ public sealed class UndoButton : Component
     {
         _undo?.UndoLastMove();
         isPressed = true;
+        WakeUp();
         _audio?.PlayButtonPressSound();
     }
 
-    protected override void Update() => PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+    /// <summary>Shows the pressed picture while it lasts, then sleeps until the next press.</summary>
+    protected override void Update()
+    {
+        PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+        if (!isPressed) Sleep();
+    }
 }

@@ -46,9 +46,14 @@ public sealed class VersusModeBackendAccess : Component
         GatherOpponentData = false;
     }
 
+    /// <summary>Tells the server the id of a game just hosted; otherwise it sleeps until the next one.</summary>
     protected override void Update()
     {
-        if (!versusGameHosted) return;
+        if (!versusGameHosted)
+        {
+            Sleep();
+            return;
+        }
         versusGameHosted = false;
         UpdateHostedGameId();
     }
@@ -263,7 +268,11 @@ public sealed class VersusModeBackendAccess : Component
             () => VersusModeData.VersusGamePlayerTag = VersusModeData.HostTag,
             () => VersusModeData.VersusGameSelectedAndInProggress = true,
             () => CreatedNewVersusGame = true,
-            () => versusGameHosted = true,
+            () =>
+            {
+                versusGameHosted = true;
+                WakeUp();
+            },
         ];
     }
 
