@@ -17,7 +17,7 @@ namespace Towers.Game.Scenes;
 /// "MainMenu": the title, the play and versus buttons, a row of round buttons for statistics, top
 /// scores, settings and the rules, the exit in the top right corner and the player's corner at the
 /// top left. Panels for the settings, the rules and the one-time notifications question wait hidden
-/// above it; the versus and sudden-death lobbies are built once the menu has stood a moment
+/// above it; the versus and sudden-death lobbies are built once the menu has stood half a second
 /// (<see cref="PanelsAhead"/>), the profile panel when a signed-in player's plate first shows.
 /// </summary>
 public static class MainMenuBuilder
@@ -64,7 +64,7 @@ public static class MainMenuBuilder
         // After the promotion screen: the lobby waits for it before its countdown.
         var versusLobby = VersusLobbyBuilder.Build(versus);
         var suddenDeathLobby = SuddenDeathLobbyBuilder.Build(suddenDeath);
-        // The lobbies (some 400 objects) are built once the menu has stood a moment: the menu's last
+        // The lobbies (some 400 objects) are built once the menu has stood half a second: the menu's last
         // objects, as they were when built with it.
         var ahead = new GameObject("PanelsAhead").AddComponent<PanelsAhead>();
         ahead.Builds.Enqueue(versusLobby.EnsureLobby);
