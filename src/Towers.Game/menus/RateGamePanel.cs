@@ -6,6 +6,9 @@ namespace Towers.Game.Menus;
 /// <summary>The one-time rate-the-game prompt at the end of round 2; either answer opens the round's panel.</summary>
 public sealed class RateGamePanel : Component
 {
+    /// <summary>Set once the player answered the prompt: it is not asked again.</summary>
+    public const string RatedKey = "GameRated";
+
     public string GameURL = "";
     public string AndroidURL = "";
     public string IosURL = "";
@@ -15,14 +18,14 @@ public sealed class RateGamePanel : Component
     public void CheckIfGameRated()
     {
         GameURL = AndroidURL;
-        gameRated = Preferences.GetInt("GameRated", 0);
+        gameRated = Preferences.GetInt(RatedKey, 0);
         if (gameRated != 0)
         {
             OpenRoundPanel();
             return;
         }
         RateGame_panel?.SetActive(true);
-        Preferences.SetInt("GameRated", 1);
+        Preferences.SetInt(RatedKey, 1);
     }
 
     public void RateTheGame()

@@ -228,7 +228,9 @@ public static class GameSceneBuilder
 
     /// <summary>
     /// The pause button in the top right corner with its settings panel (the clock stops while it
-    /// is open, and it leads back to the menu), and the one-time rate prompt of round 2.
+    /// is open, and it leads back to the menu), and the one-time rate prompt of round 2 while the
+    /// player has not answered it (once answered, the round's end goes straight to its panel, as the
+    /// prompt itself would).
     /// </summary>
     private static void BuildPauseAndPrompts()
     {
@@ -241,7 +243,7 @@ public static class GameSceneBuilder
         var keyboard = new GameObject("Keyboard");
         keyboard.AddComponent<Controls.KeyboardPlay>();
         keyboard.AddComponent<Controls.EscapePausesRound>().PauseButton = opener;
-        RatePrompt();
+        if (Preferences.GetInt(RateGamePanel.RatedKey, 0) == 0) RatePrompt();
     }
 
     private static void RatePrompt()
