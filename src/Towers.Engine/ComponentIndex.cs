@@ -3,14 +3,16 @@ namespace Towers.Engine;
 /// <summary>
 /// The live components sorted by their own type, each list in creation order, so finding a
 /// component of a type walks only the components that can be one. A query type (an interface or a
-/// base class) remembers which of those lists it covers until a type never seen before joins.
+/// base class) remembers which of those lists it covers until a type never seen before joins; the
+/// answer is kept beside the query type itself, so the game's many look-ups each frame hash nothing.
 /// </summary>
 internal sealed class ComponentIndex
 {
     /// <summary>Each type's list at its <see cref="ComponentHooks.Id"/> (null for types this scene never held).</summary>
     private List<Component>?[] _byOwnType = new List<Component>?[64];
     private readonly List<(Type Type, List<Component> List)> _ownTypes = [];
-    private readonly Dictionary<Type, List<List<Component>>> _byQuery = [];
+    /// <summary>Moves whenever a type never seen before joins: every kept query answer is then stale.</summary>
+    private int _typesVersion;
     /// <summary>The types whose lists hold components of destroyed objects: a sweep after a play touches only those.</summary>
     private readonly List<int> _withDestroyed = [];
     private bool[] _holdsDestroyed = new bool[64];
@@ -27,7 +29,7 @@ internal sealed class ComponentIndex
         {
             _byOwnType[id] = list = [];
             _ownTypes.Add((c.Hooks.Type, list));
-            _byQuery.Clear();
+            _typesVersion++;
         }
         list.Add(c);
         c.Indexed = true;
@@ -82,11 +84,19 @@ internal sealed class ComponentIndex
     /// <summary>The lists of every component type that is a <typeparamref name="T"/>.</summary>
     public List<List<Component>> ListsOf<T>()
     {
-        if (_byQuery.TryGetValue(typeof(T), out var lists)) return lists;
-        lists = [];
+        if (Query<T>.Last is { } last && ReferenceEquals(last.Index, this) && last.TypesVersion == _typesVersion) return last.Lists;
+        var lists = new List<List<Component>>();
         foreach (var (type, list) in _ownTypes)
             if (typeof(T).IsAssignableFrom(type)) lists.Add(list);
-        _byQuery[typeof(T)] = lists;
+        Query<T>.Last = new QueryAnswer(this, _typesVersion, lists);
         return lists;
+    }
+
+    /// <summary>The lists a query type covered in an index when last asked (one answer, swapped whole).</summary>
+    private sealed record QueryAnswer(ComponentIndex Index, int TypesVersion, List<List<Component>> Lists);
+
+    private static class Query<T>
+    {
+        public static QueryAnswer? Last;
     }
 }

@@ -86,7 +86,7 @@ public class EngineHost : IDisposable
         w.TimeSinceStart += deltaTime;
 
         TakeInput();
-        while (w.HandOvers.TryDequeue(out var handOver)) Guard(handOver);
+        while (w.HandOvers.TryDequeue(out var handOver)) Guard(static h => h(), handOver);
         w.Input.ReportKeys(w.InputObserver);
         RunStarts();
         RunUpdates();
@@ -161,13 +161,19 @@ public class EngineHost : IDisposable
             var c = pending[i];
             if (!c.Started && c.GameObject.IsLive && c.IsActiveAndEnabled)
             {
-                Guard(c.RunStart);
+                Guard(static c => c.RunStart(), c);
                 w.JoinUpdates(c);
             }
         }
+        // Those still waiting keep their places; only the ones behind a started one move up.
         var kept = from;
         for (var i = from; i < pending.Count; i++)
-            if (!pending[i].Started && pending[i].GameObject.IsLive) pending[kept++] = pending[i];
+        {
+            var c = pending[i];
+            if (c.Started || !c.GameObject.IsLive) continue;
+            if (kept != i) pending[kept] = c;
+            kept++;
+        }
         pending.RemoveRange(kept, pending.Count - kept);
         w.FirstNewPending = kept;
     }
@@ -235,9 +241,11 @@ public class EngineHost : IDisposable
         return true;
     }
 
-    private void Guard(Action a)
+    /// <summary>Runs a step of the frame, logging a fault instead of throwing it in the player's game.</summary>
+    /// <remarks>The step takes its subject as an argument, so a static lambda serves every call (a scene starts hundreds of components).</remarks>
+    private void Guard<T>(Action<T> step, T subject)
     {
-        try { a(); }
+        try { step(subject); }
         catch (Exception e) when (!_world.ThrowOnError)
         {
             Log.Error($"frame step failed: {e}");
