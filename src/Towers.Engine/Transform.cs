@@ -54,11 +54,43 @@ public sealed class Transform
     /// <summary>Local point of this transform to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
+        var inParent = ToParent(local);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    /// <summary>
+    /// <see cref="Position"/> and <see cref="LossyScale"/> in one walk up the tree, the same numbers
+    /// to the bit: a hit test asks both of every tap area it looks at.
+    /// </summary>
+    internal void GetWorldPlace(out Vector3 position, out Vector3 lossyScale)
+    {
+        if (Parent is null)
+        {
+            (position, lossyScale) = (_localPosition, _localScale);
+            return;
+        }
+        Parent.TransformPointAndScale(_localPosition, out position, out var parentScale);
+        lossyScale = parentScale * _localScale;
+    }
+
+    private void TransformPointAndScale(Vector3 local, out Vector3 world, out Vector3 lossyScale)
+    {
+        var inParent = ToParent(local);
+        if (Parent is null)
+        {
+            (world, lossyScale) = (inParent, _localScale);
+            return;
+        }
+        Parent.TransformPointAndScale(inParent, out world, out var parentScale);
+        lossyScale = parentScale * _localScale;
+    }
+
+    private Vector3 ToParent(Vector3 local)
+    {
         var scaled = local * _localScale;
         var (sin, cos) = SinCos(_localRotation * (MathF.PI / 180f));
         var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
-        var inParent = rotated + _localPosition;
-        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+        return rotated + _localPosition;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

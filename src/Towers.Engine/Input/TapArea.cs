@@ -41,8 +41,7 @@ public sealed class TapArea : Component
 
     public bool Contains(Vector2 worldPoint)
     {
-        var scale = Transform.LossyScale;
-        var centre = Transform.Position;
+        Transform.GetWorldPlace(out var centre, out var scale);
         var half = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Y)) / 2f;
         var c = new Vector2(centre.X + Offset.X * scale.X, centre.Y + Offset.Y * scale.Y);
         return MathF.Abs(worldPoint.X - c.X) <= half.X && MathF.Abs(worldPoint.Y - c.Y) <= half.Y;
@@ -53,8 +52,7 @@ public sealed class TapArea : Component
     {
         get
         {
-            var scale = Transform.LossyScale;
-            var p = Transform.Position;
+            Transform.GetWorldPlace(out var p, out var scale);
             return new Vector2(p.X + Offset.X * scale.X, p.Y + Offset.Y * scale.Y);
         }
     }

@@ -154,6 +154,29 @@ public sealed class EngineTests : IDisposable
         Assert.Equal(taps, string.Join(' ', Probe.Events.Where(e => e.EndsWith(":tap", StringComparison.Ordinal))));
     }
 
+    /// <summary>The hit test's one walk up the tree gives what Position and LossyScale give, to the bit, under turned, scaled and moved parents.</summary>
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(30f, 0.7f, 2.5f)]
+    [InlineData(-123.4f, 1.9f, -0.3f)]
+    public void A_tap_areas_place_and_scale_in_one_walk_are_the_transforms_own(float turn, float scale, float shift)
+    {
+        var top = new GameObject("top");
+        (top.Transform.LocalPosition, top.Transform.LocalRotation, top.Transform.LocalScale) = (new Vector3(shift, 1.3f, 0.2f), turn, new Vector3(scale, 1.1f, 1));
+        var middle = new GameObject("middle");
+        middle.Transform.SetParent(top.Transform, worldPositionStays: false);
+        (middle.Transform.LocalPosition, middle.Transform.LocalRotation, middle.Transform.LocalScale) = (new Vector3(-0.7f, shift, 3), turn / 3, new Vector3(0.9f, scale, 1));
+        var leaf = new GameObject("leaf");
+        leaf.Transform.SetParent(middle.Transform, worldPositionStays: false);
+        leaf.Transform.LocalPosition = new Vector3(1.7f, -2.2f, 0.5f);
+
+        foreach (var t in new[] { top.Transform, middle.Transform, leaf.Transform })
+        {
+            t.GetWorldPlace(out var position, out var lossyScale);
+            Assert.Equal((t.Position, t.LossyScale), (position, lossyScale));
+        }
+    }
+
     [Fact]
     public void Updates_run_by_their_declared_order_whatever_order_the_objects_were_made_in()
     {
