@@ -119,6 +119,16 @@ game_window() {
 }
 check "the installed towers opens its window under Xvfb, starts its own server and paints its splash screen" game_window
 
+record_check() {
+  # The game's own server, compiled to native code, has each game record checked by a copy of the
+  # program: it reads the record from its input and answers the verdict.
+  local said
+  said=$(printf 'not a record\n' | "$root/usr/bin/towers" --check-game-record 2000) || return 1
+  echo "$said"
+  [ "$(head -1 <<<"$said")" = refused ] && grep -q "not a Towers game record" <<<"$said"
+}
+check "the installed towers checks a game record handed to it as its server does, and refuses one that is not" record_check
+
 tarball() {
   # The same files as the game's package, as a prefix tree: bin/towers, lib/towers, share/...
   local prefix="$work/prefix" from_deb from_tar
