@@ -84,7 +84,7 @@ public sealed class GameRecordWindowTests : IDisposable
         var edited = GameRecordFile.Read(GameRecordFile.Write(record));
         var last = edited.Rounds[^1];
         edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 500, GameScore = last.GameScore + 500 };
-        var check = RecordCheckProcess.For(Path.Combine(AppContext.BaseDirectory, "Towers"));
+        var check = RecordCheckProcess.For(GameProgram.Executable);
 
         foreach (var file in new[] { GameRecordFile.Write(record), GameRecordFile.Write(edited), Encoding.UTF8.GetBytes("not a record\nat all") })
         {

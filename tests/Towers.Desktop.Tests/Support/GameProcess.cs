@@ -2,16 +2,12 @@ using System.Diagnostics;
 
 namespace Towers.Desktop.Tests.Support;
 
-/// <summary>Runs the built game (Towers.dll beside the tests) on a display and waits for it to exit.</summary>
+/// <summary>Runs the game program (<see cref="GameProgram"/>) on a display and waits for it to exit.</summary>
 public static class GameProcess
 {
     public static (int ExitCode, string Errors) Run(string? display, TimeSpan timeout, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Towers.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display ?? "";
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        var start = GameProgram.Start(display ?? "", args);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();

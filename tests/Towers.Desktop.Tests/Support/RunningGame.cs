@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Towers.Desktop.Tests.Support;
 
 /// <summary>
-/// The built program (Towers.dll beside the tests) running on a display while a test drives it,
+/// The game program (<see cref="GameProgram"/>) running on a display while a test drives it,
 /// with its log lines (stderr) collected as they come.
 /// </summary>
 public sealed class RunningGame : IDisposable
@@ -16,11 +16,7 @@ public sealed class RunningGame : IDisposable
 
     public RunningGame(string display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Towers.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        var start = GameProgram.Start(display, args);
         // Sessions made by tests belong in their temporary data directory, never in the desktop
         // keyring of whoever runs the tests: with no session bus the game keeps them in its file.
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent/towers-tests";
