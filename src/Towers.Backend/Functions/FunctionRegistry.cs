@@ -26,9 +26,11 @@ internal sealed class FunctionRegistry
         : _catalogue.Contains(name) ? new FunctionLookup(FunctionAvailability.NotImplementedYet, null)
         : new FunctionLookup(FunctionAvailability.Unknown, null);
 
+    private const string WholeAssembly = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.";
+
     /// <summary>Registers every <see cref="ICallableFunction"/> of this assembly as a singleton.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WholeAssembly)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = WholeAssembly)]
     public static void AddHandlers(IServiceCollection services)
     {
         var handlerTypes = typeof(FunctionRegistry).Assembly.GetTypes()

@@ -11,10 +11,13 @@ namespace Towers.Backend.Http;
 /// must take apart, and then copied into the response's pipe; answers that know their own shape
 /// (<see cref="IJsonAnswer"/>) write themselves without the serializer.
 /// </summary>
-[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
-[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ReflectionNote)]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = ReflectionNote)]
 internal static class BackendJson
 {
+    /// <summary>Why the reflection fallback is sound in the natively compiled game.</summary>
+    internal const string ReflectionNote = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.";
+
     private const string ContentType = "application/json; charset=utf-8";
 
     /// <summary>A thread keeps a buffer this large between answers; one that grew past it for a long list is let go.</summary>

@@ -28,8 +28,8 @@ internal sealed class ProfileDocument(object?[] row) : IJsonAnswer
         return document;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = BackendJson.ReflectionNote)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = BackendJson.ReflectionNote)]
     public void WriteTo(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();

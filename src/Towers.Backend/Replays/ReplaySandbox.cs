@@ -19,6 +19,8 @@ internal sealed class ReplaySandbox(BackendOptions options) : IDisposable
     /// <summary>How long a record waits for the replay before it; past that the caller is asked to try later.</summary>
     private static readonly TimeSpan TurnWait = TimeSpan.FromSeconds(10);
 
+    private const string FilesOnly = "Only a game run from its assembly files loads them again; they are whole there.";
+
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly Lazy<Func<byte[], double, string?>> _check =
         new(() => options.RecordCheckProgram is { } program ? RecordCheckProcess.For(program) : LoadGame());
@@ -39,8 +41,8 @@ internal sealed class ReplaySandbox(BackendOptions options) : IDisposable
     }
 
     [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "A game compiled to native code names its program instead (RecordCheckProgram); the answer is checked below.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = FilesOnly)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = FilesOnly)]
     private static Func<byte[], double, string?> LoadGame()
     {
         var gamePath = typeof(GameReplay).Assembly.Location;
@@ -58,7 +60,7 @@ internal sealed class ReplaySandbox(BackendOptions options) : IDisposable
     /// <summary>Loads the game and its engine from their files; everything else is shared with the server.</summary>
     private sealed class GameContext(string folder) : AssemblyLoadContext("game records")
     {
-        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only a game run from its assembly files loads them again; they are whole there.")]
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = FilesOnly)]
         protected override Assembly? Load(AssemblyName assemblyName) =>
             assemblyName.Name is "Towers.Game" or "Towers.Engine"
                 ? LoadFromAssemblyPath(Path.Combine(folder, assemblyName.Name + ".dll"))
