@@ -1,5 +1,6 @@
 using Towers.Engine;
 using Towers.Game.Art;
+using Towers.Game.Menus;
 using Towers.Game.SuddenDeath;
 using static Towers.Game.Scenes.MenuKit;
 using static Towers.Game.Scenes.SceneKit;
@@ -22,7 +23,7 @@ public static class SuddenDeathLobbyBuilder
         new GameObject("SuddenDeathModeData").AddComponent<SuddenDeathModeData>();
         new GameObject("SuddenDeathModeBackendAccess").AddComponent<SuddenDeathModeBackendAccess>();
         var button = suddenDeathButton.AddComponent<SuddenDeathButton>();
-        button.BuildLobby = () => (button.SuddenDeathPanel, button.SuddenDeathDescription) = (Lobby(), Description());
+        button.Lobby = new PanelBuild(() => (button.SuddenDeathPanel, button.SuddenDeathDescription) = (Lobby(), Description()));
         return button;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Menus;
 using Towers.Game.Online;
 using Towers.Game.Versus;
 using static Towers.Game.Scenes.MenuKit;
@@ -36,11 +37,11 @@ public static class VersusLobbyBuilder
         new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
         new GameObject("VersusHighscoreData").AddComponent<GetHighscoreData>();
         var button = versusButton.AddComponent<VersusModeButton>();
-        button.BuildLobby = () =>
+        button.Lobby = new PanelBuild(() =>
         {
             var parts = Lobby();
             (button.VersusModePanel, button.VersusModeDescription) = (parts.Panel, parts.Description);
-        };
+        });
         return button;
     }
 

@@ -8,7 +8,7 @@ namespace Towers.Game.SuddenDeath;
 /// The main menu's sudden-death button: the description the very first time (remembered as the
 /// text "true" under "SuddenDeathFirstOpen"), the lobby from then on. With <see cref="isOpen"/>
 /// cleared it goes straight to the lobby and puts the description away. Both are built by
-/// <see cref="BuildLobby"/>, ahead of the tap (<see cref="PanelsAhead"/>) or at it.
+/// <see cref="Lobby"/>, ahead of the tap (<see cref="PanelsAhead"/>) or at it.
 /// </summary>
 public sealed class SuddenDeathButton : Component
 {
@@ -17,15 +17,10 @@ public sealed class SuddenDeathButton : Component
     public bool isOpen = true;
     public GameObject? SuddenDeathPanel;
     public GameObject? SuddenDeathDescription;
-    /// <summary>Builds the lobby and the description and sets the two above; run once.</summary>
-    public Action? BuildLobby;
+    /// <summary>Builds the lobby and the description and sets the two above.</summary>
+    public PanelBuild? Lobby;
 
-    public void EnsureLobby()
-    {
-        if (BuildLobby is not { } build) return;
-        BuildLobby = null;
-        build();
-    }
+    public void EnsureLobby() => Lobby?.Ensure();
 
     protected override void OnTap()
     {

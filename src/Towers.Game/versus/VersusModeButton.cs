@@ -5,7 +5,7 @@ namespace Towers.Game.Versus;
 
 /// <summary>
 /// The main menu's versus button: the description the very first time, the lobby from then on. Both
-/// are built by <see cref="BuildLobby"/>, ahead of the tap (<see cref="PanelsAhead"/>) or at it.
+/// are built by <see cref="Lobby"/>, ahead of the tap (<see cref="PanelsAhead"/>) or at it.
 /// </summary>
 public sealed class VersusModeButton : Component
 {
@@ -13,15 +13,10 @@ public sealed class VersusModeButton : Component
 
     public GameObject? VersusModePanel;
     public GameObject? VersusModeDescription;
-    /// <summary>Builds the lobby and the description and sets the two above; run once.</summary>
-    public Action? BuildLobby;
+    /// <summary>Builds the lobby and the description and sets the two above.</summary>
+    public PanelBuild? Lobby;
 
-    public void EnsureLobby()
-    {
-        if (BuildLobby is not { } build) return;
-        BuildLobby = null;
-        build();
-    }
+    public void EnsureLobby() => Lobby?.Ensure();
 
     protected override void OnTap()
     {
