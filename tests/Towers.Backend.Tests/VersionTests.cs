@@ -36,14 +36,17 @@ public sealed class VersionTests
     }
 
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("1.4.0", false)]
-    [InlineData("1.4.0-beta", false)]
-    [InlineData("2.0", false)]
-    [InlineData("1.3.9", true)]
-    [InlineData("0.9", true)]
-    [InlineData("not a version", true)]
-    public async Task TheSentVersionDecides(string? sent, bool refused)
+    [InlineData(null, 400, "INVALID_LOGIN_CREDENTIALS")]
+    [InlineData("1.4.0", 400, "INVALID_LOGIN_CREDENTIALS")]
+    [InlineData("1.4.0-beta", 400, "INVALID_LOGIN_CREDENTIALS")]
+    [InlineData("2.0", 400, "INVALID_LOGIN_CREDENTIALS")]
+    [InlineData("2147483647.0.0", 400, "INVALID_LOGIN_CREDENTIALS")]
+    [InlineData("1.3.9", 426, ClientVersionGate.TooOldCode)]
+    [InlineData("0.9", 426, ClientVersionGate.TooOldCode)]
+    [InlineData("9999999999.0.0", 400, ClientVersionGate.UnreadableCode)]
+    [InlineData("not a version", 400, ClientVersionGate.UnreadableCode)]
+    [InlineData("7", 400, ClientVersionGate.UnreadableCode)]
+    public async Task TheSentVersionDecides(string? sent, int status, string code)
     {
         await using var server = await TestServer.StartAsync(o => o with { OldestClientVersion = new Version(1, 4, 0) });
         using var request = new HttpRequestMessage(HttpMethod.Post, "auth/signInWithPassword")
@@ -53,10 +56,29 @@ public sealed class VersionTests
         if (sent is not null) request.Headers.TryAddWithoutValidation(ServerVersion.HeaderName, sent);
 
         using var response = await server.Http.SendAsync(request);
-        var body = await response.Content.ReadAsStringAsync();
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
 
         // A served sign-in of an unknown account fails on its credentials instead.
-        Assert.Equal(refused, (int)response.StatusCode == 426);
-        Assert.Equal(refused, body.Contains(ClientVersionGate.TooOldCode, StringComparison.Ordinal));
+        Assert.Equal((status, code), ((int)response.StatusCode, body.RootElement.GetProperty("error").GetProperty("code").GetString()));
+    }
+
+    [Fact]
+    public async Task AHeaderThatIsNoVersionIsToldWhatIsWrongRatherThanToUpdate()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, "functions/getPlayerProfileData")
+        {
+            Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.TryAddWithoutValidation(ServerVersion.HeaderName, "9999999999.0.0");
+
+        using var response = await server.Http.SendAsync(request);
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        var error = body.RootElement.GetProperty("error");
+
+        Assert.Equal("INVALID_ARGUMENT", error.GetProperty("status").GetString());
+        Assert.Equal(
+            $"The Towers-Version header is not a version such as {ServerVersion.Current} (two to four whole numbers, each at most 2147483647, parted by dots): \"9999999999.0.0\".",
+            error.GetProperty("message").GetString());
     }
 }
