@@ -120,23 +120,24 @@ public sealed class SessionTests
         Assert.True((await server.Auth.SignInWithPasswordAsync(player.Email, TestServer.Password)).Succeeded);
     }
 
-    [Fact]
-    public async Task ARotatedRefreshTokenShownAgainEndsTheWholeFamilyButADevicesOwnRaceDoesNot()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(120)]
+    public async Task ARotatedRefreshTokenShownAgainEndsTheWholeFamilyHoweverSoonAndNoOtherSession(int secondsLater)
     {
         await using var server = await StartAsync();
         var player = await server.SignUpAsync();
+        var otherDevice = (await server.Auth.SignInWithPasswordAsync(player.Email, TestServer.Password)).Account!;
         var next = (await server.Auth.RefreshAsync(player.RefreshToken)).Account!;
-
-        // The device's own second refresh in flight, a moment later: refused, nothing else ends.
-        Assert.False((await server.Auth.RefreshAsync(player.RefreshToken)).Succeeded);
         Assert.Null(await FetchStatusAsync(server, next.IdToken));
 
-        // A copy of the old token, used later by someone else: the session and all its tokens end.
-        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        server.Clock.Advance(TimeSpan.FromSeconds(secondsLater));
         Assert.Equal("INVALID_REFRESH_TOKEN", (await server.Auth.RefreshAsync(player.RefreshToken)).Error?.Code);
 
         Assert.Equal("UNAUTHENTICATED", await FetchStatusAsync(server, next.IdToken));
         Assert.Equal("INVALID_REFRESH_TOKEN", (await server.Auth.RefreshAsync(next.RefreshToken)).Error?.Code);
+        Assert.Null(await FetchStatusAsync(server, otherDevice.IdToken));
+        Assert.True((await server.Auth.RefreshAsync(otherDevice.RefreshToken)).Succeeded);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class TokenTests
         server.Clock.Advance(TimeSpan.FromMinutes(50));
 
         var refreshed = await server.Auth.RefreshAsync(account.RefreshToken);
+        var chained = await server.Auth.RefreshAsync(refreshed.Account!.RefreshToken);
         var reused = await server.Auth.RefreshAsync(account.RefreshToken);
 
         Assert.True(refreshed.Succeeded);
@@ -22,8 +23,8 @@ public sealed class TokenTests
         Assert.NotEqual(account.IdToken, refreshed.Account.IdToken);
         Assert.NotEqual(account.RefreshToken, refreshed.Account.RefreshToken);
         Assert.Equal(server.Clock.GetUtcNow().AddHours(1), refreshed.Account.ExpiresAt);
+        Assert.True(chained.Succeeded);
         Assert.Equal("INVALID_REFRESH_TOKEN", reused.Error?.Code);
-        Assert.True((await server.Auth.RefreshAsync(refreshed.Account.RefreshToken)).Succeeded);
     }
 
     [Fact]

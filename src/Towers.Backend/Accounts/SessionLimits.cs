@@ -8,10 +8,4 @@ internal static class SessionLimits
 
     /// <summary>However often it is refreshed, a session ends this long after its sign-in.</summary>
     public static readonly TimeSpan Absolute = TimeSpan.FromDays(90);
-
-    /// <summary>
-    /// A rotated refresh token shown again this soon is a race of the player's own device (two refreshes
-    /// in flight), refused without ending the session; later, it is a stolen copy and the session ends.
-    /// </summary>
-    public static readonly TimeSpan ReuseGrace = TimeSpan.FromSeconds(30);
 }

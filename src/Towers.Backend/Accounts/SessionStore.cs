@@ -7,8 +7,9 @@ namespace Towers.Backend.Accounts;
 
 /// <summary>
 /// The sessions and their refresh tokens. A refresh token is used once: refreshing marks it used
-/// (revoked_at) and adds its successor to the same session. Showing a used token again, after the
-/// short grace of a device's own race, means a copy is about: the whole session ends. Every decision
+/// (revoked_at) and adds its successor to the same session. Showing a used token again means a copy
+/// is about: the whole session ends (the game renews one refresh at a time, so its own device never
+/// shows one twice, and a device that lost the answer signs in again with its saved password). Every decision
 /// is read, made and written in one transaction, and a refusal that ends a session still commits.
 /// </summary>
 internal sealed class SessionStore
@@ -120,9 +121,9 @@ internal sealed class SessionStore
             }
 
             var session = sessionId is null ? null : await ReadSessionAsync(connection, transaction, sessionId, ct).ConfigureAwait(false);
-            if (usedAt is { } used)
+            if (usedAt is not null)
             {
-                if (sessionId is not null && now - used > (long)SessionLimits.ReuseGrace.TotalSeconds)
+                if (sessionId is not null)
                 {
                     await EndSessionAsync(connection, transaction, sessionId, ct).ConfigureAwait(false);
                 }
