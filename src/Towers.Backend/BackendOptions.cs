@@ -54,6 +54,12 @@ public sealed record BackendOptions
 
     public AttemptLimit SignInLimitPerEmail { get; init; } = new(10, TimeSpan.FromMinutes(5));
 
+    /// <summary>
+    /// Password checks at each place an account signed in from before, while its email is locked by
+    /// <see cref="SignInLimitPerEmail"/>: enough for the player's typos, few for a guesser sharing the address.
+    /// </summary>
+    public AttemptLimit SignInLimitWhileLocked { get; init; } = new(5, TimeSpan.FromMinutes(15));
+
     /// <summary>Analytics batches each client address may post; the game sends one every few seconds at most.</summary>
     public AttemptLimit AnalyticsLimitPerAddress { get; init; } = new(120, TimeSpan.FromMinutes(1));
 

@@ -71,6 +71,41 @@ public sealed class AttemptLimitTests
         Assert.True(rightPasswordAtHome.Succeeded, rightPasswordAtHome.Error?.ToString());
     }
 
+    [Fact]
+    public async Task WhileLockedAKnownPlaceHasAFewChecksOfItsOwnAndItsNextWindowOpensForTheRightPassword()
+    {
+        var lockWindow = TimeSpan.FromMinutes(5);
+        await using var server = await TestServer.StartAsync(options => options with
+        {
+            SignInLimitPerEmail = new AttemptLimit(3, lockWindow),
+            SignInLimitWhileLocked = new AttemptLimit(2, Window),
+        });
+        await server.SignUpAsync("ivy@example.org");
+        server.Clock.Advance(lockWindow);
+        Assert.True((await server.Auth.SignInWithPasswordAsync("ivy@example.org", TestServer.Password)).Succeeded);
+        using var elsewhere = ClientFrom("127.0.0.2", server);
+        for (var i = 0; i < 3; i++)
+        {
+            await elsewhere.SignInWithPasswordAsync("ivy@example.org", "guessing " + i);
+        }
+
+        // A guesser at the player's own address: two wrong passwords are checked, then none is, the right one neither.
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", (await server.Auth.SignInWithPasswordAsync("ivy@example.org", "at home " + i)).Error?.Code);
+        }
+
+        var rightPasswordPastTheChecks = await server.Auth.SignInWithPasswordAsync("ivy@example.org", TestServer.Password);
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", rightPasswordPastTheChecks.Error?.Code);
+        Assert.Equal(Window, rightPasswordPastTheChecks.Error?.RetryAfter);
+
+        // The email stays locked by the guesser elsewhere, but the place's next window checks again.
+        server.Clock.Advance(Window);
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", (await elsewhere.SignInWithPasswordAsync("ivy@example.org", TestServer.Password)).Error?.Code);
+        var rightPasswordNextWindow = await server.Auth.SignInWithPasswordAsync("ivy@example.org", TestServer.Password);
+        Assert.True(rightPasswordNextWindow.Succeeded, rightPasswordNextWindow.Error?.ToString());
+    }
+
     /// <summary>The game's account client on a connection from another loopback address, as a second machine would be.</summary>
     private static DisposableClient ClientFrom(string localAddress, TestServer server)
     {

@@ -16,6 +16,7 @@ internal sealed partial class AuthService
     private readonly SessionTokens _sessionTokens;
     private readonly AttemptLimiter _perAddress;
     private readonly AttemptLimiter _perEmail;
+    private readonly AttemptLimiter _perKnownPlaceWhileLocked;
     private readonly KnownSignInPlaces _knownPlaces;
     private readonly ILogger<AuthService> _log;
 
@@ -36,6 +37,7 @@ internal sealed partial class AuthService
         _sessionTokens = sessionTokens;
         _perAddress = new AttemptLimiter("sign-in by address", options.SignInLimitPerAddress, database, options.Clock);
         _perEmail = new AttemptLimiter("sign-in by email", options.SignInLimitPerEmail, database, options.Clock);
+        _perKnownPlaceWhileLocked = new AttemptLimiter("sign-in at a known place while locked", options.SignInLimitWhileLocked, database, options.Clock);
         _knownPlaces = new KnownSignInPlaces(database, options.Clock);
         _log = log;
     }
@@ -63,18 +65,30 @@ internal sealed partial class AuthService
     /// <summary>
     /// Once an email's attempts are used up, only a client address this account signed in from before
     /// may still try, and only the right password opens: anything else there gets the same
-    /// TOO_MANY_ATTEMPTS as everywhere, so the lock tells a guesser nothing.
+    /// TOO_MANY_ATTEMPTS as everywhere, so the lock tells a guesser nothing. Each such place has a few
+    /// checks of its own while the lock lasts (<see cref="BackendOptions.SignInLimitWhileLocked"/>);
+    /// past them its password is not even checked until its window opens again, so a guesser sharing
+    /// the player's address is held to those few, and the player there is never shut out for longer
+    /// than one window.
     /// </summary>
     public async Task<AuthSession> SignInAsync(string clientAddress, string email, string password, CancellationToken ct)
     {
         await AcquireAsync(_perAddress, clientAddress, ct).ConfigureAwait(false);
         var address = NormalisedOrRefused(email);
-        var emailLocked = await _perEmail.TryAcquireAsync(address, ct).ConfigureAwait(false) is { } retryAfter
-            ? new AuthException(AuthErrorCodes.TooManyAttempts, retryAfter)
-            : null;
-        if (emailLocked is not null && !await _knownPlaces.IsKnownAsync(address, clientAddress, ct).ConfigureAwait(false))
+        AuthException? emailLocked = null;
+        if (await _perEmail.TryAcquireAsync(address, ct).ConfigureAwait(false) is { } retryAfter)
         {
-            throw emailLocked;
+            emailLocked = new AuthException(AuthErrorCodes.TooManyAttempts, retryAfter);
+            if (!await _knownPlaces.IsKnownAsync(address, clientAddress, ct).ConfigureAwait(false))
+            {
+                throw emailLocked;
+            }
+
+            if (await _perKnownPlaceWhileLocked.TryAcquireAsync(KnownSignInPlaces.KeyOf(address, clientAddress), ct).ConfigureAwait(false) is { } placeRetryAfter)
+            {
+                // Whichever opens first: the email's lock or this place's window.
+                throw new AuthException(AuthErrorCodes.TooManyAttempts, placeRetryAfter < retryAfter ? placeRetryAfter : retryAfter);
+            }
         }
 
         var account = await _accounts.FindByEmailAsync(address, ct).ConfigureAwait(false);

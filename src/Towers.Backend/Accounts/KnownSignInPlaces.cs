@@ -7,9 +7,9 @@ namespace Towers.Backend.Accounts;
 /// <summary>
 /// Where each account last signed in successfully (the client address, for a month). When a flood of
 /// wrong passwords from elsewhere has used up an email's attempts, the player at a place they signed
-/// in from before still gets in with the right password; a wrong one there is refused as before. The
-/// places share the attempt windows' table under a scope of their own, keyed by a hash of the email
-/// and the address, so neither is kept readable.
+/// in from before still gets in with the right password, within a few checks of its own; a wrong one
+/// there is refused as before. The places share the attempt windows' table under a scope of their
+/// own, keyed by a hash of the email and the address, so neither is kept readable.
 /// </summary>
 internal sealed class KnownSignInPlaces(Database database, TimeProvider clock)
 {
@@ -53,6 +53,7 @@ internal sealed class KnownSignInPlaces(Database database, TimeProvider clock)
             ("@scope", Scope), ("@key", KeyOf(email, clientAddress)),
             ("@since", clock.GetUtcNow().Subtract(RememberedFor).ToUnixTimeMilliseconds())).ConfigureAwait(false) is not null, ct);
 
-    private static string KeyOf(string email, string clientAddress) =>
+    /// <summary>The place's key: a hash of the email and the address, so neither is kept readable.</summary>
+    public static string KeyOf(string email, string clientAddress) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(email + "\n" + clientAddress)));
 }
