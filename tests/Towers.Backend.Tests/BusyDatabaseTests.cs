@@ -10,10 +10,10 @@ namespace Towers.Backend.Tests;
 /// </summary>
 public sealed class BusyDatabaseTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task AWriteLockHeldFromOutsideIsAnsweredUnavailableAndReadsGoOn()
     {
-        if (TestDatabase.OnPostgres) return; // the SQLite file's own lock
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own lock");
         await using var server = await TestServer.StartAsync();
         var player = await server.SignUpAsync();
         await server.FetchProfileAsync(player);

@@ -108,10 +108,10 @@ public sealed class TokenTests
         Assert.True((await server.Functions.CallAsync("getPlayerProfileData", null, account.IdToken)).Succeeded);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AKeyAnEarlierServerKeptInTheDatabaseMovesToItsFileAndEveryTokenStillWorks()
     {
-        if (TestDatabase.OnPostgres) return; // instances on PostgreSQL may share the key kept there
+        Skip.If(TestDatabase.OnPostgres, "instances on PostgreSQL may share the key kept there");
         await using var server = await TestServer.StartAsync();
         var account = await server.SignUpAsync();
         var keyFile = Path.Combine(Path.GetDirectoryName(server.DatabasePath)!, "towers.signing-key");
