@@ -75,6 +75,19 @@ public sealed record BackendOptions
     /// <summary>Games older than this are refused with a message asking the player to update.</summary>
     public Version OldestClientVersion { get; init; } = Versions.ServerVersion.OldestClient;
 
+    /// <summary>
+    /// How many times faster than the clock a proven game may have been played: a record may cover at
+    /// most this many times the wall time between its deal seed's issue and its submission. 1 for
+    /// players; a server for window tests that play faster than the clock raises it (up to <see cref="MostGameSpeed"/>).
+    /// </summary>
+    public double MaxGameSpeed { get; init; } = 1;
+
+    /// <summary>The highest <see cref="MaxGameSpeed"/> an operator may set: the game's own fastest test speed.</summary>
+    public const double MostGameSpeed = 20;
+
+    /// <summary>Deal seeds each account is issued; a game takes minutes, so this is many games an hour, and few deals to pick from.</summary>
+    public AttemptLimit DealSeedLimitPerAccount { get; init; } = new(20, TimeSpan.FromHours(1));
+
     /// <summary>The most time one replay of a game record may take before the record is refused.</summary>
     public TimeSpan ReplayBudget { get; init; } = TimeSpan.FromSeconds(2);
 

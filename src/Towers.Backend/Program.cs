@@ -13,6 +13,8 @@ using Towers.Backend.Versions;
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
 // (TOWERS_VERSUS_REFRESH_RATE); given once, they stay in the database until given again.
 // --min-client-version X.Y.Z (TOWERS_MIN_CLIENT_VERSION) refuses older games with a message to update;
+// --max-game-speed N (TOWERS_MAX_GAME_SPEED, 1 to 20, default 1) lets a proven game cover N times the
+// wall time since its deal seed's issue (for window tests that play faster than the clock);
 // --version prints this server's version. The operator's verbs ("board", "remove-board-entry") come
 // before the options; see the README.
 if (args.Contains("--version"))
@@ -35,6 +37,7 @@ var settings = new ConfigurationBuilder()
         ["--ads-screen-duration-time"] = "ADS_SCREEN_DURATION_TIME",
         ["--versus-refresh-rate"] = "VERSUS_REFRESH_RATE",
         ["--min-client-version"] = "MIN_CLIENT_VERSION",
+        ["--max-game-speed"] = "MAX_GAME_SPEED",
         ["--player"] = "PLAYER",
         ["--board"] = "BOARD",
     })
@@ -69,6 +72,16 @@ if (settings["MIN_CLIENT_VERSION"] is { } minimum && !ServerVersion.TryParse(min
     return 2;
 }
 
+var maxGameSpeed = 1.0;
+if (settings["MAX_GAME_SPEED"] is { } speed
+    && (!double.TryParse(speed, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out maxGameSpeed)
+        || maxGameSpeed is < 1 or > BackendOptions.MostGameSpeed))
+{
+    await Console.Error.WriteLineAsync(
+        $"--max-game-speed must be a number from 1 to {BackendOptions.MostGameSpeed} (how many times faster than the clock a proven game may be played), not \"{speed}\".");
+    return 2;
+}
+
 var passwordIterations = 600_000;
 if (settings["PASSWORD_ITERATIONS"] is { } iterations
     && !int.TryParse(iterations, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out passwordIterations))
@@ -90,6 +103,7 @@ var options = new BackendOptions
     MinimumLogLevel = LogLevel.Information,
     HandleShutdownSignals = true,
     OldestClientVersion = oldestClient,
+    MaxGameSpeed = maxGameSpeed,
 };
 
 try

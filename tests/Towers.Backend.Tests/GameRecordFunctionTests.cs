@@ -57,6 +57,10 @@ public sealed class GameRecordFunctionTests
         }
     }
 
+    /// <summary>Moves the server's clock on by the most game time the records cover: as long as a person takes to play them.</summary>
+    private static void PlayedAtAPersonsPace(TestServer server, params byte[][] files) =>
+        server.Clock.Advance(files.Max(file => ProvenRecordRules.PlayedTime(GameRecordFile.Read(file))));
+
     private static async Task<int> IssueSeedAsync(TestServer server, AuthAccount account)
     {
         var answer = await server.Functions.CallAsync("getDealSeed", null, account.IdToken);
@@ -81,6 +85,7 @@ public sealed class GameRecordFunctionTests
         var editedGame = PlayGame(await IssueSeedAsync(server, ada));
         var bosGame = PlayGame(await IssueSeedAsync(server, bo));
         var finalScore = GameRecordFile.Read(trueGame).FinalScore;
+        PlayedAtAPersonsPace(server, trueGame, editedGame, bosGame);
 
         var accepted = await server.Functions.CallAsync("submitGameRecord", Submission(ada, trueGame), ada.IdToken);
         Assert.True(accepted.Succeeded, $"{accepted.ErrorStatus} {accepted.ErrorMessage}");
@@ -117,6 +122,7 @@ public sealed class GameRecordFunctionTests
         await using var server = await TestServer.StartAsync(options => options with { ReplayBudget = TimeSpan.Zero });
         var ada = await server.SignUpAsync();
         var game = PlayGame(await IssueSeedAsync(server, ada));
+        PlayedAtAPersonsPace(server, game);
 
         var refused = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
 
@@ -137,5 +143,68 @@ public sealed class GameRecordFunctionTests
         var held = await server.QuerySqlAsync("SELECT seed FROM deal_seeds WHERE local_id = @id;", ("@id", ada.LocalId));
         Assert.Equal(DealSeedStore.MaxPerPlayer, held.Count);
         Assert.DoesNotContain(seeds[0], held.Select(r => Convert.ToInt32(r[0], CultureInfo.InvariantCulture)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public async Task A_record_sent_sooner_than_its_play_at_the_allowed_speed_is_refused_unspent_and_proven_once_its_time_has_passed(double maxGameSpeed)
+    {
+        await using var server = await TestServer.StartAsync(options => options with { MaxGameSpeed = maxGameSpeed });
+        var ada = await server.SignUpAsync();
+        var game = PlayGame(await IssueSeedAsync(server, ada));
+        var needed = ProvenRecordRules.PlayedTime(GameRecordFile.Read(game)) / maxGameSpeed;
+
+        server.Clock.Advance(needed - TimeSpan.FromSeconds(3));
+        var tooSoon = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
+        server.Clock.Advance(TimeSpan.FromSeconds(3));
+        var onTime = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
+
+        Assert.Equal("FAILED_PRECONDITION", tooSoon.ErrorStatus);
+        Assert.Matches(@"^The record covers \d+:\d\d of play, but its deal seed was issued only \d+:\d\d ago; this server proves games played at", tooSoon.ErrorMessage);
+        Assert.True(onTime.Succeeded, $"{onTime.ErrorStatus} {onTime.ErrorMessage}");
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, int.MaxValue, false)]
+    [InlineData(2, 600, true)]
+    [InlineData(2, 601, false)]
+    public async Task A_record_starts_from_no_more_coins_than_the_players_earlier_games_could_leave(int earlierSeeds, int startCoins, bool proven)
+    {
+        Assert.Equal(30, ProvenRecordRules.MostCoinsOfRound); // the game's amounts: 5 a round, 5, 5 and 15 for the towers
+        await using var server = await TestServer.StartAsync();
+        var ada = await server.SignUpAsync();
+        for (var i = 0; i < earlierSeeds; i++) await IssueSeedAsync(server, ada);
+        var honest = PlayGame(await IssueSeedAsync(server, ada));
+        var header = Encoding.UTF8.GetString(honest).Split('\n', 2);
+        Assert.Contains("\"coins\":0,", header[0], StringComparison.Ordinal);
+        var game = Encoding.UTF8.GetBytes(header[0].Replace("\"coins\":0,", $"\"coins\":{startCoins},", StringComparison.Ordinal) + "\n" + header[1]);
+        PlayedAtAPersonsPace(server, game);
+
+        var answer = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
+
+        Assert.True(proven == answer.Succeeded, $"{answer.ErrorStatus} {answer.ErrorMessage}");
+        if (!proven) Assert.Equal($"The record starts with {startCoins} coins; the games this player began before it could have left {earlierSeeds * 300} at most.", answer.ErrorMessage);
+    }
+
+    [Fact]
+    public async Task Seeds_are_issued_to_an_account_at_a_bounded_rate_which_the_next_window_renews()
+    {
+        await using var server = await TestServer.StartAsync(options => options with { DealSeedLimitPerAccount = new AttemptLimit(3, TimeSpan.FromHours(1)) });
+        var ada = await server.SignUpAsync();
+        var bo = await server.SignUpAsync();
+        for (var i = 0; i < 3; i++) await IssueSeedAsync(server, ada);
+
+        server.Clock.Advance(TimeSpan.FromMinutes(20));
+        var fourth = await server.Functions.CallAsync("getDealSeed", null, ada.IdToken);
+
+        Assert.Equal(("RESOURCE_EXHAUSTED", 429), (fourth.ErrorStatus, fourth.HttpStatus));
+        Assert.Equal("This player was issued 3 deal seeds lately; the next one can be had in 40 min.", fourth.ErrorMessage);
+        await IssueSeedAsync(server, bo);
+        server.Clock.Advance(TimeSpan.FromMinutes(40));
+        var refreshed = await server.Auth.SignInWithPasswordAsync(ada.Email, TestServer.Password);
+        await IssueSeedAsync(server, refreshed.Account!);
     }
 }

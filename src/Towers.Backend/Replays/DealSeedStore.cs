@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Towers.Backend.Storage;
 
@@ -26,6 +27,11 @@ internal sealed class DealSeedStore(Database database, TimeProvider clock)
             SELECT seed FROM deal_seeds WHERE local_id = @id ORDER BY id DESC LIMIT @keep));
         """;
 
+    private const string FindSql = """
+        SELECT issued_at, (SELECT COUNT(*) FROM deal_seeds AS earlier WHERE earlier.local_id = @id AND earlier.id < deal_seeds.id)
+        FROM deal_seeds WHERE seed = @seed AND local_id = @id AND used_at IS NULL AND issued_at >= @lapsed;
+        """;
+
     private const string TakeSql = """
         UPDATE deal_seeds SET used_at = @now
         WHERE seed = @seed AND local_id = @id AND used_at IS NULL AND issued_at >= @lapsed;
@@ -48,6 +54,19 @@ internal sealed class DealSeedStore(Database database, TimeProvider clock)
                 return seed;
             }
             throw new InvalidOperationException("no free deal seed was found");
+        }, ct);
+
+    /// <summary>The seed when it was issued to this player, has not lapsed and backs no record yet; null otherwise.</summary>
+    public Task<IssuedSeed?> FindAsync(string localId, int seed, CancellationToken ct) =>
+        database.ReadAsync<IssuedSeed?>(async connection =>
+        {
+            await using var find = SqlCommands.Create(connection, FindSql, null,
+                ("@seed", seed), ("@id", localId), ("@lapsed", (clock.GetUtcNow() - Lifetime).ToUnixTimeSeconds()));
+            await using var reader = await find.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            if (!await reader.ReadAsync(ct).ConfigureAwait(false)) return null;
+            return new IssuedSeed(
+                DateTimeOffset.FromUnixTimeSeconds(Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture)),
+                Convert.ToInt32(reader.GetValue(1), CultureInfo.InvariantCulture));
         }, ct);
 
     /// <summary>Marks the seed used when it was issued to this player, has not lapsed and backs no record yet; false otherwise.</summary>

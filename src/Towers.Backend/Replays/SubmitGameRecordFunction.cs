@@ -10,7 +10,9 @@ namespace Towers.Backend.Replays;
 /// <summary>
 /// "submitGameRecord": a new top score with the record of the game that made it. The record must be
 /// of a finished normal game of this game version, its score the one claimed, its deal seed issued
-/// to the caller and not used before; then it is replayed with the game's own code within
+/// to the caller and not used before, its play no faster than <see cref="BackendOptions.MaxGameSpeed"/>
+/// times the time since that seed's issue, its starting coins what earlier games could have left
+/// (<see cref="ProvenRecordRules"/>); then it is replayed with the game's own code within
 /// <see cref="BackendOptions.ReplayBudget"/>, and only when the replay reaches the same taps and
 /// round scores does the caller's board entry get the score as proven. Cheap checks come first, and
 /// the seed is spent before the replay, so a record is replayed at most once.
@@ -36,8 +38,12 @@ internal sealed partial class SubmitGameRecordFunction(
         if (!record.IsComplete) throw Refused("The record is not of a finished normal game.");
         if (record.PlaybackProblem is { } unplayable) throw Refused($"This server cannot replay the record: {unplayable}.");
         if (record.FinalScore != topScore) throw FunctionException.InvalidArgument("\"topScore\" is not the score the record ends with.");
-        if (!await seeds.TakeAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false))
-            throw new FunctionException(FunctionStatus.PermissionDenied, "The record's deal seed was not issued to this player, or already backs a record.");
+        var issued = await seeds.FindAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false) ?? throw SeedNotTheirs();
+        // Neither refusal spends the seed: the same record sent later (a queued upload) may be on time.
+        if (ProvenRecordRules.PaceProblem(record, options.Clock.GetUtcNow() - issued.IssuedAt, options.MaxGameSpeed) is { } tooFast)
+            throw Refused(tooFast);
+        if (ProvenRecordRules.StartCoinsProblem(record, issued.EarlierSeeds) is { } coins) throw Refused(coins);
+        if (!await seeds.TakeAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false)) throw SeedNotTheirs();
 
         if (await sandbox.CheckAsync(file, options.ReplayBudget, ct).ConfigureAwait(false) is { } problem)
         {
@@ -75,6 +81,9 @@ internal sealed partial class SubmitGameRecordFunction(
     }
 
     private static FunctionException Refused(string message) => new(FunctionStatus.FailedPrecondition, message);
+
+    private static FunctionException SeedNotTheirs() =>
+        new(FunctionStatus.PermissionDenied, "The record's deal seed was not issued to this player, or already backs a record.");
 
     [LoggerMessage(Level = LogLevel.Information, Message = "A game record of {CallerId} was refused: {Problem}")]
     private partial void LogRefused(string callerId, string problem);

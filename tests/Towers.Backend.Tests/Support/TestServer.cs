@@ -49,6 +49,7 @@ public sealed class TestServer : IAsyncDisposable
             Clock = new ManualClock(),
             SignInLimitPerAddress = new AttemptLimit(10_000, TimeSpan.FromMinutes(1)),
             SignInLimitPerEmail = new AttemptLimit(10_000, TimeSpan.FromMinutes(1)),
+            DealSeedLimitPerAccount = new AttemptLimit(10_000, TimeSpan.FromMinutes(1)),
             // A busy test machine must not refuse a true game record on time; the budget's own test sets it to zero.
             ReplayBudget = TimeSpan.FromSeconds(30),
         });

@@ -13,7 +13,9 @@ namespace Towers.Game.Tests.Replay;
 /// <summary>
 /// A signed-in player's whole game against the real server, in-process: the game asks for a deal
 /// seed, plays on it, and its new top score goes up with the record, which the server replays and
-/// puts on the board of proven scores.
+/// puts on the board of proven scores. The bot plays far faster than a person, and the server proves
+/// only games played at a person's pace: its clock here runs on with the game's frames, as a player's
+/// wall clock would.
 /// </summary>
 public sealed class ProvenScoreRealServerTests : IAsyncLifetime
 {
@@ -29,6 +31,7 @@ public sealed class ProvenScoreRealServerTests : IAsyncLifetime
             PasswordIterations = 1000,
             // A busy test machine must not refuse the true record on time.
             ReplayBudget = TimeSpan.FromSeconds(30),
+            Clock = new GameTimeClock(() => _host),
         });
 
     [Fact]
@@ -54,6 +57,13 @@ public sealed class ProvenScoreRealServerTests : IAsyncLifetime
         var board = await _online.Connection.Functions.CallAsync("getVerifiedHighscoresList");
         var entry = Assert.Single(board.Result.EnumerateArray().ToList());
         Assert.Equal(("Ada", score), (entry.GetProperty("displayName").GetString(), entry.GetProperty("topScore").GetInt32()));
+    }
+
+    /// <summary>The wall clock plus the game time the host has run: what a person playing these frames would see.</summary>
+    private sealed class GameTimeClock(Func<HeadlessHost?> host) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() =>
+            System.GetUtcNow() + TimeSpan.FromSeconds((host()?.FrameCount ?? 0) * (double)HeadlessHost.DefaultFrameTime);
     }
 
     public Task DisposeAsync() => RealServerRun.TearDownAsync(_online, _host, _server, _directory);
