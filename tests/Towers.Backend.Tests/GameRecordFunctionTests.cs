@@ -207,4 +207,20 @@ public sealed class GameRecordFunctionTests
         var refreshed = await server.Auth.SignInWithPasswordAsync(ada.Email, TestServer.Password);
         await IssueSeedAsync(server, refreshed.Account!);
     }
+
+    [Theory]
+    [InlineData("0.5")]
+    [InlineData("21")]
+    [InlineData("-3")]
+    [InlineData("fast")]
+    public async Task The_program_refuses_a_game_speed_outside_one_to_twenty_naming_the_option(string speed)
+    {
+        var database = Path.Combine(Directory.CreateTempSubdirectory("towers-speed-").FullName, "towers.db");
+
+        var run = await ServerProgram.RunAsync("--db", database, "--max-game-speed", speed);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"--max-game-speed must be a number from 1 to 20 (how many times faster than the clock a proven game may be played), not \"{speed}\".", run.Errors.Trim());
+        Assert.False(File.Exists(database));
+    }
 }
