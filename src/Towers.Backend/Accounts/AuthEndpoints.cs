@@ -34,11 +34,11 @@ internal sealed partial class AuthEndpoints
 
     private Task SignUpAsync(HttpContext context) =>
         HandleAsync(context, ["email", "password"],
-            fields => _service.SignUpAsync(ClientAddress(context), fields[0], fields[1], context.RequestAborted));
+            fields => _service.SignUpAsync(ClientAddress.Of(context), fields[0], fields[1], context.RequestAborted));
 
     private Task SignInAsync(HttpContext context) =>
         HandleAsync(context, ["email", "password"],
-            fields => _service.SignInAsync(ClientAddress(context), fields[0], fields[1], context.RequestAborted));
+            fields => _service.SignInAsync(ClientAddress.Of(context), fields[0], fields[1], context.RequestAborted));
 
     private Task RefreshAsync(HttpContext context) =>
         HandleAsync(context, ["refreshToken"], fields => _service.RefreshAsync(fields[0], context.RequestAborted));
@@ -132,9 +132,6 @@ internal sealed partial class AuthEndpoints
             throw new AuthException(AuthErrorCodes.MalformedRequest);
         }
     }
-
-    private static string ClientAddress(HttpContext context) =>
-        context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     private static Task WriteErrorAsync(HttpContext context, AuthErrorCode code, TimeSpan? retryAfter)
     {

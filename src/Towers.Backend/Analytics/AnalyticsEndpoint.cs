@@ -34,7 +34,7 @@ internal sealed partial class AnalyticsEndpoint
     {
         try
         {
-            var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+            var address = ClientAddress.Of(context);
             if (await _limiter.TryAcquireAsync(address, context.RequestAborted).ConfigureAwait(false) is { } retryAfter)
             {
                 var seconds = Math.Max(1, (long)Math.Ceiling(retryAfter.TotalSeconds));
