@@ -53,14 +53,7 @@ public sealed class AttemptLimitTests
     public async Task ALockedEmailStillOpensWithTheRightPasswordWhereThePlayerSignedInBefore()
     {
         await using var server = await TestServer.StartAsync(options => options with { SignInLimitPerEmail = new AttemptLimit(3, Window) });
-        await server.SignUpAsync("hal@example.org");
-        server.Clock.Advance(Window);
-        Assert.True((await server.Auth.SignInWithPasswordAsync("hal@example.org", TestServer.Password)).Succeeded);
-        using var elsewhere = ClientFrom("127.0.0.2", server);
-        for (var i = 0; i < 3; i++)
-        {
-            await elsewhere.SignInWithPasswordAsync("hal@example.org", "guessing " + i);
-        }
+        using var elsewhere = await LockedFromElsewhereAsync(server, "hal@example.org");
 
         var rightPasswordElsewhere = await elsewhere.SignInWithPasswordAsync("hal@example.org", TestServer.Password);
         var wrongPasswordAtHome = await server.Auth.SignInWithPasswordAsync("hal@example.org", "guessing at home");
@@ -80,14 +73,7 @@ public sealed class AttemptLimitTests
             SignInLimitPerEmail = new AttemptLimit(3, lockWindow),
             SignInLimitWhileLocked = new AttemptLimit(2, Window),
         });
-        await server.SignUpAsync("ivy@example.org");
-        server.Clock.Advance(lockWindow);
-        Assert.True((await server.Auth.SignInWithPasswordAsync("ivy@example.org", TestServer.Password)).Succeeded);
-        using var elsewhere = ClientFrom("127.0.0.2", server);
-        for (var i = 0; i < 3; i++)
-        {
-            await elsewhere.SignInWithPasswordAsync("ivy@example.org", "guessing " + i);
-        }
+        using var elsewhere = await LockedFromElsewhereAsync(server, "ivy@example.org");
 
         // A guesser at the player's own address: two wrong passwords are checked, then none is, the right one neither.
         for (var i = 0; i < 2; i++)
@@ -104,6 +90,24 @@ public sealed class AttemptLimitTests
         Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", (await elsewhere.SignInWithPasswordAsync("ivy@example.org", TestServer.Password)).Error?.Code);
         var rightPasswordNextWindow = await server.Auth.SignInWithPasswordAsync("ivy@example.org", TestServer.Password);
         Assert.True(rightPasswordNextWindow.Succeeded, rightPasswordNextWindow.Error?.ToString());
+    }
+
+    /// <summary>
+    /// A player who signed in at home (the test's own address), and three wrong passwords from another
+    /// address that lock the email when its limit is 3; answers the client at that other address.
+    /// </summary>
+    private static async Task<DisposableClient> LockedFromElsewhereAsync(TestServer server, string email)
+    {
+        await server.SignUpAsync(email);
+        server.Clock.Advance(server.Options.SignInLimitPerEmail.Window);
+        Assert.True((await server.Auth.SignInWithPasswordAsync(email, TestServer.Password)).Succeeded);
+        var elsewhere = ClientFrom("127.0.0.2", server);
+        for (var i = 0; i < 3; i++)
+        {
+            await elsewhere.SignInWithPasswordAsync(email, "guessing " + i);
+        }
+
+        return elsewhere;
     }
 
     /// <summary>The game's account client on a connection from another loopback address, as a second machine would be.</summary>
