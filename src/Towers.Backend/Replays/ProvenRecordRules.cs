@@ -21,7 +21,7 @@ internal static class ProvenRecordRules
 
     /// <summary>
     /// Null when the record covers at most <paramref name="maxGameSpeed"/> times the wall time since its
-    /// seed was issued, else why not. A record sent later than its game ended (a queued upload) only has
+    /// seed was issued, else why not. A record sent later than its game ended only has
     /// more time behind it.
     /// </summary>
     public static string? PaceProblem(GameRecord record, TimeSpan sinceIssue, double maxGameSpeed)

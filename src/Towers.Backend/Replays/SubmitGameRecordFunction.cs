@@ -39,7 +39,7 @@ internal sealed partial class SubmitGameRecordFunction(
         if (record.PlaybackProblem is { } unplayable) throw Refused($"This server cannot replay the record: {unplayable}.");
         if (record.FinalScore != topScore) throw FunctionException.InvalidArgument("\"topScore\" is not the score the record ends with.");
         var issued = await seeds.FindAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false) ?? throw SeedNotTheirs();
-        // Neither refusal spends the seed: the same record sent later (a queued upload) may be on time.
+        // Neither refusal spends the seed: the same record sent again later may be on time.
         if (ProvenRecordRules.PaceProblem(record, options.Clock.GetUtcNow() - issued.IssuedAt, options.MaxGameSpeed) is { } tooFast)
             throw Refused(tooFast);
         if (ProvenRecordRules.StartCoinsProblem(record, issued.EarlierSeeds) is { } coins) throw Refused(coins);
