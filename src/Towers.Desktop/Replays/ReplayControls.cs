@@ -70,6 +70,8 @@ public sealed class ReplayControls(EngineHost host, RecordPlayback playback, Gam
             playback.BeforeFrame(host);
             host.Frame(frameTime);
             _parted ??= playback.Divergence();
+            if (playback.ShownToTheEnd)
+                Log.Info($"replay: the end as the player saw it at frame {playback.Frame}: game score {StaticValues.CurrentScore} (the record ends on {record.FinalScore})");
         }
         if (_stepEnd <= playback.Frame || playback.ShownToTheEnd) _stepEnd = null;
         FollowRecordedWindowSize();
