@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Towers.Engine;
 using Towers.Game.Online;
+using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using Towers.Game.Replay;
 using Towers.Game.Round;
@@ -126,6 +127,16 @@ public sealed class GameReplayTests
             Assert.Equal(["WatchRecord0"], shown.Select(b => b.GameObject.Name));
             host.Tap(shown[0].GameObject);
             Assert.Equal([GameRecordLibrary.Current.PathOf(name)], viewer.Opened);
+
+            // A record damaged on disk opens nothing; the note under the list says why.
+            var text = File.ReadAllText(GameRecordLibrary.Current.PathOf(name));
+            File.WriteAllText(GameRecordLibrary.Current.PathOf(name), text.Replace("\"hit\":\"Card_", "\"hit\":\"Card_\\udc00", StringComparison.Ordinal));
+            host.Tap(shown[0].GameObject);
+            Assert.Single(viewer.Opened);
+            var note = SceneManager.FindObjectOfType<DisplayLocalScores>()!.Watch[0].Note!;
+            Assert.True(note.IsActiveAndEnabled);
+            Assert.StartsWith("THIS GAME CANNOT BE WATCHED\nline ", note.Text, StringComparison.Ordinal);
+            Assert.Contains("not valid Unicode", note.Text, StringComparison.Ordinal);
         }
         finally
         {
