@@ -71,6 +71,23 @@ public static class GameRecordFile
         }
     }
 
+    /// <summary>Why the file cannot be watched here (unreadable, damaged, foreign, another game version), or null when it can.</summary>
+    public static string? PlaybackProblemOf(string path)
+    {
+        try
+        {
+            return ReadFile(path).PlaybackProblem;
+        }
+        catch (GameRecordException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path}: {e.Message}";
+        }
+    }
+
     public static GameRecord Read(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > MaxBytes) throw new GameRecordException($"{bytes.Length} bytes is more than a game record may have ({MaxBytes})");

@@ -29,23 +29,12 @@ public sealed class WatchRecordButton : Component
     protected override void OnTap()
     {
         if (PathOfRecord() is not { } path || GameRecordViewer.Current is not { } viewer) return;
-        var problem = ProblemOf(path) ?? (viewer.Open(path) ? null : "the replay window could not be started");
+        // The row tapped names the game; the file's path would only crowd the note.
+        var problem = GameRecordFile.PlaybackProblemOf(path)?.Replace(path + ": ", "", StringComparison.Ordinal)
+            ?? (viewer.Open(path) ? null : "the replay window could not be started");
         if (Note is not null) Note.Text = problem is null ? "" : $"THIS GAME CANNOT BE WATCHED\n{problem}";
         if (problem is null) Log.Info($"watching {_record}");
         else Log.Warning($"{_record} cannot be watched: {problem}");
-    }
-
-    private static string? ProblemOf(string path)
-    {
-        try
-        {
-            return GameRecordFile.ReadFile(path).PlaybackProblem;
-        }
-        catch (Exception e) when (e is GameRecordException or IOException or UnauthorizedAccessException)
-        {
-            // The row tapped names the game; the file's path would only crowd the note.
-            return e.Message.Replace(path + ": ", "", StringComparison.Ordinal);
-        }
     }
 
     private string? PathOfRecord() =>
