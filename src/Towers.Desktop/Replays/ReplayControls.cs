@@ -104,7 +104,8 @@ public sealed class ReplayControls(EngineHost host, RecordPlayback playback, Gam
     private string Status(float room, float scale)
     {
         List<string> parts = _parted is not null ? ["PARTED FROM THE RECORD", _parted]
-            : playback.ShownToTheEnd ? ["END OF THE GAME", $"final score {record.FinalScore.ToString("N0", CultureInfo.InvariantCulture)}", $"deal {record.Seed}"]
+            : playback.ShownToTheEnd ? [record.IsComplete ? "END OF THE GAME" : "END OF THE RECORD: THE GAME WAS CUT SHORT",
+                $"{(record.IsComplete ? "final score" : "score")} {record.FinalScore.ToString("N0", CultureInfo.InvariantCulture)}", $"deal {record.Seed}"]
             : ["REPLAY", $"round {StaticValues.RoundNumber}", $"{Clock(playback.Frame)} / {Clock(record.LastFrame)}", $"deal {record.Seed}", $"frame {playback.Frame}"];
         if (_paused && !playback.ShownToTheEnd && _parted is null) parts[0] += " (PAUSED)";
         for (; parts.Count > 1; parts.RemoveAt(parts.Count - 1))
