@@ -133,7 +133,7 @@ public static class DesktopCommandLine
             });
             _replay.Validators.Add(result =>
             {
-                if (result.GetValueOrDefault<string?>() is { } file && ReplayProblem(file) is { } why)
+                if (result.GetValueOrDefault<string?>() is { } file && Game.Replay.GameRecordFile.PlaybackProblemOf(file) is { } why)
                     result.AddError($"--replay: {why}");
             });
             Root.Validators.Add(result =>
@@ -172,23 +172,6 @@ public static class DesktopCommandLine
                 Speed = parsed.GetValue(_speed),
                 TestHints = parsed.GetValue(_testHints),
             };
-        }
-
-        /// <summary>Why the file cannot be watched (damaged, foreign, another game version), or null.</summary>
-        private static string? ReplayProblem(string file)
-        {
-            try
-            {
-                return Game.Replay.GameRecordFile.ReadFile(file).PlaybackProblem;
-            }
-            catch (Game.Replay.GameRecordException e)
-            {
-                return e.Message;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"{file}: {e.Message}";
-            }
         }
 
         private static Option<int> Side(string name, string description, int fallback, int min) => new(name)

@@ -58,7 +58,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!);
+        var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!, options.ReplayFile!, game.Device.Quit);
         var exit = Loop(game, options, replay);
         replay?.Dispose();
         game.Close();

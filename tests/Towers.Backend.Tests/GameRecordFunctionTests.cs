@@ -61,6 +61,13 @@ public sealed class GameRecordFunctionTests
     private static void PlayedAtAPersonsPace(TestServer server, params byte[][] files) =>
         server.Clock.Advance(files.Max(file => ProvenRecordRules.PlayedTime(GameRecordFile.Read(file))));
 
+    /// <summary>The record with <paramref name="inserted"/> (text, or bytes as Latin-1 characters) put right after the first <paramref name="after"/>.</summary>
+    private static byte[] Hostile(byte[] file, string after, string inserted)
+    {
+        var at = file.AsSpan().IndexOf(Encoding.UTF8.GetBytes(after)) + after.Length;
+        return [.. file[..at], .. Encoding.Latin1.GetBytes(inserted), .. file[at..]];
+    }
+
     private static async Task<int> IssueSeedAsync(TestServer server, AuthAccount account)
     {
         var answer = await server.Functions.CallAsync("getDealSeed", null, account.IdToken);
@@ -101,6 +108,8 @@ public sealed class GameRecordFunctionTests
             ("seed issued to another player", ada, bosGame, "PERMISSION_DENIED", "not issued to this player"),
             ("submitted twice", ada, trueGame, "PERMISSION_DENIED", "already backs a record"),
             ("not a record", ada, Encoding.UTF8.GetBytes("hello"), "INVALID_ARGUMENT", "not a Towers game record"),
+            ("a lone surrogate in a tap's target", ada, Hostile(editedGame, "\"hit\":\"Card_", @"\ud800"), "INVALID_ARGUMENT", "not valid Unicode"),
+            ("bytes that are not UTF-8 in the header", ada, Hostile(editedGame, "\"game\":\"", "\xC3\x28"), "INVALID_ARGUMENT", "line 1: "),
         };
         foreach (var (name, sender, file, status, message) in cases)
         {

@@ -86,7 +86,7 @@ public sealed class GameRecordWindowTests : IDisposable
         edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 500, GameScore = last.GameScore + 500 };
         var check = RecordCheckProcess.For(GameProgram.Executable);
 
-        foreach (var file in new[] { GameRecordFile.Write(record), GameRecordFile.Write(edited), Encoding.UTF8.GetBytes("not a record\nat all") })
+        foreach (var file in new[] { GameRecordFile.Write(record), GameRecordFile.Write(edited), Encoding.UTF8.GetBytes("not a record\nat all"), WithLoneSurrogate(record) })
         {
             var expected = GameReplay.CheckFile(file, Budget.TotalMilliseconds);
             Assert.Equal(expected, check(file, Budget.TotalMilliseconds));
@@ -114,12 +114,41 @@ public sealed class GameRecordWindowTests : IDisposable
         Assert.True(bar > 0.5, $"the replay bar covers only {bar:P0} of the bottom line");
 
         var damaged = Path.Combine(_dir, "damaged.towers-record");
+        var hostile = Path.Combine(_dir, "hostile.towers-record");
         File.WriteAllText(damaged, Encoding.UTF8.GetString(GameRecordFile.Write(record)).Replace("\"f\":", "\"f\":-", StringComparison.Ordinal));
-        var (badExit, badErrors) = GameProcess.Run(display.Name, TimeSpan.FromSeconds(60), "--replay", damaged);
-        Assert.Equal(DesktopCommandLine.BadUsage, badExit);
-        Assert.Contains("--replay", badErrors, StringComparison.Ordinal);
-        Assert.Contains("line 2", badErrors, StringComparison.Ordinal);
+        File.WriteAllBytes(hostile, WithLoneSurrogate(record));
+        foreach (var (refused, reason) in new[] { (damaged, "line 2"), (hostile, "not valid Unicode") })
+        {
+            var (badExit, badErrors) = GameProcess.Run(display.Name, TimeSpan.FromSeconds(60), "--replay", refused);
+            Assert.Equal(DesktopCommandLine.BadUsage, badExit);
+            var line = Assert.Single(badErrors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("towers: --replay", line, StringComparison.Ordinal);
+            Assert.Contains(reason, line, StringComparison.Ordinal);
+        }
     }
+
+    [SkippableFact]
+    public void A_record_watched_to_its_end_shows_the_games_result_and_Esc_closes_the_window()
+    {
+        Skip.If(VirtualDisplay.XdotoolPath is null, "closing the replay needs xdotool on the PATH");
+        using var display = VirtualDisplay.TryStart();
+        Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
+        var record = PlayThroughWindowInput(41);
+        var file = Path.Combine(_dir, "game.towers-record");
+        File.WriteAllBytes(file, GameRecordFile.Write(record));
+
+        using var replay = new RunningGame(display!.Name, "--replay", file, "--speed", "20");
+        var (end, _) = replay.WaitForLine(l => l.StartsWith("replay: the end as the player saw it", StringComparison.Ordinal), 0, TimeSpan.FromSeconds(120));
+        display.Xdotool("mousemove", "640", "300");
+        display.Key("Escape");
+
+        Assert.Contains($"game score {record.FinalScore} (the record ends on {record.FinalScore})", end, StringComparison.Ordinal);
+        Assert.Equal(0, replay.WaitForExit());
+    }
+
+    /// <summary>The record with a lone surrogate escape in its first tap's target: JSON that no text can hold.</summary>
+    private static byte[] WithLoneSurrogate(GameRecord record) =>
+        Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(GameRecordFile.Write(record)).Replace("\"hit\":\"Card_", "\"hit\":\"Card_\\ud800", StringComparison.Ordinal));
 
     public void Dispose()
     {

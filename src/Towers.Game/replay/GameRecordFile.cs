@@ -71,6 +71,23 @@ public static class GameRecordFile
         }
     }
 
+    /// <summary>Why the file cannot be watched here (unreadable, damaged, foreign, another game version), or null when it can.</summary>
+    public static string? PlaybackProblemOf(string path)
+    {
+        try
+        {
+            return ReadFile(path).PlaybackProblem;
+        }
+        catch (GameRecordException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{path}: {e.Message}";
+        }
+    }
+
     public static GameRecord Read(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > MaxBytes) throw new GameRecordException($"{bytes.Length} bytes is more than a game record may have ({MaxBytes})");
@@ -103,14 +120,45 @@ public static class GameRecordFile
 
     private static JsonDocument Parse(ReadOnlySpan<byte> line, int lineNumber, bool header)
     {
+        JsonDocument? document = null;
         try
         {
-            var document = JsonDocument.Parse(line.ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
-            if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
-            document.Dispose();
+            document = JsonDocument.Parse(line.ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
         }
         catch (JsonException) { }
-        throw header ? new GameRecordException("the first line is not a record header: not a Towers game record") : Damaged(lineNumber, "not a JSON object");
+        if (document?.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document?.Dispose();
+            throw header ? new GameRecordException("the first line is not a record header: not a Towers game record") : Damaged(lineNumber, "not a JSON object");
+        }
+        if (HoldsOnlyText(document.RootElement)) return document;
+        document.Dispose();
+        throw Damaged(lineNumber, "a name or text in it is not valid Unicode (a lone surrogate, or bytes that are not UTF-8)");
+    }
+
+    /// <summary>
+    /// Whether every name and string in the line decodes to text. The JSON parser takes a lone
+    /// surrogate escape and bytes that are not UTF-8 as they stand; only turning them into text
+    /// fails, so the line is decoded here once, before anything reads it.
+    /// </summary>
+    private static bool HoldsOnlyText(JsonElement element)
+    {
+        try
+        {
+            return Decodes(element);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static bool Decodes(JsonElement element) => element.ValueKind switch
+        {
+            JsonValueKind.String => element.GetString() is not null,
+            JsonValueKind.Object => element.EnumerateObject().All(property => property.Name is not null && Decodes(property.Value)),
+            JsonValueKind.Array => element.EnumerateArray().All(Decodes),
+            _ => true,
+        };
     }
 
     private static GameRecord ReadHeader(JsonElement header)

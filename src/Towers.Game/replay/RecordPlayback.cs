@@ -32,6 +32,30 @@ public sealed class RecordPlayback
     /// <summary>Every recorded input has been played and every recorded round booked (or the record has no more frames).</summary>
     public bool Finished => Frame >= _record.LastFrame;
 
+    /// <summary>
+    /// A record ends on the frame its last round is booked, the frame its panel opens, half filled;
+    /// a watcher sees the game play on this long without input, to the panel the player saw.
+    /// </summary>
+    public const int FramesShownAfterTheEnd = 120;
+
+    /// <summary>Finished, and played on to the end as the player saw it.</summary>
+    public bool ShownToTheEnd => Frame >= _record.LastFrame + FramesShownAfterTheEnd;
+
+    /// <summary>
+    /// The frame one step of a watcher ends on: the next recorded play (the inputs of one frame),
+    /// then up to <paramref name="framesToShowIt"/> frames of what it did, never into the play after it.
+    /// </summary>
+    public int EndOfNextPlay(int framesToShowIt)
+    {
+        var inputs = _record.Inputs;
+        if (_next >= inputs.Count) return Frame + framesToShowIt;
+        var play = Math.Max(inputs[_next].Frame, Frame + 1);
+        var after = _next;
+        while (after < inputs.Count && inputs[after].Frame <= play) after++;
+        var end = play + framesToShowIt;
+        return after < inputs.Count ? Math.Min(end, Math.Max(play, inputs[after].Frame - 1)) : end;
+    }
+
     /// <summary>Game-wide state as the recorded game began, then the first round loads. The host's scenes must be registered.</summary>
     public static RecordPlayback Start(EngineHost host, GameRecord record)
     {

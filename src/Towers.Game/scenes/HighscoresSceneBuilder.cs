@@ -84,6 +84,8 @@ public static class HighscoresSceneBuilder
         table.Scores = new GameObject[HighscoreControl.Length];
         table.Ranks = new GameObject[HighscoreControl.Length];
         table.Watch = new Replay.WatchRecordButton[HighscoreControl.Length];
+        // Under the board, where the list says why a game's record cannot be watched.
+        var watchNote = Label("WatchRecordNote", "", 0, -BoardH / 2 - 1.15f, 0.62f, new Color(255, 150, 125), Order + 3, board.Transform, maxWidth: BoardW, shadow: true);
         for (var r = 0; r < HighscoreControl.Length; r++)
         {
             var y = 6.3f - r * 1.75f;
@@ -96,6 +98,7 @@ public static class HighscoresSceneBuilder
             table.Scores[r] = Label($"Score{r}", "", 11.6f, 0, 0.82f, Gold, Order + 3, row.Transform, align: TextAlign.Right).GameObject;
             table.Watch[r] = Button($"WatchRecord{r}", InterfaceArt.IconButton(Icon.Play, 1.4f), 13.9f, 0, Order + 3, row.Transform)
                 .AddComponent<Replay.WatchRecordButton>();
+            table.Watch[r].Note = watchNote;
         }
     }
 

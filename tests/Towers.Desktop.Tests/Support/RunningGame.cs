@@ -57,6 +57,14 @@ public sealed class RunningGame : IDisposable
         throw new TimeoutException($"the game logged no awaited line after line {skip}; {Tail()}");
     }
 
+    /// <summary>Waits for the program to end by itself and answers its exit status.</summary>
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(Patience)) throw new TimeoutException($"the game did not end; {Tail()}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     /// <summary>Asks the program to close as a window manager would (SIGTERM) and waits for it to finish.</summary>
     public int Close()
     {

@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Towers.Engine;
 using Towers.Game.Online;
+using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using Towers.Game.Replay;
+using Towers.Game.Round;
 using Towers.Game.Table;
 using Towers.Game.Scenes;
 using Towers.Game.Tests.Bots;
@@ -42,6 +45,43 @@ public sealed class GameReplayTests
 
         Assert.Null(verdict.Problem);
         Assert.Equal(record.Rounds, verdict.Rounds);
+    }
+
+    [Fact]
+    public void A_watcher_steps_one_play_at_a_time_and_sees_the_game_play_on_to_its_finished_panel()
+    {
+        var (record, _) = PlayRecordedGame(21);
+        GameRecords.Reset();
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), ScreenSize = record.Screen });
+        GameScenes.RegisterAll();
+        var playback = RecordPlayback.Start(host, record);
+        void PlayTo(int frame)
+        {
+            while (playback.Frame < frame)
+            {
+                playback.BeforeFrame(host);
+                host.Step();
+            }
+        }
+
+        for (var step = 0; step < 8; step++)
+        {
+            var before = playback.Replayed.Inputs.Count;
+            PlayTo(playback.EndOfNextPlay(30));
+            var played = playback.Replayed.Inputs.Skip(before).Select(i => i.Frame).ToList();
+            Assert.NotEmpty(played);
+            Assert.Single(played.Distinct());
+            Assert.True(playback.Frame - played[0] <= 30, $"step {step} played on to frame {playback.Frame} after its play at frame {played[0]}");
+        }
+        PlayTo(record.LastFrame);
+        Assert.False(playback.ShownToTheEnd);
+        while (!playback.ShownToTheEnd) PlayTo(playback.Frame + 1);
+
+        Assert.Null(playback.Divergence() ?? playback.Missing());
+        var panel = SceneManager.FindObjectOfType<RoundCompletePanelControl>()!;
+        Assert.Equal("GAME FINISHED", panel.HeaderText!.Text);
+        Assert.Equal(record.FinalScore.ToString(CultureInfo.InvariantCulture), new string(panel.TotalScore!.GetComponentInChildren<TextLabel>()!.Text.Where(char.IsDigit).ToArray()));
+        Assert.False(panel.ReplayButton_red!.ActiveInHierarchy || panel.ReplayButton_green!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -87,6 +127,16 @@ public sealed class GameReplayTests
             Assert.Equal(["WatchRecord0"], shown.Select(b => b.GameObject.Name));
             host.Tap(shown[0].GameObject);
             Assert.Equal([GameRecordLibrary.Current.PathOf(name)], viewer.Opened);
+
+            // A record damaged on disk opens nothing; the note under the list says why.
+            var text = File.ReadAllText(GameRecordLibrary.Current.PathOf(name));
+            File.WriteAllText(GameRecordLibrary.Current.PathOf(name), text.Replace("\"hit\":\"Card_", "\"hit\":\"Card_\\udc00", StringComparison.Ordinal));
+            host.Tap(shown[0].GameObject);
+            Assert.Single(viewer.Opened);
+            var note = SceneManager.FindObjectOfType<DisplayLocalScores>()!.Watch[0].Note!;
+            Assert.True(note.IsActiveAndEnabled);
+            Assert.StartsWith("THIS GAME CANNOT BE WATCHED\nline ", note.Text, StringComparison.Ordinal);
+            Assert.Contains("not valid Unicode", note.Text, StringComparison.Ordinal);
         }
         finally
         {
