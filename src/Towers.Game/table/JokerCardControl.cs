@@ -5,8 +5,9 @@ namespace Towers.Game.Table;
 
 /// <summary>
 /// A held joker in the pile: a tap lays it on slot 1, where any card fits it. A joker is laid once:
-/// from its tap until its object goes at the end of the frame it is no longer held, whether the tap
-/// came from a click or from a key, so the pile's jokers not yet laid always match the jokers held.
+/// its first tap marks it laid at once, though its object stays until the end of the frame, so a
+/// second tap in that frame (a click or a key) lays nothing, and the pile's jokers not yet laid
+/// always match the jokers held.
 /// </summary>
 public sealed class JokerCardControl : Component
 {
