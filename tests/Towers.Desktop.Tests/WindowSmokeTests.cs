@@ -57,12 +57,14 @@ public sealed class WindowSmokeTests : IDisposable
         using var display = VirtualDisplay.TryStart();
         Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
         using var game = new RunningGame(display!.Name, "--scene", "MainMenu", "--data-dir", _dir);
-        game.WaitFor("scene loaded: MainMenu");
+        // Shown and painted, the window has taken the keyboard focus; moved away sooner, the focus would
+        // come back to the window as it opens.
+        game.WaitFor("first frame painted");
         Assert.DoesNotContain(game.Lines, l => l.Contains("application paused", StringComparison.Ordinal));
 
-        display.Xdotool("search", "--maxdepth", "0", "--name", "", "windowfocus");
+        display.Xdotool("search", "--maxdepth", "0", "--name", "", "windowfocus", "--sync");
         game.WaitFor("application paused True");
-        display.Xdotool("search", "--name", "Towers", "windowfocus");
+        display.Xdotool("search", "--name", "Towers", "windowfocus", "--sync");
         game.WaitFor("application paused False");
 
         Assert.Equal(0, game.Close());
