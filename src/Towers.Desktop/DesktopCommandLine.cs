@@ -38,13 +38,30 @@ public static class DesktopCommandLine
 
     private static int Launch(DesktopOptions desktop, Func<DesktopOptions, int> launch, TextWriter errors)
     {
-        if (UnwritableFolderReason(desktop.DataDirectory) is { } why)
-        {
-            errors.WriteLine($"towers: --data-dir {desktop.DataDirectory}: {why}");
-            return BadUsage;
-        }
+        foreach (var (option, value, folder) in FoldersWritten(desktop))
+            if (UnwritableFolderReason(folder) is { } why)
+            {
+                errors.WriteLine($"towers: {option} {value}: {why}");
+                return BadUsage;
+            }
         return launch(desktop);
     }
+
+    /// <summary>
+    /// Every folder the options have the program write into, with the option and value that name it.
+    /// All are tried before anything runs: a picture or icon that cannot be saved would otherwise end
+    /// the program at its first write, long after the options were read.
+    /// </summary>
+    private static IEnumerable<(string Option, string Value, string Folder)> FoldersWritten(DesktopOptions desktop)
+    {
+        yield return ("--data-dir", desktop.DataDirectory, desktop.DataDirectory);
+        if (desktop.SceneShotsDirectory is { } shots) yield return ("--scene-shots", shots, shots);
+        if (desktop.IconThemePath is { } icons) yield return ("--icons", icons, icons);
+        if (desktop.ScreenshotPath is { } screenshot) yield return ("--screenshot", screenshot, FolderOf(screenshot));
+        if (desktop.ArtSheetPath is { } sheet) yield return ("--art-sheet", sheet, FolderOf(sheet));
+    }
+
+    private static string FolderOf(string file) => Path.GetDirectoryName(Path.GetFullPath(file)) ?? file;
 
     /// <summary>The scene given, else the splash; the demo plays on the table, so it opens there, past the first
     /// start's questions: nobody answers them on the player's behalf, and the next normal start asks them as before.</summary>
@@ -64,7 +81,7 @@ public static class DesktopCommandLine
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             && !string.IsNullOrEmpty(uri.Host) ? uri : null;
 
-    /// <summary>Null when the game can keep its preferences in <paramref name="dir"/>; otherwise why not.</summary>
+    /// <summary>Null when the program can write files in <paramref name="dir"/> (made if missing); otherwise why not.</summary>
     private static string? UnwritableFolderReason(string dir)
     {
         try

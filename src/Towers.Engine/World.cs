@@ -5,7 +5,7 @@ namespace Towers.Engine;
 /// <summary>
 /// Everything one running game holds: the live objects, their components by type and in creation order,
 /// the scene registry and the frame's pending work. <see cref="EngineHost"/> owns one and makes
-/// it current, so the Unity-shaped static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// it current, so the component model's static entry points (<see cref="Time"/>, <see cref="SceneManager"/>,
 /// <see cref="Preferences"/>, ...) reach it from anywhere on the frame thread.
 /// </summary>
 internal sealed class World

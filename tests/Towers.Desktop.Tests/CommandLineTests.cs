@@ -60,6 +60,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot-after", "2", "--screenshot FILE")]
     [InlineData("--settings", "/nonexistent/towers.settings.json", "--settings")]
     [InlineData("--data-dir", "/proc/towers", "--data-dir")]
+    [InlineData("--icons", "/proc/towers-icons", "--icons /proc/towers-icons")]
+    [InlineData("--scene-shots", "/proc/towers-shots", "--scene-shots /proc/towers-shots")]
+    [InlineData("--screenshot", "/proc/towers/shot.png", "--screenshot /proc/towers/shot.png")]
+    [InlineData("--art-sheet", "/proc/towers/sheet.png", "--art-sheet /proc/towers/sheet.png")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
     public void A_bad_value_gets_one_line_and_status_2(string option, string value, string named)
     {
@@ -126,6 +130,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--backend", "http://127.0.0.1:5380", "no display found")]
     [InlineData("--backend", "localhost:5380", "towers: --backend")]
     [InlineData("--width", "-1", "towers: --width")]
+    [InlineData("--icons", "/proc/towers-icons", "towers: --icons")]
+    [InlineData("--scene-shots", "/proc/towers-shots", "towers: --scene-shots")]
     public void The_built_program_answers_in_one_line_without_a_stack_trace(string option, string value, string expected)
     {
         // No display on purpose: a good value gets past the options to the display check.

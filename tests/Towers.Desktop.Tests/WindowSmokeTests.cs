@@ -46,6 +46,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(data));
     }
 
+    /// <summary>
+    /// The window hands the game's pause hook the focus it loses and wins back: Xvfb runs no window
+    /// manager, so the keyboard focus is moved by hand, to the screen's root window and back.
+    /// </summary>
+    [SkippableFact]
+    public void Losing_the_focus_pauses_the_game_and_getting_it_back_resumes_it()
+    {
+        Skip.If(VirtualDisplay.XdotoolPath is null, "moving the focus needs xdotool on the PATH");
+        using var display = VirtualDisplay.TryStart();
+        Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
+        using var game = new RunningGame(display!.Name, "--scene", "MainMenu", "--data-dir", _dir);
+        // Shown and painted, the window has taken the keyboard focus; moved away sooner, the focus would
+        // come back to the window as it opens.
+        game.WaitFor("first frame painted");
+        Assert.DoesNotContain(game.Lines, l => l.Contains("application paused", StringComparison.Ordinal));
+
+        display.Xdotool("search", "--maxdepth", "0", "--name", "", "windowfocus", "--sync");
+        game.WaitFor("application paused True");
+        display.Xdotool("search", "--name", "Towers", "windowfocus", "--sync");
+        game.WaitFor("application paused False");
+
+        Assert.Equal(0, game.Close());
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_fails()
     {

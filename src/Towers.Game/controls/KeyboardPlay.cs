@@ -60,7 +60,7 @@ public sealed class KeyboardPlay : Component
             else if (e.IsKey(Key.Enter) || e.IsKey(Key.Space)) Play(_chosen ?? First());
             else if (Array.IndexOf(Digits, e.Key) is var n and >= 0 && e.Modifiers == KeyModifiers.None) Play(n < _open.Count ? _open[n] : null);
             else if (e.IsKey(Key.Down) || e.IsKey(Key.S)) Tap(FindObjectOfType<DeckOfCards>()?.GameObject);
-            else if (e.IsKey(Key.J)) Tap(FindObjectOfType<JokerCardControl>()?.GameObject);
+            else if (e.IsKey(Key.J)) Tap(JokerCardControl.NextHeld()?.GameObject);
             else if (e.IsKey(Key.U) || e.IsKey(Key.Backspace) || e.IsKey(Key.Z, KeyModifiers.Control)) Tap(FindObjectOfType<UndoButton>()?.GameObject);
             else continue;
             _used = true;

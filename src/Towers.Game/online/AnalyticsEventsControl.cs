@@ -79,5 +79,5 @@ public sealed class AnalyticsEventsControl : Component
 
     private static void Count(string name) => Send(name, AnalyticsParameter.Of("count", 1));
 
-    private static void Send(string name, params AnalyticsParameter[] parameters) => GameAnalytics.LogEvent(name, parameters);
+    private static void Send(string name, params AnalyticsParameter[] parameters) => AnalyticsRelay.LogEvent(name, parameters);
 }

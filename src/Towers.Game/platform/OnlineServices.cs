@@ -51,7 +51,7 @@ public sealed class OnlineServices : IAsyncDisposable
         var server = embedded is null ? Task.FromResult<IAsyncDisposable?>(null) : ServerOf(embedded);
         var services = new OnlineServices(http, address, server, frame, credentials, clock);
         BackendConnection.Current = services.Connection;
-        GameAnalytics.Current = services._analytics;
+        AnalyticsRelay.Current = services._analytics;
         return services;
     }
 
@@ -59,7 +59,7 @@ public sealed class OnlineServices : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (BackendConnection.Current == Connection) BackendConnection.Current = null;
-        if (GameAnalytics.Current == _analytics) GameAnalytics.Current = null;
+        if (AnalyticsRelay.Current == _analytics) AnalyticsRelay.Current = null;
         await _analytics.DisposeAsync().ConfigureAwait(false);
         _auth.Dispose();
         if (await _server.ConfigureAwait(false) is { } server) await server.DisposeAsync().ConfigureAwait(false);

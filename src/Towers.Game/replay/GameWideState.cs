@@ -36,7 +36,7 @@ public static class GameWideState
         AnalyticsEventsControl.instance = null;
         AnalyticsStartup.instance = null;
         InstallAnalytics.ResetToInitialValues();
-        GameAnalytics.ResetToInitialValues();
+        AnalyticsRelay.ResetToInitialValues();
         CredentialStorage.Current = new MemoryCredentialStore();
         BackendLogin.ResetToInitialValues();
         GetHighscoreData.ResetToInitialValues();

@@ -19,8 +19,9 @@ public static class ScoringRules
     public const int VersusGameRounds = 5;
 
     /// <summary>
-    /// The longest combo: only plays from the field count and a draw from the stock ends the combo,
-    /// so a round cannot offer more than the cards dealt to the field.
+    /// The longest combo: only plays from the field count, a draw from the stock ends the combo, and
+    /// an undone play takes its one back off it (an undone draw gives back the combo it ended), so the
+    /// combo counts field cards played that still stand and cannot pass the cards dealt to the field.
     /// </summary>
     public const int MaxCombo = ShuffleCards.FieldSize;
 
@@ -31,7 +32,9 @@ public static class ScoringRules
 
     /// <summary>
     /// The best a round can do, counted generously: every field card in one combo (a combo of n pays
-    /// the base times 1 + 2 + ... + n), the colour bonus on every play, and all three towers.
+    /// the base times 1 + 2 + ... + n), the colour bonus on every play, and all three towers. Undo
+    /// takes a play's whole amount back out and a tower is booked once, so only the plays that stand
+    /// are left in the score, each with at most its place in the combo, one colour bonus and a tower.
     /// </summary>
     public static int MaxRoundScore(int round) =>
         MoveBaseOfRound(round) * (MaxCombo * (MaxCombo + 1) / 2)

@@ -28,6 +28,7 @@ public static class GameSceneBuilder
     public const float Slot1X = -2.2f;
     public const float Slot2X = 2.6f;
     public const float StockFanStep = 0.3f;
+    public const float JokerPileX = 13.8f;
 
     /// <summary>Half the reference view's width: the right-hand controls keep their distance to that border.</summary>
     private const float ViewHalfWidth = 26.6f;
@@ -180,10 +181,10 @@ public static class GameSceneBuilder
         var slots = new GameObject("CardSlots").AddComponent<CardSlots>();
         slots.SlotCardTemplate = SlotCardTemplate();
         slots.JokerTemplate = JokerTemplate();
-        slots.JokerCardSlotLocation = Object("JokerPile", 13.8f, SlotRowY);
-        Picture("JokerPileMarker", CardArt.SlotMarker, 13.8f, SlotRowY, -2);
-        slots.JokerCardsRemaining = Label("JokerCardsRemaining", "", 13.8f, SlotRowY - CardArt.CardHeight / 2 - 0.75f, 0.95f, Cream, 5, shadow: true);
-        Label("JokerCaption", "JOKERS", 13.8f, SlotRowY + CardArt.CardHeight / 2 + 0.6f, 0.7f, new Color(255, 255, 255, 150), 5);
+        slots.JokerCardSlotLocation = Object("JokerPile", JokerPileX, SlotRowY);
+        Picture("JokerPileMarker", CardArt.SlotMarker, JokerPileX, SlotRowY, -2);
+        slots.JokerCardsRemaining = Label("JokerCardsRemaining", "", JokerPileX, SlotRowY - CardArt.CardHeight / 2 - 0.75f, 0.95f, Cream, 5, shadow: true);
+        Label("JokerCaption", "JOKERS", JokerPileX, SlotRowY + CardArt.CardHeight / 2 + 0.6f, 0.7f, new Color(255, 255, 255, 150), 5);
 
         var combo = Picture("ComboBadge", InterfaceArt.ComboBadge, 8.2f, SlotRowY, 3);
         Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Gold, 5, combo.Transform, shadow: true);

@@ -23,7 +23,7 @@ public static class AutoPlayer
         if (slots.PlayFieldCardAnimationInProgress || slots.CardAnimationInProgress) return null;
         if (BestPlay(slots) is { } card) return card;
         if (SceneManager.FindObjectOfType<DeckOfCards>() is { HasCards: true } stock) return stock.GameObject;
-        return StaticValues.NumberOfJokerCards > 0 ? SceneManager.FindObjectOfType<JokerCardControl>()?.GameObject : null;
+        return JokerCardControl.NextHeld()?.GameObject;
     }
 
     /// <summary>

@@ -70,29 +70,32 @@ public sealed class UndoMove : Component
     public void UndoLastCardFromSlot1()
     {
         if (Slot1_OldCardNumber == 0 || _cardSlots is null) return;
-        if (LastSlotFromDeck == 2)
-        {
-            // The combo's third play had opened slot 2 from the stock: that card goes back too.
-            _cardSlots.UndoSlot2();
-            _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
-            _cardSlots.moveCounter--;
-        }
-        else _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
-        UndoMoveComboDone = true;
-        if (_cardSlots.moveCounter < 0) _cardSlots.moveCounter = 0;
-        _score?.UndoScore();
-        ReturnOldCardToPlayField();
+        // The combo's third play had opened slot 2 from the stock: that card goes back too.
+        if (LastSlotFromDeck == 2) _cardSlots.UndoSlot2();
+        _cardSlots.AddNewMoveToSlot1(Slot1_OldCardNumber, true);
+        TakeBackPlay(_cardSlots);
     }
 
     public void UndoLastCardFromSlot2()
     {
         if (_cardSlots is null) return;
         _cardSlots.AddNewMoveToSlot2(Slot2_OldCardNumber, true);
+        TakeBackPlay(_cardSlots);
+        LastMoveType = "";
+    }
+
+    /// <summary>
+    /// An undone play counts no more: the combo goes back to what it was before it, whichever slot it
+    /// went to, and its score comes back out. Undoing and playing the same card again thus ends where
+    /// the play alone did, and the combo never counts more than the field cards played since the last
+    /// draw that still stand (the most a round can score is worked out from that).
+    /// </summary>
+    private void TakeBackPlay(CardSlots slots)
+    {
         UndoMoveComboDone = true;
-        _cardSlots.moveCounter = Math.Max(_cardSlots.moveCounter - 1, 0);
+        slots.moveCounter = Math.Max(slots.moveCounter - 1, 0);
         _score?.UndoScore();
         ReturnOldCardToPlayField();
-        LastMoveType = "";
     }
 
     public void UndoLastCardFromDeck()

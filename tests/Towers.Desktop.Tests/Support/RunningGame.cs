@@ -65,10 +65,21 @@ public sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>
+    /// Runs <paramref name="meanwhile"/> with the program stopped (SIGSTOP, then SIGCONT): what it sends
+    /// to the window queues at the X server, and the program reads all of it in its next poll.
+    /// </summary>
+    public void WhileStopped(Action meanwhile)
+    {
+        Signal("-STOP");
+        try { meanwhile(); }
+        finally { Signal("-CONT"); }
+    }
+
     /// <summary>Asks the program to close as a window manager would (SIGTERM) and waits for it to finish.</summary>
     public int Close()
     {
-        using (var kill = Process.Start("kill", ["-TERM", $"{_process.Id}"])) kill.WaitForExit(5000);
+        Signal("-TERM");
         if (!_process.WaitForExit(Patience))
         {
             _process.Kill(entireProcessTree: true);
@@ -76,6 +87,12 @@ public sealed class RunningGame : IDisposable
         }
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    private void Signal(string signal)
+    {
+        using var kill = Process.Start("kill", [signal, $"{_process.Id}"]);
+        kill.WaitForExit(5000);
     }
 
     public string Tail() => $"its log ends:\n{string.Join('\n', _lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).TakeLast(25))}";

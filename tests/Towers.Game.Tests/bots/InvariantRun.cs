@@ -10,7 +10,7 @@ using Towers.Game.Tests.Support;
 namespace Towers.Game.Tests.Bots;
 
 /// <summary>
-/// Plays seeded whole games through clicks and checks <see cref="TableInvariants"/> after every
+/// Plays seeded whole games through clicks and keys and checks <see cref="TableInvariants"/> after every
 /// frame. A seed fixes both the deal and the policy's choices, so a seed alone replays a game; the
 /// report still lists the clicks that led to a broken rule.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class InvariantRun
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
         GameScenes.RegisterAll();
-        var taps = new List<string>();
+        var inputs = new List<string>();
         var invariants = new TableInvariants();
         var brokenHere = new HashSet<string>();
         var found = new List<(string Kind, string Detail)>();
@@ -41,7 +41,7 @@ public sealed class InvariantRun
             foreach (var b in found)
             {
                 if (!brokenHere.Add(b.Kind)) continue;
-                var first = Broken.TryGetValue(b.Kind, out var had) ? had.First : Describe(seed, policy, frameTime, host.FrameCount, b.Detail, taps);
+                var first = Broken.TryGetValue(b.Kind, out var had) ? had.First : Describe(seed, policy, frameTime, host.FrameCount, b.Detail, inputs);
                 Broken[b.Kind] = (had.Games + 1, first);
             }
             found.Clear();
@@ -55,7 +55,10 @@ public sealed class InvariantRun
         host.Step(frameTime);
         StaticValues.TotalCoins = policy.StartingCoins;
         host.Tap(host.Get<PlayButton>().GameObject, frameTime);
+        // The new game has emptied the pile; its first round is dealt a few frames later.
+        StaticValues.NumberOfJokerCards = policy.StartingJokers;
         var targets = new List<GameObject>();
+        var keys = new List<Key>();
         var started = false;
         while (host.FrameCount < FrameBudget)
         {
@@ -68,10 +71,16 @@ public sealed class InvariantRun
                 break;
             }
             targets.Clear();
-            if (inRound) policy.ChooseTaps(targets);
+            keys.Clear();
+            if (inRound) policy.ChooseInput(targets, keys);
+            foreach (var key in keys)
+            {
+                inputs.Add($"{host.FrameCount + 1}:key {key}");
+                host.PressKey(key);
+            }
             foreach (var target in targets)
             {
-                taps.Add($"{host.FrameCount + 1}:{target.Name}");
+                inputs.Add($"{host.FrameCount + 1}:{target.Name}");
                 var centre = target.GetComponent<TapArea>()!.Centre;
                 var screen = Camera.WorldToScreen(new System.Numerics.Vector3(centre, 0));
                 host.QueueClick(screen.X, screen.Y);
@@ -96,13 +105,13 @@ public sealed class InvariantRun
         Frames += host.FrameCount;
     }
 
-    private static string Describe(int seed, ITablePolicy policy, float frameTime, long frame, string detail, List<string> taps)
+    private static string Describe(int seed, ITablePolicy policy, float frameTime, long frame, string detail, List<string> inputs)
     {
         const int Shown = 60;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"seed {seed}, {policy.Name} policy, frame time {frameTime:0.####} s, frame {frame}: {detail}");
-        text.Append(CultureInfo.InvariantCulture, $"\n    clicks (frame:target, {taps.Count} in all{(taps.Count > Shown ? $", the last {Shown}" : "")}): ");
-        text.AppendJoin(' ', taps.Skip(Math.Max(taps.Count - Shown, 0)));
+        text.Append(CultureInfo.InvariantCulture, $"\n    input (frame:target or key, {inputs.Count} in all{(inputs.Count > Shown ? $", the last {Shown}" : "")}): ");
+        text.AppendJoin(' ', inputs.Skip(Math.Max(inputs.Count - Shown, 0)));
         return text.ToString();
     }
 

@@ -75,6 +75,7 @@ public sealed class TableInvariants
         Add(broken, HiddenCopy());
         Add(broken, Cards(_slots, _stock));
         Add(broken, Counters(_slots, _stock));
+        Add(broken, Bounds(_slots, _score));
         Add(broken, RoundEnding(_end, _slots, _table, _score));
         Add(broken, Booking(_end, _score));
     }
@@ -162,6 +163,15 @@ public sealed class TableInvariants
         }
         return SlotObjects(slots.CardSlot_1, slots.cardSlot_1, slots.cardSlot_1_NumericalValue, 1)
             ?? SlotObjects(slots.CardSlot_2, slots.cardSlot_2, slots.cardSlot_2_NumericalValue, 2);
+    }
+
+    /// <summary>What the server takes as the most a round can reach; an honest round must stay within it.</summary>
+    private static (string, string)? Bounds(CardSlots slots, ScoreControl score)
+    {
+        if (Math.Max(slots.moveCounter, slots.HighestCombo) > ScoringRules.MaxCombo)
+            return ("combo past the bound", $"combo {slots.moveCounter}, best {slots.HighestCombo} of at most {ScoringRules.MaxCombo}");
+        var most = ScoringRules.MaxRoundScore(StaticValues.RoundNumber);
+        return score.CurrentRoundScore > most ? ("round score past the bound", $"round {StaticValues.RoundNumber} scored {score.CurrentRoundScore} of at most {most}") : null;
     }
 
     private (string, string)? SlotObjects(GameObject? anchor, int number, int rank, int slot)

@@ -62,6 +62,45 @@ public sealed class KeyboardPlayTests : GameTest
         Assert.Equal(0, StaticValues.NumberOfJokerCards);
     }
 
+    /// <summary>
+    /// Keys and clicks on the pile that all come in before one frame: each lays a joker only while
+    /// one is held, and the pile keeps one joker object per joker still held, none that a later tap
+    /// could lay without it being held.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 2, 0, 0)]
+    [InlineData(1, 2, 0, 0)]
+    [InlineData(3, 2, 0, 1)]
+    [InlineData(2, 1, 1, 0)]
+    [InlineData(2, 1, 2, 0)]
+    [InlineData(3, 3, 1, 0)]
+    public void Jokers_laid_by_keys_and_clicks_in_one_frame_leave_the_pile_matching_the_jokers_held(int held, int keys, int clicks, int left)
+    {
+        StaticValues.NumberOfJokerCards = held;
+        StartRound(5);
+        var pile = HeadlessHost.ScreenPointOf(Host.Get<JokerCardControl>().GameObject);
+
+        for (var k = 0; k < keys; k++) Host.PressKey(Key.J);
+        for (var c = 0; c < clicks; c++) Host.QueueClick(pile.X, pile.Y);
+        Host.Steps(2);
+
+        Assert.Equal(left, StaticValues.NumberOfJokerCards);
+        Assert.Equal(left, JokersInPile());
+        Assert.Equal(CardRules.Joker, Slots.cardSlot_1_NumericalValue);
+        // What is left of the pile lays exactly what is held: nothing more, by key or by click.
+        Host.PressKey(Key.J);
+        Host.QueueClick(pile.X, pile.Y);
+        Host.Steps(2);
+        Assert.Equal((0, 0), (StaticValues.NumberOfJokerCards, JokersInPile()));
+    }
+
+    private static int JokersInPile()
+    {
+        var jokers = new List<JokerCardControl>();
+        SceneManager.FindObjectsOfType(jokers);
+        return jokers.Count;
+    }
+
     [Fact]
     public void Esc_pauses_a_running_round_and_esc_again_resumes_it()
     {

@@ -45,8 +45,8 @@ public sealed class AnalyticsRealServerTests : IAsyncLifetime
         await RunUntilAsync(() => AdminDataSetAccess.AdsScreenDurationTime == 5, "the remote settings");
         Assert.Equal(10, AdminDataSetAccess.VersusModeDataRefreshRate);
 
-        GameAnalytics.LogEvent("exitGame");
-        GameAnalytics.LogEvent("deckId", AnalyticsParameter.Of("id", 3));
+        AnalyticsRelay.LogEvent("exitGame");
+        AnalyticsRelay.LogEvent("deckId", AnalyticsParameter.Of("id", 3));
         await RunUntilAsync(() => Stored().Count == 2, "the stored events");
         Assert.Equal(["exitGame {}", "deckId {\"id\":3}"], Stored());
     }

@@ -13,19 +13,63 @@ public sealed class AchievementsTests : IDisposable
 
     private static Achievement Entry(string prefix) => AchievementsData.Table.Single(a => a.Prefix == prefix);
 
+    /// <summary>The game's achievements in their fixed order: prefix, backend key, target, description.</summary>
+    private static readonly (string Prefix, string Key, int Target, string Description)[] Expected =
+    [
+        ("FirstWin", "firstWin", 1, "Win your first game"),
+        ("Beginner", "beginner", 10, "Win 10 games"),
+        ("Amateur", "amateur", 100, "Win 100 games"),
+        ("Professional", "professional", 1000, "Win 1000 games"),
+        ("Expert", "expert", 5000, "Win 5000 games"),
+        ("Legend", "legend", 10000, "Win 10000 games"),
+        ("JokerCard", "jokerCard", 1, "Use a Joker card"),
+        ("JokerCard5x", "jokerCard5x", 5, "Use Joker cards 5 times"),
+        ("JokerCard10x", "jokerCard10x", 10, "Use Joker cards 10 times"),
+        ("JokerCard50x", "jokerCard50x", 50, "Use Joker Cards 50 times"),
+        ("LongRun", "longRun", 6, "Clear 6 cards in a row"),
+        ("HotStreak", "hotStreak", 8, "Clear 8 cards in a row"),
+        ("OnFire", "onFire", 10, "Clear 10 cards in a row"),
+        ("ChainMaster", "chainMaster", 12, "Clear 12 cards in a row"),
+        ("King", "king", 16, "Clear 16 cards in a row"),
+        ("Novice", "novice", 1, ""),
+        ("Competent", "competent", 1, ""),
+        ("Veteran", "veteran", 1, ""),
+        ("Doyen", "doyen", 1, ""),
+        ("Smart", "smart", 6, "Win a round with 6 cards in the stock"),
+        ("Clever", "clever", 8, "Win a round with 8 cards in the stock"),
+        ("Dominator", "dominator", 10, "Win a round with 10 cards in the stock"),
+        ("HallOfFame", "hallOfFame", 12, "Win a round with 12 cards in the stock"),
+        ("QuickPlay", "quickPlay", 1, ""),
+        ("MasterBlaster", "masterBlaster", 1, ""),
+        ("Racer", "racer", 1, ""),
+        ("Warp", "warp", 1, ""),
+    ];
+
     [Fact]
-    public void The_table_holds_27_entries_in_order_with_their_keys_targets_and_texts()
+    public void The_table_holds_every_entry_in_order_with_its_key_target_and_text()
     {
-        Assert.Equal(
-            ["firstWin", "beginner", "amateur", "professional", "expert", "legend", "jokerCard", "jokerCard5x", "jokerCard10x",
-             "jokerCard50x", "longRun", "hotStreak", "onFire", "chainMaster", "king", "novice", "competent", "veteran", "doyen",
-             "smart", "clever", "dominator", "hallOfFame", "quickPlay", "masterBlaster", "racer", "warp"],
-            AchievementsData.Table.Select(a => a.BackendKey));
-        Assert.Equal("Win 10 games", AchievementsData.Beginner_Description);
-        Assert.Equal("Use Joker Cards 50 times", AchievementsData.JokerCard50x_description);
-        Assert.Equal(12, AchievementsData.HallOfFame_target);
-        Assert.Equal("", AchievementsData.Warp_description);
+        Assert.Equal(Expected, AchievementsData.Table.Select(a => (a.Prefix, a.BackendKey, a.Target, a.Description)));
         Assert.All(AchievementsData.Table, a => Assert.Equal(("0", 0), (a.Status, a.Count)));
+    }
+
+    /// <summary>
+    /// Each row works on the game-wide fields named by its own prefix (Beginner's description field is
+    /// "Beginner_Description"): a row wired to a neighbour's count, target or status fails here.
+    /// </summary>
+    [Fact]
+    public void Every_row_reads_and_writes_the_fields_named_by_its_prefix()
+    {
+        int Field(string name) => (int)typeof(AchievementsData).GetField(name)!.GetValue(null)!;
+        string Text(string name) => (string)typeof(AchievementsData).GetField(name)!.GetValue(null)!;
+
+        foreach (var (row, number) in AchievementsData.Table.Select((a, i) => (a, i + 1)))
+        {
+            row.Count = 1000 + number;
+            row.Status = $"status {number}";
+            var description = row.Prefix == "Beginner" ? "Beginner_Description" : row.Prefix + "_description";
+            Assert.Equal((1000 + number, $"status {number}", row.Target, row.Description),
+                (Field(row.Prefix + "_count"), Text(row.Prefix + "_status"), Field(row.Prefix + "_target"), Text(description)));
+        }
     }
 
     [Theory]

@@ -101,15 +101,56 @@ public sealed class UndoTests : GameTest
         Assert.Equal(2, Slots.moveCounter);
     }
 
-    [Fact]
-    public void Undoing_a_play_onto_slot_1_keeps_the_combo_when_slot_2_was_not_just_dealt()
+    /// <summary>
+    /// An undone play counts no more, onto either slot, before or after slot 2 opened: undo takes the
+    /// combo and the round score back to what they were before the play, so undoing and playing the
+    /// same card again, however often, ends where the play alone did and never past the bounds.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(6, false, false)]
+    [InlineData(4, true, false)]
+    [InlineData(4, true, true)]
+    public void Undoing_a_play_and_playing_it_again_gains_nothing(int ontoSlot1, bool thenOntoSlot2, bool thenOntoSlot1Again)
     {
-        Begin(100);
-        PlayInOrder(2);
-        TapUndo();
+        Begin(10_000);
+        // The move score alone: the colour count is left as it was by an undo, as the rules say.
+        Score.baseColorComboScore = 0;
+        PlayInOrder(ontoSlot1 - 1);
+        var last = ClearingOrder[ontoSlot1 - 1];
+        if (thenOntoSlot2)
+        {
+            PlayInOrder(1, from: ontoSlot1 - 1);
+            Host.Step();
+            // A 4 of clubs fits only slot 2's 5 of clubs; the 8 of hearts after it fits slot 1's 7.
+            last = ClearingOrder[ontoSlot1];
+            SetCard(last.Row, last.Index, 43);
+            if (thenOntoSlot1Again)
+            {
+                Play(Card(last.Row, last.Index));
+                last = ClearingOrder[ontoSlot1 + 1];
+                SetCard(last.Row, last.Index, 8);
+            }
+        }
         Host.Step();
-        Assert.Equal(2, Slots.moveCounter);
-        Assert.Equal(8, Slots.cardSlot_1);
+        var (comboBefore, scoreBefore) = (Slots.moveCounter, Score.CurrentRoundScore);
+        Play(Card(last.Row, last.Index));
+        Host.Step();
+        var (comboAfter, scoreAfter, slot1, slot2) = (Slots.moveCounter, Score.CurrentRoundScore, Slots.cardSlot_1, Slots.cardSlot_2);
+        Assert.Equal(comboBefore + 1, comboAfter);
+
+        for (var cycle = 0; cycle < 30; cycle++)
+        {
+            TapUndo();
+            Host.Step();
+            Assert.Equal((comboBefore, scoreBefore), (Slots.moveCounter, Score.CurrentRoundScore));
+            Play(Card(last.Row, last.Index));
+            Host.Step();
+            Assert.Equal((comboAfter, scoreAfter, slot1, slot2), (Slots.moveCounter, Score.CurrentRoundScore, Slots.cardSlot_1, Slots.cardSlot_2));
+        }
+        Assert.Equal(comboAfter, Slots.HighestCombo);
     }
 
     [Fact]

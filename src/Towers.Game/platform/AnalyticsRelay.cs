@@ -3,10 +3,11 @@ using Towers.Engine;
 namespace Towers.Game.Platform;
 
 /// <summary>
-/// The analytics service of the run: the desktop's online start-up publishes one that posts to our
-/// server, tests put a recorder here. Without one the events are dropped, and that is said once.
+/// Passes the game's analytics events on to the analytics service of the run: the desktop's online
+/// start-up publishes one that posts to our server, tests put a recorder here. Without one the
+/// events are dropped, and that is said once.
 /// </summary>
-public static class GameAnalytics
+public static class AnalyticsRelay
 {
     private static bool _offlineSaid;
 
