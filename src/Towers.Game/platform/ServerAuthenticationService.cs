@@ -141,6 +141,13 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
 
     private void RestoreStoredSession()
     {
+        if (!Store.Loaded.IsCompleted)
+        {
+            // The keyring is still being read on its worker; the frame asks again once it has answered.
+            Store.Loaded.ContinueOnFrame(_frame, _ => RestoreStoredSession());
+            return;
+        }
+
         var refreshToken = Store.Get(RefreshTokenEntry);
         if (string.IsNullOrEmpty(refreshToken))
         {
