@@ -92,6 +92,7 @@ public static class GameWindow
             : new KeptCredentials(() => CredentialStoreChooser.Choose(options.DataDirectory), [Game.Progress.PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
         var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
+        UploadQueue.Current = new UploadQueue(show ? null : Path.Combine(options.DataDirectory, UploadQueue.FileName));
         GameRecordViewer.Current = new ReplayWindowLauncher();
         DealSeeds.Shared = options.Seed;
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
