@@ -12,6 +12,8 @@ public sealed class UploadSenderTests : OnlineTest
     private static readonly FunctionResult Unreachable =
         FunctionResult.Failure(FunctionResult.NetworkErrorStatus, "The server could not be reached: Connection refused");
 
+    private TextLabel Hint => Host.FindObject("ProfileHint")!.GetComponent<TextLabel>()!;
+
     private void SignIn(string account = "uid-1")
     {
         Functions.Answers["getPlayerProfileData"] = ProfileFetchTests.Profile(("displayName", "\"Ada\""));
@@ -47,6 +49,8 @@ public sealed class UploadSenderTests : OnlineTest
         UploadTopScore(51_200);
         Assert.Equal((1, 1), (Functions.CallsOf(Board), UploadSender.Waiting));
         Assert.Contains("could not be reached", UploadSender.OfflineReason, StringComparison.Ordinal);
+        Host.Step();
+        Assert.Equal("Offline: 1 result waiting to be sent", Hint.Text);
 
         var tries = new List<int>();
         foreach (var step in new[] { 1.5f, 1f, 3f, 1f })
@@ -64,6 +68,7 @@ public sealed class UploadSenderTests : OnlineTest
         Assert.Equal(0, UploadSender.Waiting);
         Assert.Null(UploadSender.OfflineReason);
         Assert.Contains(Log.Recent(), l => l == $"{Board} reached the server");
+        Assert.Equal("Tap for your profile", Hint.Text);
 
         Host.RunFor(30f);
         Assert.Equal(4, Functions.CallsOf(Board));
