@@ -12,7 +12,8 @@ namespace Towers.Desktop.Tests;
 /// real window against a stand-alone server, the server is killed after the first round, the game
 /// is played to its end by instant clicks (--speed 8, --test-hints), and the server comes back on
 /// the same port and database either while the game still runs or after it was closed and is
-/// started again. The top score and its game record must then stand on the server's boards (the
+/// started again (first while the server is still away, which shows the saved player offline
+/// until a renewal gets through). The top score and its game record must then stand on the server's boards (the
 /// record proven), sent once. Pictures of the offline menu go to "offline-score/" in the test output.
 /// </summary>
 public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposable
@@ -57,13 +58,21 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
                 Assert.Contains(waiting, l => l.Contains("\"submitGameRecord\"", StringComparison.Ordinal));
             }
 
-            var back = Stopwatch.StartNew();
-            server.Start();
             if (closedBeforeItReturns)
             {
+                // Started again while the server is still away: the saved player, marked offline, until it answers.
                 game = Start(display, data, server.Address, runs);
-                game.WaitFor("the stored session was renewed");
+                game.WaitFor("the stored session could not be renewed");
+                game.WaitFor("-MainMenu.png");
+                display.Capture(Path.Combine(Pictures, "offline-start.png"));
+                display.Click(FirstStart.GuestPlate);
+                Thread.Sleep(500);
+                display.Capture(Path.Combine(Pictures, "offline-start-panel.png"));
             }
+
+            var back = Stopwatch.StartNew();
+            server.Start();
+            if (closedBeforeItReturns) game.WaitFor("the stored session was renewed");
             game.WaitFor("submitGameRecord reached the server");
             game.WaitFor("updateGlobalHighscoreList reached the server");
             output.WriteLine($"{Case(closedBeforeItReturns)}: the score and its record reached the server {back.Elapsed.TotalSeconds:F1} s after it was back");

@@ -33,12 +33,13 @@ public static class OfflineStatus
 
     public static string? SavedPlayerNote() => SessionWaits is null ? null : "Offline: tap to see why";
 
-    /// <summary>The sign-in panel's line: the reason, and what waits to be sent once the server answers.</summary>
-    public static string? PanelLine()
+    /// <summary>The sign-in panel's first line: why the game is offline.</summary>
+    public static string? PanelReason() => (SessionWaits ?? UploadsWait) is { } reason ? "Offline: " + reason : null;
+
+    /// <summary>The sign-in panel's second line: what waits to be sent once the server answers.</summary>
+    public static string? PanelWaiting()
     {
-        var reason = SessionWaits ?? UploadsWait;
-        if (reason is null) return null;
         var waiting = UploadSender.Waiting;
-        return waiting == 0 ? $"Offline: {reason}" : $"Offline: {reason} {WaitingToBeSent(waiting)}, sent when the server answers.";
+        return PanelReason() is null || waiting == 0 ? null : WaitingToBeSent(waiting) + ", sent when the server answers";
     }
 }

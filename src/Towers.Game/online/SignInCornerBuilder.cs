@@ -100,7 +100,8 @@ public static class SignInCornerBuilder
 
         var log = Text("LoginLogText", "", 0, -2.5f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
         log.GameObject.AddComponent<PlayerLoginLogText>().LogText = log;
-        Offline(Text("LoginOfflineText", "", 0, -3.85f, 0.65f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelLine);
+        Offline(Text("LoginOfflineText", "", 0, -3.35f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelReason);
+        Offline(Text("LoginWaitingText", "", 0, -4.15f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelWaiting);
 
         // Bound by what they do: LogInExistingUser registers a new account, SignUpNewUser signs in.
         var create = LabelledButton("CreateAccountButton", ButtonStyle.Orange, 12f, 2.8f, Icon.Check, CreateAccountCaption, -6.8f, -6.2f, order + 1, board, Overlay);

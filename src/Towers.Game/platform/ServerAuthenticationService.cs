@@ -229,7 +229,7 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
         var code = outcome.Result?.Error?.Code ?? AuthError.InvalidResponseCode;
         if (AuthError.IsPassing(code))
         {
-            Log.Warning($"{what} could not be renewed, the server is not reachable or busy ({code}); playing signed out");
+            Log.Warning($"{what} could not be renewed, the server is not reachable or busy ({code}); it is kept and tried again");
             return;
         }
 

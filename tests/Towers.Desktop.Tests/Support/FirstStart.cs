@@ -8,7 +8,7 @@ public static class FirstStart
 {
     // World points of the 16:9 view: the guest plate pinned in the top left corner, the account
     // panel's fields and buttons (its board sits 0.6 below the centre).
-    private static readonly Vector2 GuestPlate = new(6.3f - 15f * 16 / 9, 15f - 2.2f);
+    public static readonly Vector2 GuestPlate = new(6.3f - 15f * 16 / 9, 15f - 2.2f);
     private static readonly Vector2 EmailField = new(3f, 2.6f), CreateAccountButton = new(-6.8f, -6.8f), NameField = new(3f, 3.4f);
 
     /// <summary>Accepts the privacy consent on the splash and declines the notifications on the menu.</summary>

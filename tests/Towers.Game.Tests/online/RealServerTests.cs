@@ -178,7 +178,7 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.Equal("Offline: tap to see why", Label("GuestNote"));
         Tap("LoginButton");
         Assert.StartsWith("Offline: The server could not be reached", Label("LoginOfflineText"), StringComparison.Ordinal);
-        Assert.EndsWith("1 result waiting to be sent, sent when the server answers.", Label("LoginOfflineText"), StringComparison.Ordinal);
+        Assert.Equal("1 result waiting to be sent, sent when the server answers", Label("LoginWaitingText"));
         Assert.Equal(signUp.RefreshToken, _credentials.Get(ServerAuthenticationService.RefreshTokenEntry));
 
         _server = await BackendServer.StartAsync(new BackendOptions
