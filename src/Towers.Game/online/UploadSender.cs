@@ -5,8 +5,8 @@ using Towers.Game.Progress;
 namespace Towers.Game.Online;
 
 /// <summary>
-/// Sends the player's uploads (the top score and its game record, the profile, the achievements)
-/// so that none is lost to a server that is down: each goes into the <see cref="UploadQueue"/>
+/// Sends the player's uploads (the top score and its game record, the profile, the achievements,
+/// a versus result) so that none is lost to a server that is down: each goes into the <see cref="UploadQueue"/>
 /// before it leaves and out of it once the server has answered. One that did not get through waits
 /// and is sent again, oldest first, after 2 s, then twice as long each time up to 5 minutes, and at
 /// once when the account signs in or any call succeeds again. An upload is sent only in the session
