@@ -192,18 +192,40 @@ public sealed class RealServerTests : IAsyncLifetime
         Assert.Null(BackendLogin.instance.auth.OfflineReason);
     }
 
+    [Fact]
+    public async Task A_keyring_still_being_read_at_start_signs_the_stored_session_in_once_it_answers()
+    {
+        var signUp = (await new AuthServiceClient(new HttpClient(), _server!.Address).SignUpAsync(Email, Password)).Account!;
+        _credentials.Set(ServerAuthenticationService.RefreshTokenEntry, signUp.RefreshToken);
+        using var unlocked = new ManualResetEventSlim();
+        var keyring = new KeptCredentials(() =>
+        {
+            unlocked.Wait(TimeSpan.FromSeconds(30));
+            return _credentials;
+        }, [PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
+
+        await StartGameAsync(credentials: keyring);
+        Host.RunFor(1f);
+        Assert.False(PlayerProfile.UserSignedIn);
+        Assert.Equal("LoginButton", Shown());
+
+        unlocked.Set();
+        await RunUntilAsync(() => PlayerProfile.UserSignedIn, "the stored session, once the keyring answered");
+    }
+
     private string Label(string name) => Host.FindObject(name)!.GetComponent<TextLabel>()!.Text;
 
-    private async Task StartGameAsync(Uri? address = null)
+    private async Task StartGameAsync(Uri? address = null, ICredentialStore? credentials = null)
     {
+        credentials ??= _credentials;
         GameRecords.Reset();
         BackendLogin.ResetToInitialValues();
-        CredentialStorage.Current = _credentials;
+        CredentialStorage.Current = credentials;
         Log.ClearRecent();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = _prefs, Seed = 1 });
         GameScenes.RegisterAll();
         SignInScene.Register();
-        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, _credentials);
+        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, credentials);
         _host.LoadFirstScene(SignInScene.Name);
         await RunUntilAsync(() => BackendLogin.instance?.auth is not null, "the account service's start-up");
         Host.Step();
