@@ -44,12 +44,13 @@ internal sealed class FrameStats
         {
             _longest = Math.Max(_longest, ms);
             if (ms > SlowMs) _slow++;
-            // Named as it happens, so a test or a bench can tell which part of a run it fell in.
-            if (ms > LongMs) Log.Info($"long frame: {ms:F1} ms in {SceneManager.ActiveSceneName}");
             var now = GC.GetAllocatedBytesForCurrentThread();
             if (now != _allocatedAtStart) _allocating++;
             _allocated += now - _allocatedAtStart;
             _allocatedDrawing += now - _allocatedAtDrawing;
+            // Named as it happens (after the frame's count, which its text is not part of), so a test
+            // or a bench can tell which part of a run it fell in.
+            if (ms > LongMs) Log.Info($"long frame: {ms:F1} ms in {SceneManager.ActiveSceneName}");
         }
     }
 
