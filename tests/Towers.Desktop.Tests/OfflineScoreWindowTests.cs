@@ -75,6 +75,7 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
             if (closedBeforeItReturns) game.WaitFor("the stored session was renewed");
             game.WaitFor("submitGameRecord reached the server");
             game.WaitFor("updateGlobalHighscoreList reached the server");
+            game.WaitFor("updatePlayerProfileDataV2 reached the server");
             output.WriteLine($"{Case(closedBeforeItReturns)}: the score and its record reached the server {back.Elapsed.TotalSeconds:F1} s after it was back");
             Thread.Sleep(500);
             display.Capture(Path.Combine(Pictures, $"sent-menu-{Case(closedBeforeItReturns)}.png"));
@@ -104,6 +105,21 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
             output.WriteLine($"{board}: {answer.Result.GetRawText()}");
             Assert.Contains(Entries(answer.Result), e => e.Name == "Ada" && e.Score == record.FinalScore);
         }
+
+        // The profile push that waited: the game counted, its gems and its top score.
+        var profile = await functions.CallAsync("getPlayerProfileData", null, session.Account!.IdToken);
+        output.WriteLine($"getPlayerProfileData: {profile.Result.GetRawText()}");
+        Assert.Equal((1L, PlayerProfileGems, record.FinalScore),
+            (Number(profile.Result, "gamesWon"), Number(profile.Result, "currencyAmount"), Number(profile.Result, "topScore")));
+    }
+
+    /// <summary>A finished game's gems; the player had none before.</summary>
+    private const long PlayerProfileGems = Game.Progress.PlayerProfile.GameEndCurrency;
+
+    private static long Number(JsonElement data, string name)
+    {
+        var value = data.GetProperty(name);
+        return value.ValueKind == JsonValueKind.String ? long.Parse(value.GetString()!) : value.GetInt64();
     }
 
     private static string Case(bool closedBeforeItReturns) => closedBeforeItReturns ? "restarted" : "running";

@@ -13,7 +13,7 @@ public sealed class BackendUpdateAchievements : Component
     {
         var args = AchievementArguments();
         Log.Info("update achievements data call");
-        return LogSuccessAsync(UploadSender.Send("updateAchievementsData", "achievements", args));
+        return LogSuccessAsync(UploadSender.Send("updateAchievementsData", UploadSender.AchievementsKey, args));
     }
 
     /// <summary>Read on the frame thread, before the call leaves, so the worker never touches the table.</summary>

@@ -18,7 +18,7 @@ public sealed class BackendUpdateProfile : Component
     {
         var args = ProfilePushArguments();
         Log.Info("update profile data call");
-        return LogSuccessAsync(UploadSender.Send("updatePlayerProfileDataV2", "profile", args), "update profile data success");
+        return LogSuccessAsync(UploadSender.Send("updatePlayerProfileDataV2", UploadSender.ProfileKey, args), "update profile data success");
     }
 
     public void CompleteProfileConfiguration() => _ = TryToCompleteProfileConfiguration();

@@ -17,9 +17,21 @@ public sealed class UploadSender : Component
 {
     public const float FirstRetrySeconds = 2f;
     public const float LongestRetrySeconds = 300f;
+    public const string ProfileKey = "profile";
+    public const string AchievementsKey = "achievements";
 
     /// <summary>Why the last upload did not reach the server, while uploads wait; null once one got through.</summary>
     public static string? OfflineReason;
+
+    /// <summary>
+    /// What is read back after a push that waited: the sign-in meanwhile fetched the server's older
+    /// copy over the record, and a later push made from that copy would take back what waited.
+    /// </summary>
+    private static readonly Dictionary<string, Action> ReadBackAfterResend = new(StringComparer.Ordinal)
+    {
+        [ProfileKey] = () => FindObjectOfType<BackendGetProfile>()?.GetPlayerProfileData(),
+        [AchievementsKey] = () => FindObjectOfType<BackendGetAchievements>()?.GetAchievementsData(),
+    };
 
     private static readonly HashSet<string> InFlight = new(StringComparer.Ordinal);
     private static float _retryIn;
@@ -57,7 +69,7 @@ public sealed class UploadSender : Component
         if (SignedInAccount() is not { } account) return BackendConnection.CallFunctionAsync(function, args);
         var upload = new QueuedUpload(Guid.NewGuid().ToString("N"), account, key, function, RemoteFunctionsClient.ArgumentsJson(args));
         UploadQueue.Current.Put(upload);
-        return Attempt(upload, args);
+        return Attempt(upload, args, resend: false);
     }
 
     protected override void Update()
@@ -80,7 +92,7 @@ public sealed class UploadSender : Component
         _retryIn -= Time.DeltaTime;
         if (_retryIn > 0 || UploadQueue.Current.Entries.FirstOrDefault(e => e.Account == account) is not { } next) return;
         Log.Info($"sending a waiting upload: {next.Function}");
-        _ = Attempt(next, next.ArgumentMap());
+        _ = Attempt(next, next.ArgumentMap(), resend: true);
     }
 
     /// <summary>Whether a failed upload is worth sending again: no answer, a busy or faulty server, a session to renew, a game to update.</summary>
@@ -101,16 +113,16 @@ public sealed class UploadSender : Component
         _delay = FirstRetrySeconds;
     }
 
-    private static Task<FunctionResult> Attempt(QueuedUpload upload, IReadOnlyDictionary<string, object?> args)
+    private static Task<FunctionResult> Attempt(QueuedUpload upload, IReadOnlyDictionary<string, object?> args, bool resend)
     {
         InFlight.Add(upload.Id);
         var call = BackendConnection.CallFunctionAsync(upload.Function, args);
         call.ContinueOnFrame(MainThreadQueue.Current, done =>
-            Answered(upload, done.TryGetResult(out var result) ? result : FunctionResult.Failure("CANCELLED", "The call ended without an answer.")));
+            Answered(upload, done.TryGetResult(out var result) ? result : FunctionResult.Failure("CANCELLED", "The call ended without an answer."), resend));
         return call;
     }
 
-    private static void Answered(QueuedUpload upload, FunctionResult result)
+    private static void Answered(QueuedUpload upload, FunctionResult result, bool resend)
     {
         InFlight.Remove(upload.Id);
         if (result.Succeeded || !IsPassing(result))
@@ -122,6 +134,7 @@ public sealed class UploadSender : Component
                 Log.Info($"{upload.Function} reached the server");
                 OfflineReason = null;
                 RetryNow();
+                if (resend && ReadBackAfterResend.TryGetValue(upload.Key, out var readBack)) readBack();
             }
             else Log.Warning($"{upload.Function} was refused by the server ({result.ErrorStatus}: {result.ErrorMessage}); it is not sent again");
             return;

@@ -89,6 +89,24 @@ public sealed class UploadSenderTests : OnlineTest
         Assert.Equal(0, UploadSender.Waiting);
     }
 
+    [Fact]
+    public void A_profile_push_that_waited_reads_the_profile_back_so_the_older_copy_the_sign_in_fetched_is_not_pushed_over_it()
+    {
+        SignIn();
+        var fetches = Functions.CallsOf("getPlayerProfileData");
+        Host.Get<BackendUpdateProfile>().UpdatePlayerProfile();
+        Host.Steps(2);
+        Assert.Equal(fetches, Functions.CallsOf("getPlayerProfileData"));
+
+        Functions.Failures["updatePlayerProfileDataV2"] = Unreachable;
+        Host.Get<BackendUpdateProfile>().UpdatePlayerProfile();
+        Host.Step();
+        Functions.Failures.Remove("updatePlayerProfileDataV2");
+        Host.RunFor(2.5f);
+        Assert.Equal(3, Functions.CallsOf("updatePlayerProfileDataV2"));
+        Assert.Equal(fetches + 1, Functions.CallsOf("getPlayerProfileData"));
+    }
+
     [Theory]
     [InlineData(FunctionResult.NetworkErrorStatus, 0, true)]
     [InlineData("CANCELLED", 0, true)]
