@@ -6,7 +6,8 @@ namespace Towers.Desktop;
 /// <summary>
 /// How long the window's frames take (game step plus drawing, not the wait between them): the
 /// first picture's time after the process started, and at exit the number of drawn frames, the
-/// longest one, how many took longer than the 25 ms a frame of play may take, the bytes a drawn frame
+/// longest one, how many took longer than the 25 ms a frame of play may take (each over 50 ms also
+/// as it happens), the bytes a drawn frame
 /// allocated on average and how many frames allocated anything at all, so bench/startup.sh can read
 /// them from the log.
 /// </summary>
@@ -22,6 +23,7 @@ internal sealed class FrameStats
     private long _slow;
     private long _allocating;
     private const double SlowMs = 25;
+    private const double LongMs = 50;
 
     public void Begin()
     {
@@ -46,6 +48,9 @@ internal sealed class FrameStats
             if (now != _allocatedAtStart) _allocating++;
             _allocated += now - _allocatedAtStart;
             _allocatedDrawing += now - _allocatedAtDrawing;
+            // Named as it happens (after the frame's count, which its text is not part of), so a test
+            // or a bench can tell which part of a run it fell in.
+            if (ms > LongMs) Log.Info($"long frame: {ms:F1} ms in {SceneManager.ActiveSceneName}");
         }
     }
 

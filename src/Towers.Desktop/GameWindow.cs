@@ -87,9 +87,12 @@ public static class GameWindow
             Seed = options.Seed,
             ScreenSize = screen,
         });
-        CredentialStorage.Current = show ? new MemoryCredentialStore() : CredentialStoreChooser.Choose(options.DataDirectory);
+        // The keyring is asked once, on a worker of its own: its tool may take seconds, and neither the start nor a frame waits.
+        CredentialStorage.Current = show ? new MemoryCredentialStore()
+            : new KeptCredentials(() => CredentialStoreChooser.Choose(options.DataDirectory), [Game.Progress.PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
         var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
+        UploadQueue.Current = new UploadQueue(show ? null : Path.Combine(options.DataDirectory, UploadQueue.FileName));
         GameRecordViewer.Current = new ReplayWindowLauncher();
         DealSeeds.Shared = options.Seed;
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");

@@ -13,12 +13,14 @@ internal sealed record StartedGame(
     EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device,
     X11ButtonWatch? Buttons)
 {
-    /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences reach the disk.</summary>
+    /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences and the credentials reach the disk.</summary>
     public void Close()
     {
         Buttons?.Dispose();
         Renderer.Dispose();
         Online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // A session renewed just before the exit still reaches the keyring (each write has its own time limit).
+        if (CredentialStorage.Current is KeptCredentials kept) kept.Written.Wait(TimeSpan.FromSeconds(10));
         if (Audio is not null)
         {
             Audio.Dispose();

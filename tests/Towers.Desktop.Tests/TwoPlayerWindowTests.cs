@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Numerics;
 using Towers.Desktop.Tests.Support;
 using Towers.Game.Scenes;
@@ -18,10 +17,7 @@ public sealed class TwoPlayerWindowTests : IDisposable
     private const int Width = 1280, Height = 720;
     private static readonly string Pictures = Path.Combine(AppContext.BaseDirectory, "two-players");
 
-    // World points of the 16:9 view: the guest plate pinned in the top left corner, the account
-    // panel's fields and buttons (its board sits 0.6 below the centre), the lobby's parts.
-    private static readonly Vector2 Plate = new(6.3f - 15f * Width / Height, 15f - 2.2f);
-    private static readonly Vector2 EmailField = new(3f, 2.6f), CreateAccountButton = new(-6.8f, -6.8f), NameField = new(3f, 3.4f);
+    // World points of the 16:9 view: the lobby's parts.
     private static readonly Vector2 VersusButton = new(-4.9f, -3.4f), ToTheLobby = new(0f, -7.2f), HostGame = new(-14.6f, -11f);
     private static readonly Vector2 Refresh = new(1.2f, -11f), FirstOpenGame = new(-8.6f, 6.8f);
 
@@ -37,18 +33,8 @@ public sealed class TwoPlayerWindowTests : IDisposable
         Debug.Assert(displayA is not null && displayB is not null);
         if (Directory.Exists(Pictures)) Directory.Delete(Pictures, recursive: true);
         Directory.CreateDirectory(Pictures);
-        var port = FreePort();
-        var server = StartServer(port);
-        try
-        {
-            PlayAgainstEachOther($"http://127.0.0.1:{port}", displayA, displayB);
-        }
-        finally
-        {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit(5000);
-            server.Dispose();
-        }
+        using var server = new StandaloneServer(Path.Combine(_work, "server.db"));
+        PlayAgainstEachOther(server.Address, displayA, displayB);
     }
 
     private void PlayAgainstEachOther(string address, VirtualDisplay displayA, VirtualDisplay displayB)
@@ -57,8 +43,8 @@ public sealed class TwoPlayerWindowTests : IDisposable
         using var bob = Start(displayB, "bob", address);
         ada.WaitFor($"online: using the server at {address}");
         bob.WaitFor($"online: using the server at {address}");
-        SignUp(ada, displayA, "ada@example.com", "Ada");
-        SignUp(bob, displayB, "bob@example.com", "Bob");
+        FirstStart.SignUp(ada, displayA, "ada@example.com", "Ada");
+        FirstStart.SignUp(bob, displayB, "bob@example.com", "Bob");
 
         // The guest waits in the lobby before the host opens the game: from the host's click on, the
         // computer's countdown to the empty seat runs, and only the guest's refresh and tap fall inside it.
@@ -83,28 +69,6 @@ public sealed class TwoPlayerWindowTests : IDisposable
     private RunningGame Start(VirtualDisplay display, string who, string address) => new(display.Name,
         "--data-dir", Path.Combine(_work, who), "--backend", address, "--scene-shots", Path.Combine(Pictures, who),
         "--width", $"{Width}", "--height", $"{Height}", "--speed", "4", "--test-hints");
-
-    /// <summary>Consent, then the guest plate's account panel by keyboard: e-mail, Tab, password, then the profile's name and Enter.</summary>
-    private static void SignUp(RunningGame game, VirtualDisplay display, string email, string name)
-    {
-        FirstStart.AnswerPrompts(game, display);
-        display.Click(Plate);
-        Thread.Sleep(500);
-        display.Click(EmailField);
-        display.Type(email);
-        display.Key("Tab");
-        display.Type("correct horse battery");
-        display.Click(CreateAccountButton);
-        game.WaitFor("User Creation completed");
-        game.WaitFor("All player profile data is loaded");
-        Thread.Sleep(500);
-        display.Click(NameField);
-        display.Type(name);
-        display.Key("Return");
-        display.Type("Lisbon");
-        display.Key("Return");
-        game.WaitFor("complete profile configuration success");
-    }
 
     /// <summary>Refreshes the lobby until the hosted game's row is listed, then taps it (again, until the join goes through).</summary>
     private static void JoinFirstOpenGame(RunningGame game, VirtualDisplay display, Action picture)
@@ -162,37 +126,6 @@ public sealed class TwoPlayerWindowTests : IDisposable
         b.Capture(right);
         using var join = Process.Start("convert", [left, right, "-resize", "50%", "+append", Path.Combine(Pictures, $"{name}.png")])!;
         join.WaitForExit(15000);
-    }
-
-    private Process StartServer(int port)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Towers.Backend.dll"), "--urls", $"http://127.0.0.1:{port}", "--db", Path.Combine(_work, "server.db") })
-            start.ArgumentList.Add(a);
-        var server = Process.Start(start)!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.OutputDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        for (var wait = 0; wait < 300; wait++)
-        {
-            try
-            {
-                using var probe = new TcpClient("127.0.0.1", port);
-                return server;
-            }
-            catch (SocketException) { Thread.Sleep(100); }
-        }
-        throw new TimeoutException("the stand-alone server never listened");
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     public void Dispose() => Directory.Delete(_work, recursive: true);

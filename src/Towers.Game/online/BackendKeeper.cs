@@ -5,7 +5,7 @@ namespace Towers.Game.Online;
 /// <summary>
 /// The object that follows the account for the whole run. It carries the profile fetch and push as
 /// well, so a sign-in restored while a scene without them is loaded still fetches the profile, and
-/// every scene can push at the end of a game.
+/// every scene can push at the end of a game, and the uploads still waiting for the server go on being sent.
 /// </summary>
 public static class BackendKeeper
 {
@@ -18,5 +18,6 @@ public static class BackendKeeper
         keeper.AddComponent<BackendGetProfile>();
         keeper.AddComponent<BackendUpdateProfile>();
         keeper.AddComponent<UploadHighscoreData>();
+        keeper.AddComponent<UploadSender>();
     }
 }

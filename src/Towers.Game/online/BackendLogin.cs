@@ -185,7 +185,10 @@ public sealed class BackendLogin : Component
         auth.SignOut();
         if (FindObjectOfType<PlayerProfile>() is not { } profile) return;
         profile.SignOutUserData();
-        if (FindObjectOfType<LoginProfileControl>() is { } corner) corner.loadDataOnce = false;
+        if (FindObjectOfType<LoginProfileControl>() is not { } corner) return;
+        corner.loadDataOnce = false;
+        // The panel is hidden while signed in, so it is reached through the corner rather than looked up.
+        corner.LoginPanel?.GetComponent<LoginPanel>()?.ClearFields();
     }
 
     private void OnDependenciesChecked(Task<DependencyStatus> check)

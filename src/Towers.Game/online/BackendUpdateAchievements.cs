@@ -4,7 +4,7 @@ using Towers.Game.Progress;
 
 namespace Towers.Game.Online;
 
-/// <summary>Pushes every achievement's status under its backend key. A failed call changes nothing.</summary>
+/// <summary>Pushes every achievement's status under its backend key; one the server did not get waits in the upload queue.</summary>
 public sealed class BackendUpdateAchievements : Component
 {
     public void UpdateAchievements() => _ = TryToUpdateAchievements();
@@ -13,7 +13,7 @@ public sealed class BackendUpdateAchievements : Component
     {
         var args = AchievementArguments();
         Log.Info("update achievements data call");
-        return LogSuccessAsync(BackendConnection.CallFunctionAsync("updateAchievementsData", args));
+        return LogSuccessAsync(UploadSender.Send("updateAchievementsData", UploadSender.AchievementsKey, args));
     }
 
     /// <summary>Read on the frame thread, before the call leaves, so the worker never touches the table.</summary>

@@ -6,8 +6,9 @@ namespace Towers.Game.Online;
 
 /// <summary>
 /// Sends the record to the backend: the counters after games and selections, and a new player's
-/// first name and region. Picture indexes go as numbers, counters as their decimal text. A failed
-/// call changes nothing here.
+/// first name and region. Picture indexes go as numbers, counters as their decimal text. Each push
+/// carries the whole record, so one the server did not get waits in the upload queue until a newer
+/// push replaces it or the server answers again.
 /// </summary>
 public sealed class BackendUpdateProfile : Component
 {
@@ -17,7 +18,7 @@ public sealed class BackendUpdateProfile : Component
     {
         var args = ProfilePushArguments();
         Log.Info("update profile data call");
-        return LogSuccessAsync(BackendConnection.CallFunctionAsync("updatePlayerProfileDataV2", args), "update profile data success");
+        return LogSuccessAsync(UploadSender.Send("updatePlayerProfileDataV2", UploadSender.ProfileKey, args), "update profile data success");
     }
 
     public void CompleteProfileConfiguration() => _ = TryToCompleteProfileConfiguration();
@@ -26,7 +27,7 @@ public sealed class BackendUpdateProfile : Component
     {
         var args = ProfileConfigurationArguments();
         Log.Info("complete profile configuration call");
-        return LogSuccessAsync(BackendConnection.CallFunctionAsync("completeProfileConfiguration", args), "complete profile configuration success");
+        return LogSuccessAsync(UploadSender.Send("completeProfileConfiguration", "profileConfiguration", args), "complete profile configuration success");
     }
 
     public static OrderedDictionary<string, object?> ProfilePushArguments() => new()

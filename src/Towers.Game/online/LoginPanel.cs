@@ -19,6 +19,13 @@ public sealed class LoginPanel : Component
     public void SignUpNewUser() =>
         FindObjectOfType<PlayerProfile>()?.SetUpLoginData(Email?.Text ?? "", Password?.Text ?? "", false);
 
+    /// <summary>Empties both fields, so the next player at this computer finds nothing of the last one's.</summary>
+    public void ClearFields()
+    {
+        if (Email is not null) Email.Text = "";
+        if (Password is not null) Password.Text = "";
+    }
+
     public void ClosePanel()
     {
         if (FindObjectOfType<LoginProfileControl>() is { } corner) corner.TryToLogIn = false;

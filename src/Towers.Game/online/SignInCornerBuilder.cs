@@ -51,8 +51,11 @@ public static class SignInCornerBuilder
         guestAvatar.SelectedAvatar = guest.GetComponent<SpriteRenderer>();
         guestAvatar.Avatar_sprites = [.. Avatars().Take(3)];
         guestAvatar.isPlayerAvatar = true;
-        Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
-        Label("GuestNote", "Tap to sign in or create an account", -2.2f, -0.6f, 0.58f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f);
+        // While a saved player's session waits for the server, the plate shows them by name, marked offline.
+        Offline(Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
+            OfflineStatus.SavedPlayerName);
+        Offline(Label("GuestNote", "Tap to sign in or create an account", -2.2f, -0.6f, 0.58f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
+            OfflineStatus.SavedPlayerNote);
         Corner(plate, 0, 6.3f, 2.2f);
         plate.SetActive(false);
         return plate;
@@ -73,7 +76,8 @@ public static class SignInCornerBuilder
         Glyph("ProfileGemsIcon", Icon.Trophy, 0.8f, -1.8f, -0.6f, 11, plate.Transform);
         icon.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
         // Under the plate, where it has room to be read (squeezed beside the gems it shrank to a few pixels).
-        Label("ProfileHint", "Tap for your profile", -1.2f, -PlateHeight / 2 - 0.5f, 0.6f, Dim, 11, plate.Transform, maxWidth: PlateWidth - 2f, shadow: true);
+        Offline(Label("ProfileHint", "Tap for your profile", -1.2f, -PlateHeight / 2 - 0.5f, 0.6f, Dim, 11, plate.Transform, maxWidth: PlateWidth - 2f, shadow: true),
+            OfflineStatus.PlateNote);
         // A small "new" badge until the player has opened the profile once.
         var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);
         marker.AddComponent<ProfileIndicatorFirstClick>();
@@ -96,6 +100,8 @@ public static class SignInCornerBuilder
 
         var log = Text("LoginLogText", "", 0, -2.5f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
         log.GameObject.AddComponent<PlayerLoginLogText>().LogText = log;
+        Offline(Text("LoginOfflineText", "", 0, -3.35f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelReason);
+        Offline(Text("LoginWaitingText", "", 0, -4.15f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelWaiting);
 
         // Bound by what they do: LogInExistingUser registers a new account, SignUpNewUser signs in.
         var create = LabelledButton("CreateAccountButton", ButtonStyle.Orange, 12f, 2.8f, Icon.Check, CreateAccountCaption, -6.8f, -6.2f, order + 1, board, Overlay);
@@ -144,6 +150,15 @@ public static class SignInCornerBuilder
         configure.DisplayName.EnterMovesTo = configure.Region;
         configure.Region.Submitted += _ => done.SendTap();
         return panel.Root;
+    }
+
+    /// <summary>The label says what <paramref name="offline"/> gives while the server is away, and its own text otherwise.</summary>
+    private static void Offline(TextLabel label, Func<string?> offline)
+    {
+        var note = label.GameObject.AddComponent<OfflineNote>();
+        note.Label = label;
+        note.Online = label.Text;
+        note.Offline = offline;
     }
 
     /// <summary>A caption at the left and a one-line text field that takes typing once clicked.</summary>

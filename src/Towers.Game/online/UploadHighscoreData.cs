@@ -7,8 +7,8 @@ namespace Towers.Game.Online;
 
 /// <summary>
 /// Sends a new top score to the global board with the name and pictures to show beside it. The
-/// board keeps the best score it was ever sent, so a failed upload is simply made good by the next one.
-/// When the score is the end of a game whose deal seed our server issued, the game's record goes
+/// board keeps the best score it was ever sent; an upload the server did not get waits in the
+/// upload queue and goes again when it answers (<see cref="UploadSender"/>). When the score is the end of a game whose deal seed our server issued, the game's record goes
 /// too, so the server can replay it and mark the score proven.
 /// </summary>
 public sealed class UploadHighscoreData : Component
@@ -19,7 +19,8 @@ public sealed class UploadHighscoreData : Component
     {
         var args = UploadArguments();
         Log.Info("update highscore data call");
-        var upload = LogSuccessAsync(BackendConnection.CallFunctionAsync("updateGlobalHighscoreList", args));
+        // The board keeps the best score it was sent, so a newer upload simply replaces one still waiting.
+        var upload = LogSuccessAsync(UploadSender.Send("updateGlobalHighscoreList", "topScore", args));
         return ProvableRecord() is { } record ? Task.WhenAll(upload, TryToSubmitGameRecord(record)) : upload;
     }
 
@@ -33,7 +34,8 @@ public sealed class UploadHighscoreData : Component
         var args = UploadArguments();
         args.Insert(0, "gameRecord", GameRecordPacking.Pack(record));
         Log.Info("submit game record call");
-        return LogVerdictAsync(BackendConnection.CallFunctionAsync("submitGameRecord", args));
+        // Keyed by its deal seed: the server spends the seed on the first copy it takes, so a resend is never counted twice.
+        return LogVerdictAsync(UploadSender.Send("submitGameRecord", $"gameRecord {record.Seed}", args));
     }
 
     public static OrderedDictionary<string, object?> UploadArguments() => new()

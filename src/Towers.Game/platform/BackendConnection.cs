@@ -19,11 +19,23 @@ public sealed class BackendConnection(IAuthenticationService authentication, IRe
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
         Current?.Authentication.CheckDependenciesAsync() ?? Task.FromResult(DependencyStatus.UnavailableMissing);
 
+    private static int _successes;
+
+    /// <summary>How many calls succeeded this run (counted on any thread); a new success says the server is back.</summary>
+    public static int Successes => Volatile.Read(ref _successes);
+
     /// <summary>Calls a function through <see cref="Current"/>; see <see cref="IRemoteFunctions.CallAsync"/>.</summary>
     public static Task<FunctionResult> CallFunctionAsync(string name, IReadOnlyDictionary<string, object?>? args = null)
     {
-        if (Current is { } connection) return connection.Functions.CallAsync(name, args);
+        if (Current is { } connection) return CountAnswer(connection.Functions.CallAsync(name, args));
         Log.Warning($"remote function {name} skipped: the game runs without a server");
         return Task.FromResult(FunctionResult.Failure(FunctionResult.NetworkErrorStatus, "The game runs without a server."));
+    }
+
+    private static async Task<FunctionResult> CountAnswer(Task<FunctionResult> call)
+    {
+        var result = await call.ConfigureAwait(false);
+        if (result.Succeeded) Interlocked.Increment(ref _successes);
+        return result;
     }
 }

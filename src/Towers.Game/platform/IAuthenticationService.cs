@@ -13,6 +13,9 @@ public interface IAuthenticationService
 
     SignedInAccount? CurrentUser { get; }
 
+    /// <summary>Why the stored session waits for the server (not reachable, busy) and is tried again; null when it does not.</summary>
+    string? OfflineReason => null;
+
     /// <summary>An account was signed in (also a session restored at start) or out. A new handler hears the current state once.</summary>
     event EventHandler? StateChanged;
 

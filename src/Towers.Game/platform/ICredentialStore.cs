@@ -9,4 +9,7 @@ public interface ICredentialStore
     void Set(string entry, string secret);
 
     void Delete(string entry);
+
+    /// <summary>Completes once <see cref="Get"/> answers from what the store holds; a store that reads at once is ready at once.</summary>
+    Task Loaded => Task.CompletedTask;
 }

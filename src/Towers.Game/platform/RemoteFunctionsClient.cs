@@ -120,20 +120,35 @@ public sealed class RemoteFunctionsClient
             }
             else
             {
-                writer.WriteStartObject();
-                foreach (var (key, value) in args)
-                {
-                    writer.WritePropertyName(key);
-                    WriteValue(writer, value);
-                }
-
-                writer.WriteEndObject();
+                WriteArguments(writer, args);
             }
 
             writer.WriteEndObject();
         }
 
         return buffer.ToArray();
+    }
+
+    /// <summary>The argument map as the JSON object a call sends, to keep (an upload waiting for the server) and send again as it is.</summary>
+    public static JsonElement ArgumentsJson(IReadOnlyDictionary<string, object?> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer)) WriteArguments(writer, args);
+        using var json = JsonDocument.Parse(buffer.ToArray());
+        return json.RootElement.Clone();
+    }
+
+    private static void WriteArguments(Utf8JsonWriter writer, IReadOnlyDictionary<string, object?> args)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in args)
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+
+        writer.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)

@@ -6,8 +6,9 @@ namespace Towers.Game.Platform;
 /// <summary>
 /// Secrets in the desktop's keyring through libsecret's <c>secret-tool</c>, under the attributes
 /// application=towers and entry=&lt;name&gt;. The secret travels on the tool's standard input, never on
-/// its command line (which other users can see). Every call has a short time limit so a locked
-/// or absent keyring cannot stall the game; failures are logged without the secret.
+/// its command line (which other users can see). Every call waits for the tool, up to a short time
+/// limit, so the game reaches it only through <see cref="KeptCredentials"/>, on a worker: a locked
+/// or absent keyring never stalls a frame. Failures are logged without the secret.
 /// </summary>
 public sealed class SecretServiceCredentialStore(string toolPath) : ICredentialStore
 {
@@ -56,6 +57,7 @@ public sealed class SecretServiceCredentialStore(string toolPath) : ICredentialS
             var error = process.StandardError.ReadToEndAsync();
             if (input is not null) process.StandardInput.Write(input);
             process.StandardInput.Close();
+#pragma warning disable RS0030 // the one wait the frame code may not make: this store is only called from the credential worker
             if (!process.WaitForExit(TimeoutMs))
             {
                 process.Kill(entireProcessTree: true);
@@ -63,6 +65,7 @@ public sealed class SecretServiceCredentialStore(string toolPath) : ICredentialS
                 return null;
             }
             process.WaitForExit();
+#pragma warning restore RS0030
             return new ToolResult(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

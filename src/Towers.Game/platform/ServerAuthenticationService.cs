@@ -19,6 +19,11 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
     /// <summary>An ID token closer than this to its end is renewed before use, so a call never goes out with one that dies in flight.</summary>
     public static readonly TimeSpan RefreshMargin = TimeSpan.FromMinutes(5);
 
+    /// <summary>A stored session the server could not renew (not there, busy) is tried again after this, then twice as long each time, up to <see cref="LongestRestoreRetry"/>.</summary>
+    public static readonly TimeSpan FirstRestoreRetry = TimeSpan.FromSeconds(2);
+
+    public static readonly TimeSpan LongestRestoreRetry = TimeSpan.FromMinutes(5);
+
     private readonly Task<AuthServiceClient?> _client;
     private readonly MainThreadQueue _frame;
     private readonly TimeProvider _clock;
@@ -31,6 +36,7 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
     private SignedInAccount? _current;
     private Task<string>? _refreshing;
     private bool _restoreFinished;
+    private TimeSpan _restoreRetry = FirstRestoreRetry;
 
     /// <summary>Every sign-in and sign-out starts a new era; an answer that belongs to an older one is dropped.</summary>
     private int _era;
@@ -53,6 +59,8 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
     public string AppName { get; }
 
     public SignedInAccount? CurrentUser => _current;
+
+    public string? OfflineReason { get; private set; }
 
     public event EventHandler? StateChanged
     {
@@ -125,6 +133,7 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
         _session = null;
         _current = null;
         _refreshing = null;
+        OfflineReason = null;
         Store.Delete(RefreshTokenEntry);
         if (session is null) return;
         _frame.Post(RaiseStateChanged);
@@ -141,6 +150,13 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
 
     private void RestoreStoredSession()
     {
+        if (!Store.Loaded.IsCompleted)
+        {
+            // The keyring is still being read on its worker; the frame asks again once it has answered.
+            Store.Loaded.ContinueOnFrame(_frame, _ => RestoreStoredSession());
+            return;
+        }
+
         var refreshToken = Store.Get(RefreshTokenEntry);
         if (string.IsNullOrEmpty(refreshToken))
         {
@@ -156,12 +172,26 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
             if (outcome.Result?.Account is { } account)
             {
                 Log.Info("the stored session was renewed; signing in again");
+                OfflineReason = null;
                 StartSession(account);
                 return;
             }
 
             ForgetRefusedSession(outcome, "the stored session");
+            if (outcome.Result?.Error is { } error && AuthError.IsPassing(error.Code)) RestoreLater(error.Message, era);
         });
+    }
+
+    /// <summary>The session is kept while the server is away: the player is shown offline, and the renewal is tried again.</summary>
+    private void RestoreLater(string reason, int era)
+    {
+        OfflineReason = reason;
+        var wait = _restoreRetry;
+        _restoreRetry = TimeSpan.FromTicks(Math.Min(wait.Ticks * 2, LongestRestoreRetry.Ticks));
+        Task.Delay(wait, _clock, _stopToken).ContinueWith(delay =>
+        {
+            if (!delay.IsCanceled) _frame.Post(() => { if (era == _era && _session is null) RestoreStoredSession(); });
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private Task<string> Renew(AuthAccount session)
@@ -199,7 +229,7 @@ public sealed class ServerAuthenticationService : IAuthenticationService, IDispo
         var code = outcome.Result?.Error?.Code ?? AuthError.InvalidResponseCode;
         if (AuthError.IsPassing(code))
         {
-            Log.Warning($"{what} could not be renewed, the server is not reachable or busy ({code}); playing signed out");
+            Log.Warning($"{what} could not be renewed, the server is not reachable or busy ({code}); it is kept and tried again");
             return;
         }
 

@@ -115,7 +115,11 @@ public sealed class PlayerProfile : Component
     {
         Log.Info("Calling load profile data from prefs");
         EmailAddress = Preferences.GetString("EmailAddress", EmailAddress);
-        Password = CredentialStorage.Current.Get(PasswordEntry) ?? Password;
+        var store = CredentialStorage.Current;
+        Password = store.Get(PasswordEntry) ?? Password;
+        // A keyring still being read answers later; the password joins the record then, unless a sign-in came first.
+        if (!store.Loaded.IsCompleted)
+            store.Loaded.ContinueOnFrame(MainThreadQueue.Current, _ => { if (!UserSignedIn) Password = store.Get(PasswordEntry) ?? Password; });
     }
 
     public void UpdateGamesPlayed() => GamesPlayed++;

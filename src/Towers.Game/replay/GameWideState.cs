@@ -39,6 +39,7 @@ public static class GameWideState
         AnalyticsRelay.ResetToInitialValues();
         CredentialStorage.Current = new MemoryCredentialStore();
         BackendLogin.ResetToInitialValues();
+        UploadSender.ResetToInitialValues();
         GetHighscoreData.ResetToInitialValues();
         BackendConnection.Current = null;
         DealSeeds.ResetToInitialValues();

@@ -188,7 +188,8 @@ public sealed class VersusModeBackendAccess : Component
     public Task TryToUpdatePlayerVersusScore()
     {
         Log.Info("update player versus game score call");
-        return Send("updatePlayerVersusScore", VersusScoreArguments(), _ => []);
+        // The result of a finished match: one the server did not get waits in the upload queue (it carries the count, not a step).
+        return Send(UploadSender.Send("updatePlayerVersusScore", "versusScore", VersusScoreArguments()), "updatePlayerVersusScore", _ => []);
     }
 
     public Task TryToGetVersusPlayerData()

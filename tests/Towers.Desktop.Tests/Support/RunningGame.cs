@@ -14,12 +14,18 @@ public sealed class RunningGame : IDisposable
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
 
-    public RunningGame(string display, params string[] args)
+    public RunningGame(string display, params string[] args) : this(display, new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <param name="environment">Variables set for the game on top of the test's own (e.g. a PATH with stand-in tools first).</param>
+    public RunningGame(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = GameProgram.Start(display, args);
         // Sessions made by tests belong in their temporary data directory, never in the desktop
         // keyring of whoever runs the tests: with no session bus the game keeps them in its file.
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent/towers-tests";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };
         _process.OutputDataReceived += (_, _) => { };

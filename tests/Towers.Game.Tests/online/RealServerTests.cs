@@ -161,16 +161,71 @@ public sealed class RealServerTests : IAsyncLifetime
         await RunUntilAsync(() => PlayerProfile.UserSignedIn, "the session renewed once the server is free");
     }
 
-    private async Task StartGameAsync(Uri? address = null)
+    [Fact]
+    public async Task A_game_started_while_the_server_is_away_shows_the_saved_player_offline_and_sends_what_waited_once_it_is_back()
     {
+        var signUp = (await new AuthServiceClient(new HttpClient(), _server!.Address).SignUpAsync(Email, Password)).Account!;
+        _credentials.Set(ServerAuthenticationService.RefreshTokenEntry, signUp.RefreshToken);
+        _prefs.SetString("DisplayName", "Ada");
+        var address = _server.Address;
+        await _server.StopAsync();
+
+        await StartGameAsync(address);
+        // A top score of the last run that never reached the server, in the queue the game keeps.
+        UploadQueue.Current.Put(new QueuedUpload("earlier", signUp.LocalId, "topScore", "updateGlobalHighscoreList", RemoteFunctionsClient.ArgumentsJson(
+            new Dictionary<string, object?> { ["avatarImage"] = 0, ["avatarFrame"] = 0, ["topScore"] = "5400", ["displayName"] = "Ada", ["playerUID"] = signUp.LocalId })));
+        await RunUntilAsync(() => Label("GuestName") == "Ada (offline)", "the saved player shown offline");
+        Assert.Equal("Offline: tap to see why", Label("GuestNote"));
+        Tap("LoginButton");
+        Assert.StartsWith("Offline: The server could not be reached", Label("LoginOfflineText"), StringComparison.Ordinal);
+        Assert.Equal("1 result waiting to be sent, sent when the server answers", Label("LoginWaitingText"));
+        Assert.Equal(signUp.RefreshToken, _credentials.Get(ServerAuthenticationService.RefreshTokenEntry));
+
+        _server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000, ListenUrl = address.AbsoluteUri.TrimEnd('/'),
+        });
+        await RunUntilAsync(() => PlayerProfile.UserSignedIn && UploadQueue.Current.Entries.Count == 0, "the session renewed and the waiting score sent");
+        Assert.Contains("updateGlobalHighscoreList reached the server", Log.Recent());
+        var board = await new RemoteFunctionsClient(new HttpClient(), address).CallAsync("getGlobalHighscoresList", null, await BackendLogin.instance!.auth!.GetIdTokenAsync(false));
+        Assert.Contains("5400", board.Result.GetRawText(), StringComparison.Ordinal);
+        Assert.Null(BackendLogin.instance.auth.OfflineReason);
+    }
+
+    [Fact]
+    public async Task A_keyring_still_being_read_at_start_signs_the_stored_session_in_once_it_answers()
+    {
+        var signUp = (await new AuthServiceClient(new HttpClient(), _server!.Address).SignUpAsync(Email, Password)).Account!;
+        _credentials.Set(ServerAuthenticationService.RefreshTokenEntry, signUp.RefreshToken);
+        using var unlocked = new ManualResetEventSlim();
+        var keyring = new KeptCredentials(() =>
+        {
+            unlocked.Wait(TimeSpan.FromSeconds(30));
+            return _credentials;
+        }, [PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
+
+        await StartGameAsync(credentials: keyring);
+        Host.RunFor(1f);
+        Assert.False(PlayerProfile.UserSignedIn);
+        Assert.Equal("LoginButton", Shown());
+
+        unlocked.Set();
+        await RunUntilAsync(() => PlayerProfile.UserSignedIn, "the stored session, once the keyring answered");
+    }
+
+    private string Label(string name) => Host.FindObject(name)!.GetComponent<TextLabel>()!.Text;
+
+    private async Task StartGameAsync(Uri? address = null, ICredentialStore? credentials = null)
+    {
+        credentials ??= _credentials;
         GameRecords.Reset();
         BackendLogin.ResetToInitialValues();
-        CredentialStorage.Current = _credentials;
+        CredentialStorage.Current = credentials;
         Log.ClearRecent();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = _prefs, Seed = 1 });
         GameScenes.RegisterAll();
         SignInScene.Register();
-        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, _credentials);
+        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, credentials);
         _host.LoadFirstScene(SignInScene.Name);
         await RunUntilAsync(() => BackendLogin.instance?.auth is not null, "the account service's start-up");
         Host.Step();

@@ -170,6 +170,9 @@ public sealed class SignInTests : OnlineTest
         Assert.Equal(("", 0, 0, 0), (PlayerProfile.DisplayName, PlayerProfile.CurrencyAmount, PlayerProfile.BestGlobalRanking, PlayerProfile.CurrentGlobalRanking));
         Host.Step();
         Assert.Equal("LoginPanel", Shown());
+        // The panel comes back empty: the signed-out player's address and password are not left for the next one.
+        var panel = Corner.LoginPanel!.GetComponent<LoginPanel>()!;
+        Assert.Equal(("", ""), (panel.Email!.Text, panel.Password!.Text));
         // The fetch saved the record, so the credentials come back from the preferences and the credential store.
         Assert.Equal(("ada@example.com", "correct horse battery"), (PlayerProfile.EmailAddress, PlayerProfile.Password));
     }
