@@ -75,7 +75,7 @@ public static class BackendServer
         RequestGuard.Use(app, options);
         RouteRefusals.Use(app);
         ClientVersionGate.Use(app, options.OldestClientVersion);
-        HealthEndpoints.Map(app, database);
+        HealthEndpoints.Map(app, app.Services.GetRequiredService<DatabaseOutage>());
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);
         app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
         app.Services.GetRequiredService<AnalyticsEndpoint>().Map(app);
@@ -92,6 +92,7 @@ public static class BackendServer
         services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(database);
+        services.AddSingleton<DatabaseOutage>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(new IdTokens(signingKey, options.Clock));
         services.AddSingleton<AccountStore>();

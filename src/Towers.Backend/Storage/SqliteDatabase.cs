@@ -25,6 +25,9 @@ internal sealed class SqliteDatabase : Database
     private const string WriterPragmas =
         "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 16777216;";
 
+    /// <summary>The file header's mark of a Towers database ("Towr"); a file with another program's mark is refused.</summary>
+    public const long ApplicationId = 0x546F7772;
+
     /// <summary>
     /// How long a statement waits for a lock another program holds on the file. Past it the call answers
     /// UNAVAILABLE rather than stall every player for half a minute.
@@ -53,7 +56,11 @@ internal sealed class SqliteDatabase : Database
 
     private static readonly string WriterBusyTimeoutSql = $"PRAGMA busy_timeout = {BusyTimeout.TotalMilliseconds};";
 
+    private readonly string _path;
     private readonly string _connectionString;
+
+    /// <summary>For the health probe: a connection of its own each time, so that it reads the file and not a cache of it.</summary>
+    private readonly string _probeConnectionString;
     private readonly ConcurrentQueue<QueuedWrite> _queued = new();
     private readonly ConcurrentQueue<PreparedSqliteConnection> _idleReaders = new();
     private PreparedSqliteConnection? _writer;
@@ -66,13 +73,18 @@ internal sealed class SqliteDatabase : Database
 
     public SqliteDatabase(string path)
     {
-        _connectionString = new SqliteConnectionStringBuilder
+        _path = path;
+        var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = (int)BusyTimeout.TotalSeconds,
-        }.ToString();
+        };
+        _connectionString = builder.ToString();
+        builder.Mode = SqliteOpenMode.ReadWrite;
+        builder.Pooling = false;
+        _probeConnectionString = builder.ToString();
     }
 
     /// <summary>The single writer already serialises every change.</summary>
@@ -105,11 +117,24 @@ internal sealed class SqliteDatabase : Database
         return result;
     }
 
-    /// <summary>Turns the file to WAL, which cannot change inside a transaction.</summary>
+    /// <summary>
+    /// Finds what a player's call would meet on the file: one of its three files no longer writable, a
+    /// disk about full, or a file cut short or damaged where the probe's fresh connection reads it.
+    /// </summary>
+    public override async Task ProbeReadAsync(CancellationToken ct)
+    {
+        SqliteFiles.RequireWritable(_path);
+        SqliteFiles.RequireFreeSpace(_path);
+        await using var connection = new SqliteConnection(_probeConnectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        await SqlCommands.ScalarIntegerAsync(connection, null, ProbeReadSql, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>Turns the file to WAL, which cannot change inside a transaction, and marks it as this server's.</summary>
     public override async Task PrepareAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using var command = SqlCommands.Create(connection, "PRAGMA journal_mode = WAL;");
+        await using var command = SqlCommands.Create(connection, $"PRAGMA journal_mode = WAL; PRAGMA application_id = {ApplicationId};");
         await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
@@ -171,6 +196,7 @@ internal sealed class SqliteDatabase : Database
 
     private async Task<PreparedSqliteConnection> OpenPreparedAsync(CancellationToken ct)
     {
+        SqliteFiles.RequireWritable(_path);
         var connection = new PreparedSqliteConnection(_connectionString);
         try
         {
@@ -407,7 +433,7 @@ internal sealed class SqliteDatabase : Database
         var connection = await OpenPreparedAsync(ct).ConfigureAwait(false);
         await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
         await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        _checkpointer = new WalCheckpointer(_connectionString);
+        _checkpointer = new WalCheckpointer(_path, _connectionString);
         return connection;
     }
 }
