@@ -20,6 +20,13 @@ internal static class HealthEndpoints
         app.MapGet("/healthz", context => CheckAsync(context, outage));
     }
 
+    /// <summary>While the server waits for its database: up, and not serving.</summary>
+    public static void MapWaiting(WebApplication app)
+    {
+        app.MapGet("/livez", Ok);
+        app.MapGet("/healthz", WriteUnavailableAsync);
+    }
+
     private static async Task CheckAsync(HttpContext context, DatabaseOutage outage)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
@@ -38,7 +45,7 @@ internal static class HealthEndpoints
     }
 
     /// <summary>The answer of /healthz while the server cannot serve players.</summary>
-    public static Task WriteUnavailableAsync(HttpContext context) =>
+    private static Task WriteUnavailableAsync(HttpContext context) =>
         BackendJson.WriteAsync(context, StatusCodes.Status503ServiceUnavailable, new Dictionary<string, string>
         {
             ["status"] = "unavailable", ["version"] = ServerVersion.Current, ["message"] = "The database does not answer.",
