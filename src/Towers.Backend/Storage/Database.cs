@@ -91,6 +91,12 @@ internal abstract class Database : IDisposable
         WriteStatementAsync((connection, transaction) =>
             SqlCommands.ExecuteAsync(connection, transaction, "UPDATE schema_version SET version = version;", ct), ct);
 
+    /// <summary>
+    /// Asked when a statement failed for no reason of its own: what is wrong with the database's file,
+    /// if anything can be seen without opening it; null for a server, or a file that looks whole.
+    /// </summary>
+    public virtual string? FileTrouble() => null;
+
     protected const string ProbeReadSql = "SELECT MAX(version) FROM schema_version;";
 
     /// <summary>

@@ -18,7 +18,7 @@ internal static class DatabaseBusy
     public const int SqliteCorrupt = 11;
     public const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;
-    private const int SqliteNotADatabase = 26;
+    public const int SqliteNotADatabase = 26;
 
     public static bool Is(Exception? e) => Describe(e) is not null;
 

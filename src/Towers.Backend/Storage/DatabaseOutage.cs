@@ -45,9 +45,19 @@ internal sealed partial class DatabaseOutage : IDisposable
     /// </summary>
     public bool Explains(Exception e)
     {
-        if (DatabaseBusy.Describe(e) is not { } reason) return false;
-        Begin(reason, DatabaseBusy.IsDamage(e));
-        return true;
+        if (DatabaseBusy.Describe(e) is { } reason)
+        {
+            Begin(reason, DatabaseBusy.IsDamage(e));
+            return true;
+        }
+
+        if (e is System.Data.Common.DbException && _database.FileTrouble() is { } trouble)
+        {
+            Begin(trouble, damaged: true);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -100,6 +100,7 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
+        SqliteFiles.RequireWritableIndex(_path);
         var connection = _idleReaders.TryDequeue(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
         T result;
         try
@@ -125,10 +126,24 @@ internal sealed class SqliteDatabase : Database
     {
         SqliteFiles.RequireWritable(_path);
         SqliteFiles.RequireFreeSpace(_path);
+        if (FileTrouble() is { } trouble) throw new SqliteException(trouble, DatabaseBusy.SqliteNotADatabase);
         await using var connection = new SqliteConnection(_probeConnectionString);
         await connection.OpenAsync(ct).ConfigureAwait(false);
         await SqlCommands.ScalarIntegerAsync(connection, null, ProbeReadSql, ct).ConfigureAwait(false);
     }
+
+    /// <summary>
+    /// A file cut shorter than SQLite's own header (emptied under the running server) reads as a new,
+    /// empty database: its statements fail with "no such table" instead of an error about the file.
+    /// Only its length is looked at; opening it beside SQLite would drop SQLite's locks on it.
+    /// </summary>
+    public override string? FileTrouble()
+    {
+        var length = new FileInfo(_path) is { Exists: true } file ? file.Length : 0;
+        return length < SqliteHeaderBytes ? $"the database file was emptied or cut short ({length} bytes); restore it from a backup" : null;
+    }
+
+    private const int SqliteHeaderBytes = 100;
 
     /// <summary>Turns the file to WAL, which cannot change inside a transaction, and marks it as this server's.</summary>
     public override async Task PrepareAsync(CancellationToken ct)
@@ -273,6 +288,7 @@ internal sealed class SqliteDatabase : Database
         var written = new List<QueuedWrite>(batch.Count);
         try
         {
+            SqliteFiles.RequireWritableIndex(_path);
             var connection = _writer ??= await OpenWriterAsync(CancellationToken.None).ConfigureAwait(false);
             await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
             var alone = batch.All(write => write.Kind is { } kind && kind == batch[0].Kind) || batch.Count == 1;
@@ -314,6 +330,7 @@ internal sealed class SqliteDatabase : Database
     {
         try
         {
+            SqliteFiles.RequireWritableIndex(_path);
             await SqlCommands.ExecuteAsync(_writer!, null, RestartSql, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)

@@ -5,10 +5,12 @@ namespace Towers.Backend.Storage;
 
 /// <summary>
 /// The SQLite file and its two companions, the write-ahead log (-wal) and the shared index (-shm).
-/// SQLite maps the index into memory: a connection opened while the index cannot be written (made
-/// immutable, a read-only mount) maps it read-only and the process dies of SIGBUS on its first write
-/// there. So every new connection first asks the kernel whether the three files can be written,
-/// without opening them: closing any descriptor of these files would drop SQLite's locks on them.
+/// SQLite maps the index into memory and writes to it on every read and write, and on ext4 a write
+/// into the mapping of a file made immutable ends the process with SIGBUS, no error and no log line.
+/// So a new connection first asks the kernel whether the three files can be written, and every use
+/// of a connection whether the index still can; only asked, never opened here: closing any
+/// descriptor of these files would drop SQLite's locks on them. A change made between the question
+/// and SQLite's write can still slip through; the window is a few microseconds.
 /// </summary>
 internal static class SqliteFiles
 {
@@ -23,13 +25,21 @@ internal static class SqliteFiles
     /// <summary>Throws SQLITE_READONLY, as SQLite would for a write, when one of the files that is there cannot be written.</summary>
     public static void RequireWritable(string path)
     {
-        if (OperatingSystem.IsWindows()) return;
         foreach (var file in Of(path))
         {
-            if (access(System.Text.Encoding.UTF8.GetBytes(file + "\0"), WriteAccess) != 0 && Marshal.GetLastPInvokeError() is var error && error != NoSuchFile)
-            {
-                throw new SqliteException($"{file} cannot be written ({new System.ComponentModel.Win32Exception(error).Message}).", DatabaseBusy.SqliteReadOnly);
-            }
+            RequireWritableFile(file);
+        }
+    }
+
+    /// <summary>The same for the shared index alone, before each use of a connection that has it mapped.</summary>
+    public static void RequireWritableIndex(string path) => RequireWritableFile(path + "-shm");
+
+    private static void RequireWritableFile(string file)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (access(System.Text.Encoding.UTF8.GetBytes(file + "\0"), WriteAccess) != 0 && Marshal.GetLastPInvokeError() is var error && error != NoSuchFile)
+        {
+            throw new SqliteException($"{file} cannot be written ({new System.ComponentModel.Win32Exception(error).Message}).", DatabaseBusy.SqliteReadOnly);
         }
     }
 

@@ -76,6 +76,8 @@ internal sealed class WalCheckpointer : IDisposable
                     connection.Open();
                 }
 
+                SqliteFiles.RequireWritableIndex(_path);
+
                 using var command = SqlCommands.Create(connection, "PRAGMA wal_checkpoint(PASSIVE);");
                 using var reader = command.ExecuteReader();
                 // The answer: whether it was blocked, the pages in the log, the pages copied back.
