@@ -54,7 +54,8 @@ public static class BackendServer
     /// <summary>
     /// PostgreSQL is not up yet (an orchestrator may start the servers before their database): the
     /// waiting server answers /livez, and 503 everywhere else, while the database is tried every
-    /// second; once it answers, the whole server takes over the same address.
+    /// second; once it answers, the whole server is built and takes over the same address (the port
+    /// is closed between the two for the milliseconds the new one takes to bind it).
     /// </summary>
     private static async Task<RunningBackend> StartWaitingAsync(BackendOptions options, string reason, CancellationToken ct)
     {
@@ -66,7 +67,7 @@ public static class BackendServer
         running.ServeWhenReady(async stopping =>
         {
             var (database, signingKey) = await DatabaseWait.UntilOpenAsync(waiting.Logger, () => OpenAsync(serving, stopping), stopping).ConfigureAwait(false);
-            await running.HandOverAsync(database, () => ServeAsync(serving, database, signingKey, stopping)).ConfigureAwait(false);
+            await running.HandOverAsync(database, Build(serving, database, signingKey), stopping).ConfigureAwait(false);
         });
         return running;
     }

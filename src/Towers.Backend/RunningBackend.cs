@@ -75,16 +75,26 @@ public sealed class RunningBackend : IAsyncDisposable
     /// <summary>Runs the wait for the database beside the stand-in; what ends it early stops the stand-in and is kept for <see cref="WaitForShutdownAsync"/>.</summary>
     internal void ServeWhenReady(Func<CancellationToken, Task> wait) => _waiting = WaitAsync(wait);
 
-    /// <summary>Stops the stand-in and starts the whole server on the database in its place.</summary>
-    internal async Task HandOverAsync(Database database, Func<Task<WebApplication>> serve)
+    /// <summary>Stops the stand-in and starts the whole server, built beforehand, on the database in its place.</summary>
+    internal async Task HandOverAsync(Database database, WebApplication app, CancellationToken ct)
     {
         _handingOver = true;
         _database = database;
         var standIn = _app!;
         _app = null;
-        await standIn.StopAsync().ConfigureAwait(false);
+        await standIn.StopAsync(ct).ConfigureAwait(false);
         await standIn.DisposeAsync().ConfigureAwait(false);
-        _app = await serve().ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        _app = app;
         _handingOver = false;
     }
 
