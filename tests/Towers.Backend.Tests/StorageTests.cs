@@ -58,10 +58,10 @@ public sealed class StorageTests
         Assert.Equal(names, string.Join(',', rewritten.Names));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ConnectionsKeptBetweenCallsHoldNoSnapshotOfTheFile()
     {
-        if (TestDatabase.OnPostgres) return; // SQLite's write-ahead log
+        Skip.If(TestDatabase.OnPostgres, "SQLite's write-ahead log");
         await using var server = await TestServer.StartAsync();
         var player = await server.SignUpAsync();
         for (var i = 0; i < 3; i++)
@@ -131,7 +131,7 @@ public sealed class StorageTests
     /// refuses (a name already taken) fails alone, and one whose step fails after its statement went
     /// through leaves nothing behind, whatever becomes of the writes beside it.
     /// </summary>
-    [Fact]
+    [SkippableFact]
     public async Task WritesOfOneStatementThatQueueTogetherEachCommitOrFailOnTheirOwn()
     {
         await using var server = await TestServer.StartAsync();
@@ -183,7 +183,7 @@ public sealed class StorageTests
         Assert.Single(Enumerable.Range(0, 20), i => NameOf(i) == "taken" && first[i]);
         Assert.Equal(Enumerable.Range(0, 20).Where(i => first[i]), await StoredAsync());
 
-        if (TestDatabase.OnPostgres) return; // there a write of one statement commits by itself, with no transaction to undo it
+        Skip.If(TestDatabase.OnPostgres, "there a write of one statement commits by itself, with no transaction to undo it");
         var second = await QueueBehindOneWriteAsync(20, i => i == 24);
         Assert.False(second[24]);
         Assert.Equal(Enumerable.Range(0, 40).Where(i => i < 20 ? first[i] : second[i]), await StoredAsync());
@@ -248,11 +248,11 @@ public sealed class StorageTests
         { "an SQLite header over noise", [.. "SQLite format 3\0"u8.ToArray(), .. Enumerable.Range(0, 4080).Select(i => (byte)(i * 7))] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(FilesThatAreNotOurs))]
     public async Task AFileThatIsNotOursIsRefusedInOneLineAndLeftAsItWas(string why, byte[] contents)
     {
-        if (TestDatabase.OnPostgres) return; // the SQLite file's own checks
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
         var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
         try
         {
@@ -272,10 +272,10 @@ public sealed class StorageTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AnotherProgramsSqliteDatabaseIsRefusedAndADirectoryCannotBeOpened()
     {
-        if (TestDatabase.OnPostgres) return;
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
         var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
         try
         {
@@ -308,18 +308,86 @@ public sealed class StorageTests
         }
     }
 
-    [Fact]
+    /// <summary>How a test makes an SQLite file the server must refuse at start.</summary>
+    public static TheoryData<string> FilesRefusedAtStart => ["tables of another program", "another program's id and no tables", "a damaged page"];
+
+    [SkippableTheory]
+    [MemberData(nameof(FilesRefusedAtStart))]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public async Task TheDatabaseItsFolderAndTheKeyAreOwnerOnlyAndTheKeyIsNotInTheData()
+    public async Task ASqliteFileThatIsNotOursOrDamagedIsRefusedInOneLineWithItsBytesAndModesKept(string kind)
     {
-        if (TestDatabase.OnPostgres) return;
-        var folder = Path.Combine(Directory.CreateTempSubdirectory("towers-start-").FullName, "server");
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
+        var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "towers.db");
+            await MakeAsync(kind, path);
+            File.SetUnixFileMode(path, File.GetUnixFileMode(path) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            var (bytes, mode) = (await File.ReadAllBytesAsync(path), File.GetUnixFileMode(path));
+
+            var refusal = await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(new BackendOptions { DatabasePath = path }));
+
+            Assert.Contains(kind == "a damaged page" ? "damaged" : "another program", refusal.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', refusal.Message);
+            Assert.Equal(bytes, await File.ReadAllBytesAsync(path));
+            Assert.Equal(mode, File.GetUnixFileMode(path));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task MakeAsync(string kind, string path)
+    {
+        if (kind == "a damaged page")
+        {
+            await using (var server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = path }))
+            {
+            }
+
+            // The accounts table's page overwritten with noise: a start never reads it, a sign-in would.
+            SqliteConnection.ClearAllPools();
+            long page;
+            using (var reader = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                reader.Open();
+                using var find = reader.CreateCommand();
+                find.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'accounts';";
+                page = (long)find.ExecuteScalar()!;
+            }
+
+            var bytes = await File.ReadAllBytesAsync(path);
+            var pageSize = (bytes[16] << 8) | bytes[17];
+            for (var i = (int)(page - 1) * pageSize; i < page * pageSize; i++) bytes[i] = (byte)(i * 31);
+            await File.WriteAllBytesAsync(path, bytes);
+            return;
+        }
+
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using var make = other.CreateCommand();
+        make.CommandText = kind == "tables of another program"
+            ? "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('keep me');"
+            : "PRAGMA application_id = 1234567; PRAGMA user_version = 3;";
+        make.ExecuteNonQuery();
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task TheDatabaseItsFoldersAndTheKeyAreOwnerOnlyAndTheKeyIsNotInTheData()
+    {
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
+        var above = Path.Combine(Directory.CreateTempSubdirectory("towers-start-").FullName, "above");
+        var folder = Path.Combine(above, "server");
         try
         {
             await using (var server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db") }))
             {
             }
 
+            Assert.Equal(Startup.OwnerOnlyFiles.FolderMode, File.GetUnixFileMode(above));
             Assert.Equal(Startup.OwnerOnlyFiles.FolderMode, File.GetUnixFileMode(folder));
             Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.db")));
             Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.signing-key")));
@@ -332,7 +400,7 @@ public sealed class StorageTests
         finally
         {
             SqliteConnection.ClearAllPools();
-            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(above)!, recursive: true);
         }
     }
 
