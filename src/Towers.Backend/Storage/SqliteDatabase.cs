@@ -126,7 +126,7 @@ internal sealed class SqliteDatabase : Database
     {
         SqliteFiles.RequireWritable(_path);
         SqliteFiles.RequireFreeSpace(_path);
-        if (FileTrouble() is { } trouble) throw new SqliteException(trouble, DatabaseBusy.SqliteNotADatabase);
+        if (FileTrouble() is not null) throw new SqliteException("file is not a database: it was emptied or cut short", DatabaseBusy.SqliteNotADatabase);
         await using var connection = new SqliteConnection(_probeConnectionString);
         await connection.OpenAsync(ct).ConfigureAwait(false);
         await SqlCommands.ScalarIntegerAsync(connection, null, ProbeReadSql, ct).ConfigureAwait(false);
