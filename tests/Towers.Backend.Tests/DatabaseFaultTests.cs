@@ -71,7 +71,8 @@ public sealed class DatabaseFaultTests
             mend();
             if (mends)
             {
-                Assert.Equal(HttpStatusCode.OK, (await server.Http.GetAsync("healthz")).StatusCode);
+                using var mended = await server.Http.GetAsync("healthz");
+                Assert.True(mended.StatusCode == HttpStatusCode.OK, "the server's log ends: " + string.Join('\n', server.Output.TakeLast(12)));
                 Assert.Equal(200, await SignUpStatusAsync(server, "after@example.org"));
                 await server.WaitForOutputAsync("Database available again");
             }

@@ -27,7 +27,7 @@ internal sealed partial class DatabaseOutage : IDisposable
     private readonly CancellationTokenSource _stopping = new();
     private string? _reason;
     private long _began;
-    private volatile bool _damaged;
+    private int _damaged;
     private long _lastWriteProbe;
 
     public DatabaseOutage(Database database, ILogger<DatabaseOutage> log)
@@ -36,8 +36,10 @@ internal sealed partial class DatabaseOutage : IDisposable
         _log = log;
     }
 
+    private bool Damaged => Volatile.Read(ref _damaged) == 1;
+
     /// <summary>What keeps the database from serving, or null while it serves.</summary>
-    public string? Reason => Volatile.Read(ref _reason);
+    private string? Reason => Volatile.Read(ref _reason);
 
     /// <summary>
     /// For an exception filter around a call: true when <paramref name="e"/> is the database being
@@ -68,7 +70,7 @@ internal sealed partial class DatabaseOutage : IDisposable
     /// </summary>
     public async Task<string?> CheckAsync(CancellationToken ct)
     {
-        if (_damaged) return Reason;
+        if (Damaged) return Reason;
         var writeDue = Reason is not null || Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastWriteProbe)) >= WriteProbeEvery;
         try
         {
@@ -91,7 +93,15 @@ internal sealed partial class DatabaseOutage : IDisposable
 
     private void Begin(string reason, bool damaged)
     {
-        _damaged |= damaged;
+        if (damaged && Interlocked.Exchange(ref _damaged, 1) == 0)
+        {
+            // Damage found, during an outage or not, is worth its own line: only a restore mends it.
+            var was = Interlocked.Exchange(ref _reason, reason);
+            if (was is null) Interlocked.Exchange(ref _began, Stopwatch.GetTimestamp());
+            LogUnavailable(reason);
+            return;
+        }
+
         if (Interlocked.CompareExchange(ref _reason, reason, null) is not null) return;
         Interlocked.Exchange(ref _began, Stopwatch.GetTimestamp());
         LogUnavailable(reason);
@@ -103,7 +113,7 @@ internal sealed partial class DatabaseOutage : IDisposable
 
     private void End()
     {
-        if (_damaged || Volatile.Read(ref _reason) is not { } reason || Interlocked.CompareExchange(ref _reason, null, reason) != reason) return;
+        if (Damaged || Volatile.Read(ref _reason) is not { } reason || Interlocked.CompareExchange(ref _reason, null, reason) != reason) return;
         LogAvailable(Math.Round(Stopwatch.GetElapsedTime(Interlocked.Read(ref _began)).TotalSeconds, 1));
     }
 
@@ -120,7 +130,7 @@ internal sealed partial class DatabaseOutage : IDisposable
     {
         try
         {
-            while (Reason is not null && !_damaged)
+            while (Reason is not null && !Damaged)
             {
                 await Task.Delay(RetryEvery, stopping).ConfigureAwait(false);
                 using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping);
@@ -134,7 +144,7 @@ internal sealed partial class DatabaseOutage : IDisposable
                     || e is OperationCanceledException or System.Data.Common.DbException or InvalidOperationException))
                 {
                     // Still out; a file found damaged meanwhile ends the probing.
-                    _damaged |= DatabaseBusy.IsDamage(e);
+                    if (DatabaseBusy.IsDamage(e)) Begin(DatabaseBusy.Describe(e)!, damaged: true);
                 }
             }
         }
