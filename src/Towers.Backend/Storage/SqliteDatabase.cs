@@ -57,6 +57,7 @@ internal sealed class SqliteDatabase : Database
     private static readonly string WriterBusyTimeoutSql = $"PRAGMA busy_timeout = {BusyTimeout.TotalMilliseconds};";
 
     private readonly string _path;
+    private readonly SqliteFiles _files;
     private readonly string _connectionString;
 
     /// <summary>For the health probe: a connection of its own each time, so that it reads the file and not a cache of it.</summary>
@@ -74,6 +75,7 @@ internal sealed class SqliteDatabase : Database
     public SqliteDatabase(string path)
     {
         _path = path;
+        _files = new SqliteFiles(path);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -100,7 +102,7 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
-        SqliteFiles.RequireWritableIndex(_path);
+        _files.RequireWritableIndex();
         var connection = _idleReaders.TryDequeue(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
         T result;
         try
@@ -124,8 +126,8 @@ internal sealed class SqliteDatabase : Database
     /// </summary>
     public override async Task ProbeReadAsync(CancellationToken ct)
     {
-        SqliteFiles.RequireWritable(_path);
-        SqliteFiles.RequireFreeSpace(_path);
+        _files.RequireWritable();
+        _files.RequireFreeSpace();
         if (FileTrouble() is not null) throw new SqliteException("file is not a database: it was emptied or cut short", DatabaseBusy.SqliteNotADatabase);
         await using var connection = new SqliteConnection(_probeConnectionString);
         await connection.OpenAsync(ct).ConfigureAwait(false);
@@ -211,7 +213,7 @@ internal sealed class SqliteDatabase : Database
 
     private async Task<PreparedSqliteConnection> OpenPreparedAsync(CancellationToken ct)
     {
-        SqliteFiles.RequireWritable(_path);
+        _files.RequireWritable();
         var connection = new PreparedSqliteConnection(_connectionString);
         try
         {
@@ -288,7 +290,7 @@ internal sealed class SqliteDatabase : Database
         var written = new List<QueuedWrite>(batch.Count);
         try
         {
-            SqliteFiles.RequireWritableIndex(_path);
+            _files.RequireWritableIndex();
             var connection = _writer ??= await OpenWriterAsync(CancellationToken.None).ConfigureAwait(false);
             await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
             var alone = batch.All(write => write.Kind is { } kind && kind == batch[0].Kind) || batch.Count == 1;
@@ -330,7 +332,7 @@ internal sealed class SqliteDatabase : Database
     {
         try
         {
-            SqliteFiles.RequireWritableIndex(_path);
+            _files.RequireWritableIndex();
             await SqlCommands.ExecuteAsync(_writer!, null, RestartSql, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
@@ -450,7 +452,7 @@ internal sealed class SqliteDatabase : Database
         var connection = await OpenPreparedAsync(ct).ConfigureAwait(false);
         await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
         await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        _checkpointer = new WalCheckpointer(_path, _connectionString);
+        _checkpointer = new WalCheckpointer(_files, _connectionString);
         return connection;
     }
 }
