@@ -67,7 +67,18 @@ public static class BackendServer
         running.ServeWhenReady(async stopping =>
         {
             var (database, signingKey) = await DatabaseWait.UntilOpenAsync(waiting.Logger, () => OpenAsync(serving, stopping), stopping).ConfigureAwait(false);
-            await running.HandOverAsync(database, Build(serving, database, signingKey), stopping).ConfigureAwait(false);
+            WebApplication app;
+            try
+            {
+                app = Build(serving, database, signingKey);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+
+            await running.HandOverAsync(database, app, stopping).ConfigureAwait(false);
         });
         return running;
     }
