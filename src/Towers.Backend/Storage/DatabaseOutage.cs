@@ -82,7 +82,7 @@ internal sealed partial class DatabaseOutage : IDisposable
         {
             return Reason;
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+        catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             return e.Message;
         }
