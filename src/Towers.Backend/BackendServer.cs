@@ -54,23 +54,35 @@ public static class BackendServer
     /// <summary>
     /// PostgreSQL is not up yet (an orchestrator may start the servers before their database): the
     /// waiting server answers /livez, and 503 everywhere else, while the database is tried every
-    /// second; once it answers, the whole server is built and takes over the same address (the port
-    /// is closed between the two for the milliseconds the new one takes to bind it).
+    /// second; once it answers, the whole server is built and takes over the same port (see
+    /// <see cref="SharedPort"/>: on the same socket, else bound again the moment the stand-in let it go).
     /// </summary>
     private static async Task<RunningBackend> StartWaitingAsync(BackendOptions options, string reason, CancellationToken ct)
     {
-        var waiting = DatabaseWait.Build(options, reason);
-        await waiting.StartAsync(ct).ConfigureAwait(false);
-        var address = AddressOf(waiting, options);
-        var serving = options with { ListenUrl = DatabaseWait.SameAddress(options.ListenUrl, address) };
-        var running = new RunningBackend(waiting, null, address);
+        var port = options.ListenHandle is null ? SharedPort.TryBind(options.ListenUrl) : null;
+        var onPort = port is null ? options : options with { ListenUrl = port.Address.ToString() };
+        WebApplication waiting;
+        try
+        {
+            waiting = DatabaseWait.Build(port is null ? onPort : onPort with { ListenHandle = port.HandleForServer() }, reason);
+            await waiting.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            port?.Dispose();
+            throw;
+        }
+
+        var address = port?.Address ?? AddressOf(waiting, options);
+        var serving = port is null ? options with { ListenUrl = DatabaseWait.SameAddress(options.ListenUrl, address) } : onPort;
+        var running = new RunningBackend(waiting, null, address, port);
         running.ServeWhenReady(async stopping =>
         {
             var (database, signingKey) = await DatabaseWait.UntilOpenAsync(waiting.Logger, () => OpenAsync(serving, stopping), stopping).ConfigureAwait(false);
             WebApplication app;
             try
             {
-                app = Build(serving, database, signingKey);
+                app = Build(port is null ? serving : serving with { ListenHandle = port.HandleForServer() }, database, signingKey);
             }
             catch
             {
@@ -78,7 +90,7 @@ public static class BackendServer
                 throw;
             }
 
-            await running.HandOverAsync(database, app, stopping).ConfigureAwait(false);
+            await running.HandOverAsync(database, app, alongside: port is not null, stopping).ConfigureAwait(false);
         });
         return running;
     }

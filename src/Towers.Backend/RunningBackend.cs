@@ -10,6 +10,9 @@ namespace Towers.Backend;
 public sealed class RunningBackend : IAsyncDisposable
 {
     private readonly CancellationTokenSource _stopping = new();
+
+    /// <summary>The socket the stand-in and the whole server share, when they do; closed last.</summary>
+    private readonly IDisposable? _port;
     private WebApplication? _app;
     private Database? _database;
 
@@ -19,9 +22,10 @@ public sealed class RunningBackend : IAsyncDisposable
     private Exception? _failure;
     private int _stopped;
 
-    internal RunningBackend(WebApplication app, Database? database, Uri address)
+    internal RunningBackend(WebApplication app, Database? database, Uri address, IDisposable? port = null)
     {
         _app = app;
+        _port = port;
         _database = database;
         Address = address;
     }
@@ -67,6 +71,7 @@ public sealed class RunningBackend : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
         }
 
+        _port?.Dispose();
         _database?.Dispose();
     }
 
@@ -75,15 +80,36 @@ public sealed class RunningBackend : IAsyncDisposable
     /// <summary>Runs the wait for the database beside the stand-in; what ends it early stops the stand-in and is kept for <see cref="WaitForShutdownAsync"/>.</summary>
     internal void ServeWhenReady(Func<CancellationToken, Task> wait) => _waiting = WaitAsync(wait);
 
-    /// <summary>Stops the stand-in and starts the whole server, built beforehand, on the database in its place.</summary>
-    internal async Task HandOverAsync(Database database, WebApplication app, CancellationToken ct)
+    /// <summary>
+    /// Puts the whole server, built beforehand, in the stand-in's place. <paramref name="alongside"/>:
+    /// both serve on one socket, so the whole server starts first and the port never closes; else the
+    /// stand-in has to let the address go before the whole server can bind it.
+    /// </summary>
+    internal async Task HandOverAsync(Database database, WebApplication app, bool alongside, CancellationToken ct)
     {
         _handingOver = true;
         _database = database;
         var standIn = _app!;
-        _app = null;
+        if (alongside)
+        {
+            await StartAsync(app, ct).ConfigureAwait(false);
+            _app = app;
+        }
+
+        if (!alongside) _app = null;
         await standIn.StopAsync(ct).ConfigureAwait(false);
         await standIn.DisposeAsync().ConfigureAwait(false);
+        if (!alongside)
+        {
+            await StartAsync(app, ct).ConfigureAwait(false);
+            _app = app;
+        }
+
+        _handingOver = false;
+    }
+
+    private static async Task StartAsync(WebApplication app, CancellationToken ct)
+    {
         try
         {
             await app.StartAsync(ct).ConfigureAwait(false);
@@ -93,9 +119,6 @@ public sealed class RunningBackend : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-
-        _app = app;
-        _handingOver = false;
     }
 
     private async Task WaitAsync(Func<CancellationToken, Task> wait)

@@ -80,8 +80,7 @@ public sealed class PostgresOutageTests
 
     /// <summary>
     /// The server notices the database back within its probe's second; a busy machine gets half a
-    /// minute. A server that started without its database closes its port for the few milliseconds
-    /// the whole server takes to bind it, which a look may meet.
+    /// minute. The port stays open throughout, through the hand-over from the stand-in as well.
     /// </summary>
     private static async Task WaitForHealthAsync(ServerProcess server)
     {
@@ -89,14 +88,7 @@ public sealed class PostgresOutageTests
         for (var look = 0; look < 300 && status != HttpStatusCode.OK; look++)
         {
             await Task.Delay(100);
-            try
-            {
-                status = (await server.Http.GetAsync("healthz")).StatusCode;
-            }
-            catch (HttpRequestException e) when (e.HttpRequestError == HttpRequestError.ConnectionError)
-            {
-                Assert.False(server.HasExited, "the server ended while waiting for its database");
-            }
+            status = (await server.Http.GetAsync("healthz")).StatusCode;
         }
 
         Assert.Equal(HttpStatusCode.OK, status);
