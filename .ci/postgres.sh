@@ -4,6 +4,7 @@
 # "postgres" user that Debian's package makes.
 #   .ci/postgres.sh start DIR   starts it and prints the Npgsql connection string of its "postgres" database
 #   .ci/postgres.sh stop DIR    stops it (the caller removes DIR)
+#   .ci/postgres.sh resume DIR  starts a stopped one again on its port, with its data (for outage tests)
 set -euo pipefail
 bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1)
 [ -x "$bin/initdb" ] || { echo "PostgreSQL is not installed (apt-get install postgresql)" >&2; exit 1; }
@@ -34,13 +35,18 @@ case "$action" in
       port=$((port + 1))
     done
     as_owner "$bin/pg_ctl" -D "$dir/data" status >/dev/null || { cat "$dir/server.log" >&2; exit 1; }
+    echo "$port" >"$dir/port"
     echo "Host=127.0.0.1;Port=$port;Username=towers;Database=postgres"
+    ;;
+  resume)
+    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -o \
+      "-p $(cat "$dir/port") -k $dir -c listen_addresses=127.0.0.1 -c max_connections=500 -c fsync=${PG_FSYNC:-off} -c shared_buffers=256MB" start >/dev/null
     ;;
   stop)
     as_owner "$bin/pg_ctl" -D "$dir/data" -m fast -w stop >/dev/null
     ;;
   *)
-    echo "usage: $0 start|stop DIR" >&2
+    echo "usage: $0 start|stop|resume DIR" >&2
     exit 2
     ;;
 esac

@@ -15,7 +15,8 @@ namespace Towers.Backend;
 /// <summary>
 /// Starts the server, alone or inside the game. Start-up only opens the database, brings its schema
 /// forward, loads the signing key and binds the port; password hashing costs nothing until someone
-/// signs up or in. Trouble with the database or the key leaves as one <see cref="BackendStartException"/>.
+/// signs up or in. Trouble with the database or the key leaves as one <see cref="BackendStartException"/>,
+/// except a PostgreSQL server that is not up yet: that one is waited for (<see cref="DatabaseWait"/>).
 /// </summary>
 public static class BackendServer
 {
@@ -27,19 +28,21 @@ public static class BackendServer
         ArgumentNullException.ThrowIfNull(options);
         AdminSettings.Check(options.AdminSettings);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.MaxStoredAnalyticsEvents, 1);
-        var database = await DatabaseFile.OpenAsync(options, ct).ConfigureAwait(false);
+        Database database;
+        byte[] signingKey;
         try
         {
-            var signingKey = await SigningKeyFile.LoadAsync(options, database, ct).ConfigureAwait(false);
+            (database, signingKey) = await OpenAsync(options, ct).ConfigureAwait(false);
+        }
+        catch (Exception e) when (!string.IsNullOrWhiteSpace(options.PostgresConnectionString) && DatabaseWait.IsWorthWaitingFor(e))
+        {
+            return await StartWaitingAsync(options, e.Message.ReplaceLineEndings(" "), ct).ConfigureAwait(false);
+        }
 
-            if (options.AdminSettings.Count > 0)
-            {
-                await new AdminSettingsStore(database).SetAsync(options.AdminSettings, ct).ConfigureAwait(false);
-            }
-
-            var app = Build(options, database, signingKey);
-            await app.StartAsync(ct).ConfigureAwait(false);
-            return new RunningBackend(app, database, options.ListenHandle is null ? ListeningAddress(app) : new Uri(options.ListenUrl));
+        try
+        {
+            var app = await ServeAsync(options, database, signingKey, ct).ConfigureAwait(false);
+            return new RunningBackend(app, database, AddressOf(app, options));
         }
         catch
         {
@@ -48,7 +51,83 @@ public static class BackendServer
         }
     }
 
-    private static WebApplication Build(BackendOptions options, Database database, byte[] signingKey)
+    /// <summary>
+    /// PostgreSQL is not up yet (an orchestrator may start the servers before their database): the
+    /// waiting server answers /livez, and 503 everywhere else, while the database is tried every
+    /// second; once it answers, the whole server is built and takes over the same port (see
+    /// <see cref="SharedPort"/>: on the same socket, else bound again the moment the stand-in let it go).
+    /// </summary>
+    private static async Task<RunningBackend> StartWaitingAsync(BackendOptions options, string reason, CancellationToken ct)
+    {
+        var port = options.ListenHandle is null ? SharedPort.TryBind(options.ListenUrl) : null;
+        var onPort = port is null ? options : options with { ListenUrl = port.Address.ToString() };
+        WebApplication waiting;
+        try
+        {
+            waiting = DatabaseWait.Build(port is null ? onPort : onPort with { ListenHandle = port.HandleForServer() }, reason);
+            await waiting.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            port?.Dispose();
+            throw;
+        }
+
+        var address = port?.Address ?? AddressOf(waiting, options);
+        var serving = port is null ? options with { ListenUrl = DatabaseWait.SameAddress(options.ListenUrl, address) } : onPort;
+        var running = new RunningBackend(waiting, null, address, port);
+        running.ServeWhenReady(async stopping =>
+        {
+            var (database, signingKey) = await DatabaseWait.UntilOpenAsync(waiting.Logger, () => OpenAsync(serving, stopping), stopping).ConfigureAwait(false);
+            WebApplication app;
+            try
+            {
+                app = Build(port is null ? serving : serving with { ListenHandle = port.HandleForServer() }, database, signingKey);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+
+            await running.HandOverAsync(database, app, alongside: port is not null, stopping).ConfigureAwait(false);
+        });
+        return running;
+    }
+
+    /// <summary>Opens the database and loads the key; on any trouble nothing stays open.</summary>
+    private static async Task<(Database Database, byte[] SigningKey)> OpenAsync(BackendOptions options, CancellationToken ct)
+    {
+        var database = await DatabaseFile.OpenAsync(options, ct).ConfigureAwait(false);
+        try
+        {
+            var signingKey = await SigningKeyFile.LoadAsync(options, database, ct).ConfigureAwait(false);
+            if (options.AdminSettings.Count > 0)
+            {
+                await new AdminSettingsStore(database).SetAsync(options.AdminSettings, ct).ConfigureAwait(false);
+            }
+
+            return (database, signingKey);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<WebApplication> ServeAsync(BackendOptions options, Database database, byte[] signingKey, CancellationToken ct)
+    {
+        var app = Build(options, database, signingKey);
+        await app.StartAsync(ct).ConfigureAwait(false);
+        return app;
+    }
+
+    private static Uri AddressOf(WebApplication app, BackendOptions options) =>
+        options.ListenHandle is null ? ListeningAddress(app) : new Uri(options.ListenUrl);
+
+    /// <summary>Kestrel as every server of ours sets it up; the waiting server too.</summary>
+    internal static WebApplicationBuilder CreateBuilder(BackendOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -67,31 +146,44 @@ public static class BackendServer
             .AddFilter("Microsoft.AspNetCore", LogLevel.Warning)
             // A port already taken leaves StartAsync as an IOException, which the program prints in one line.
             .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        if (!options.HandleShutdownSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        }
+
+        return builder;
+    }
+
+    private static WebApplication Build(BackendOptions options, Database database, byte[] signingKey)
+    {
+        var builder = CreateBuilder(options);
         AddServices(builder.Services, options, database, signingKey);
 
-        var app = builder.Build();
-        app.Urls.Clear();
-        if (options.ListenHandle is null) app.Urls.Add(options.ListenUrl);
+        var app = Listening(builder.Build(), options);
         RequestGuard.Use(app, options);
         RouteRefusals.Use(app);
         ClientVersionGate.Use(app, options.OldestClientVersion);
-        HealthEndpoints.Map(app, database);
+        HealthEndpoints.Map(app, app.Services.GetRequiredService<DatabaseOutage>());
         app.Services.GetRequiredService<AuthEndpoints>().Map(app);
         app.Services.GetRequiredService<FunctionEndpoint>().Map(app);
         app.Services.GetRequiredService<AnalyticsEndpoint>().Map(app);
         return app;
     }
 
+    /// <summary>The app with its address set: the options' URL, or nothing when Kestrel was given an open socket.</summary>
+    internal static WebApplication Listening(WebApplication app, BackendOptions options)
+    {
+        app.Urls.Clear();
+        if (options.ListenHandle is null) app.Urls.Add(options.ListenUrl);
+        return app;
+    }
+
     private static void AddServices(IServiceCollection services, BackendOptions options, Database database, byte[] signingKey)
     {
-        if (!options.HandleShutdownSignals)
-        {
-            services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
-        }
-
         services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(database);
+        services.AddSingleton<DatabaseOutage>();
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(new IdTokens(signingKey, options.Clock));
         services.AddSingleton<AccountStore>();

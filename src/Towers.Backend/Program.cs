@@ -23,6 +23,12 @@ if (args.Contains("--version"))
     return 0;
 }
 
+if (OperatorCommands.StartsWithUnknownWord(args))
+{
+    await Console.Error.WriteLineAsync(OperatorCommands.Usage);
+    return 2;
+}
+
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("TOWERS_")
     .AddCommandLine(OperatorCommands.OptionsOf(args), new Dictionary<string, string>

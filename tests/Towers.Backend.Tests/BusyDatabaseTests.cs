@@ -40,6 +40,33 @@ public sealed class BusyDatabaseTests
         Assert.True((await server.Functions.CallAsync("updatePlayerProfileDataV2", GamePush.Full(), player.IdToken)).Succeeded);
     }
 
+    /// <summary>What the database threw, and whether the call answers UNAVAILABLE (true) or stays an internal error.</summary>
+    public static TheoryData<string, Exception, bool> Failures => new()
+    {
+        { "a lock held from outside", new SqliteException("database is locked", 5), true },
+        { "a file made read-only", new SqliteException("attempt to write a readonly database", 8), true },
+        { "a disk that fails", new SqliteException("disk I/O error", 10), true },
+        { "a damaged page", new SqliteException("database disk image is malformed", 11), true },
+        { "a full disk", new SqliteException("database or disk is full", 13), true },
+        { "a file that is no database", new SqliteException("file is not a database", 26), true },
+        { "a mistake in a statement", new SqliteException("no such column: x", 1), false },
+        { "a broken constraint", new SqliteException("UNIQUE constraint failed", 19), false },
+        { "PostgreSQL stopped by its operator", new Npgsql.PostgresException("terminating connection", "FATAL", "FATAL", "57P01"), true },
+        { "PostgreSQL starting up", new Npgsql.PostgresException("the database system is starting up", "FATAL", "FATAL", "57P03"), true },
+        { "PostgreSQL out of connections", new Npgsql.PostgresException("too many connections", "FATAL", "FATAL", "53300"), true },
+        { "PostgreSQL lost a deadlock", new Npgsql.PostgresException("deadlock detected", "ERROR", "ERROR", "40P01"), true },
+        { "a table PostgreSQL does not have", new Npgsql.PostgresException("relation does not exist", "ERROR", "ERROR", "42P01"), false },
+        { "a duplicate key in PostgreSQL", new Npgsql.PostgresException("duplicate key", "ERROR", "ERROR", "23505"), false },
+        { "a refused connect", new Npgsql.NpgsqlException("Failed to connect", new System.Net.Sockets.SocketException(111)), true },
+        { "a stream broken mid-call", new Npgsql.NpgsqlException("Exception while reading from stream", new EndOfStreamException()), true },
+        { "a mistake of the server's own", new InvalidOperationException("no such state"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void OnlyTheDatabaseBeingUnavailableAnswersUnavailable(string why, Exception failure, bool unavailable) =>
+        Assert.True(Storage.DatabaseBusy.Is(failure) == unavailable, why);
+
     [Fact]
     public async Task HealthAsksTheDatabaseAndLivenessDoesNot()
     {

@@ -174,7 +174,13 @@ public sealed class LeaderboardFunctionTests
         { ["remove-board-entry", "--player", "NOPE", "--board", "versus"], 1, "NOPE has no entry on the versus board." },
         { ["remove-board-entry"], 2, "Usage: remove-board-entry --db PATH --player ACCOUNT-ID [--board highscores|combo|games|versus]" },
         { ["remove-board-entry", "--player", "NOPE", "--board", "scores"], 2, "Usage: remove-board-entry --db PATH --player ACCOUNT-ID [--board highscores|combo|games|versus]" },
+        // A mistyped verb must not start a whole server on the default port.
+        { ["boards"], 2, ServerUsage },
+        { ["remove-board", "--player", "NOPE"], 2, ServerUsage },
     };
+
+    private const string ServerUsage = "Usage: towers-server [board | remove-board-entry --player ACCOUNT-ID [--board highscores|combo|games|versus]] " +
+        "(--db PATH | --postgres CONNECTION_STRING) [--urls URL] [options]";
 
     [Theory]
     [MemberData(nameof(OperatorVerbsOnAnEmptyServer))]

@@ -61,7 +61,7 @@ public sealed class StorageTests
     [SkippableFact]
     public async Task ConnectionsKeptBetweenCallsHoldNoSnapshotOfTheFile()
     {
-        Skip.If(TestDatabase.OnPostgres, "SQLite's write-ahead log; PostgreSQL keeps no file snapshot");
+        Skip.If(TestDatabase.OnPostgres, "SQLite's write-ahead log");
         await using var server = await TestServer.StartAsync();
         var player = await server.SignUpAsync();
         for (var i = 0; i < 3; i++)
@@ -285,7 +285,7 @@ public sealed class StorageTests
     [SkippableFact]
     public async Task AnotherProgramsSqliteDatabaseIsRefusedAndADirectoryCannotBeOpened()
     {
-        Skip.If(TestDatabase.OnPostgres, "another program's SQLite file is a SQLite matter");
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
         var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
         try
         {
@@ -318,18 +318,86 @@ public sealed class StorageTests
         }
     }
 
+    /// <summary>How a test makes an SQLite file the server must refuse at start.</summary>
+    public static TheoryData<string> FilesRefusedAtStart => ["tables of another program", "another program's id and no tables", "a damaged page"];
+
+    [SkippableTheory]
+    [MemberData(nameof(FilesRefusedAtStart))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task ASqliteFileThatIsNotOursOrDamagedIsRefusedInOneLineWithItsBytesAndModesKept(string kind)
+    {
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
+        var folder = Directory.CreateTempSubdirectory("towers-start-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "towers.db");
+            await MakeAsync(kind, path);
+            File.SetUnixFileMode(path, File.GetUnixFileMode(path) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            var (bytes, mode) = (await File.ReadAllBytesAsync(path), File.GetUnixFileMode(path));
+
+            var refusal = await Assert.ThrowsAsync<Startup.BackendStartException>(() => BackendServer.StartAsync(new BackendOptions { DatabasePath = path }));
+
+            Assert.Contains(kind == "a damaged page" ? "damaged" : "another program", refusal.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', refusal.Message);
+            Assert.Equal(bytes, await File.ReadAllBytesAsync(path));
+            Assert.Equal(mode, File.GetUnixFileMode(path));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task MakeAsync(string kind, string path)
+    {
+        if (kind == "a damaged page")
+        {
+            await using (var server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = path }))
+            {
+            }
+
+            // The accounts table's page overwritten with noise: a start never reads it, a sign-in would.
+            SqliteConnection.ClearAllPools();
+            long page;
+            using (var reader = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                reader.Open();
+                using var find = reader.CreateCommand();
+                find.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'accounts';";
+                page = (long)find.ExecuteScalar()!;
+            }
+
+            var bytes = await File.ReadAllBytesAsync(path);
+            var pageSize = (bytes[16] << 8) | bytes[17];
+            for (var i = (int)(page - 1) * pageSize; i < page * pageSize; i++) bytes[i] = (byte)(i * 31);
+            await File.WriteAllBytesAsync(path, bytes);
+            return;
+        }
+
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using var make = other.CreateCommand();
+        make.CommandText = kind == "tables of another program"
+            ? "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('keep me');"
+            : "PRAGMA application_id = 1234567; PRAGMA user_version = 3;";
+        make.ExecuteNonQuery();
+    }
+
     [SkippableFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public async Task TheDatabaseItsFolderAndTheKeyAreOwnerOnlyAndTheKeyIsNotInTheData()
+    public async Task TheDatabaseItsFoldersAndTheKeyAreOwnerOnlyAndTheKeyIsNotInTheData()
     {
-        Skip.If(TestDatabase.OnPostgres, "the SQLite file's and its folder's modes");
-        var folder = Path.Combine(Directory.CreateTempSubdirectory("towers-start-").FullName, "server");
+        Skip.If(TestDatabase.OnPostgres, "the SQLite file's own checks");
+        var above = Path.Combine(Directory.CreateTempSubdirectory("towers-start-").FullName, "above");
+        var folder = Path.Combine(above, "server");
         try
         {
             await using (var server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(folder, "towers.db") }))
             {
             }
 
+            Assert.Equal(Startup.OwnerOnlyFiles.FolderMode, File.GetUnixFileMode(above));
             Assert.Equal(Startup.OwnerOnlyFiles.FolderMode, File.GetUnixFileMode(folder));
             Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.db")));
             Assert.Equal(Startup.OwnerOnlyFiles.FileMode, File.GetUnixFileMode(Path.Combine(folder, "towers.signing-key")));
@@ -342,7 +410,7 @@ public sealed class StorageTests
         finally
         {
             SqliteConnection.ClearAllPools();
-            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(above)!, recursive: true);
         }
     }
 

@@ -15,11 +15,13 @@ internal sealed partial class AuthEndpoints
     private const int MaxBodyBytes = 4 * 1024;
 
     private readonly AuthService _service;
+    private readonly Storage.DatabaseOutage _outage;
     private readonly ILogger<AuthEndpoints> _log;
 
-    public AuthEndpoints(AuthService service, ILogger<AuthEndpoints> log)
+    public AuthEndpoints(AuthService service, Storage.DatabaseOutage outage, ILogger<AuthEndpoints> log)
     {
         _service = service;
+        _outage = outage;
         _log = log;
     }
 
@@ -66,7 +68,7 @@ internal sealed partial class AuthEndpoints
         {
             await WriteErrorAsync(context, e.Code, e.RetryAfter).ConfigureAwait(false);
         }
-        catch (Exception e) when (Storage.DatabaseBusy.Is(e))
+        catch (Exception e) when (_outage.Explains(e))
         {
             await WriteErrorAsync(context, AuthErrorCodes.Unavailable, TimeSpan.FromSeconds(1)).ConfigureAwait(false);
         }

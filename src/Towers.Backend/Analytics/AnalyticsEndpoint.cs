@@ -18,10 +18,13 @@ internal sealed partial class AnalyticsEndpoint
     private readonly SessionTokens _tokens;
     private readonly AnalyticsStore _store;
     private readonly AttemptLimiter _limiter;
+    private readonly Storage.DatabaseOutage _outage;
     private readonly ILogger<AnalyticsEndpoint> _log;
 
-    public AnalyticsEndpoint(SessionTokens tokens, AnalyticsStore store, Storage.Database database, BackendOptions options, ILogger<AnalyticsEndpoint> log)
+    public AnalyticsEndpoint(
+        SessionTokens tokens, AnalyticsStore store, Storage.Database database, Storage.DatabaseOutage outage, BackendOptions options, ILogger<AnalyticsEndpoint> log)
     {
+        _outage = outage;
         _tokens = tokens;
         _store = store;
         _limiter = new AttemptLimiter("analytics by address", options.AnalyticsLimitPerAddress, database, options.Clock);
@@ -65,7 +68,7 @@ internal sealed partial class AnalyticsEndpoint
         {
             await WriteErrorAsync(context, e.Status.HttpStatus, e.Status.Name, e.Message).ConfigureAwait(false);
         }
-        catch (Exception e) when (Storage.DatabaseBusy.Is(e))
+        catch (Exception e) when (_outage.Explains(e))
         {
             context.Response.Headers.RetryAfter = "1";
             await WriteErrorAsync(context, FunctionStatus.Unavailable.HttpStatus, FunctionStatus.Unavailable.Name, "The server is busy; try again in a moment.")

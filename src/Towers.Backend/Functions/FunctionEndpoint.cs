@@ -19,10 +19,12 @@ internal sealed partial class FunctionEndpoint
 
     private readonly FunctionRegistry _registry;
     private readonly SessionTokens _tokens;
+    private readonly DatabaseOutage _outage;
     private readonly ILogger<FunctionEndpoint> _log;
 
-    public FunctionEndpoint(FunctionRegistry registry, SessionTokens tokens, ILogger<FunctionEndpoint> log)
+    public FunctionEndpoint(FunctionRegistry registry, SessionTokens tokens, DatabaseOutage outage, ILogger<FunctionEndpoint> log)
     {
+        _outage = outage;
         _registry = registry;
         _tokens = tokens;
         _log = log;
@@ -51,7 +53,7 @@ internal sealed partial class FunctionEndpoint
         {
             await WriteErrorAsync(context, e.Status, e.Message).ConfigureAwait(false);
         }
-        catch (Exception e) when (DatabaseBusy.Is(e))
+        catch (Exception e) when (_outage.Explains(e))
         {
             context.Response.Headers.RetryAfter = "1";
             await WriteErrorAsync(context, FunctionStatus.Unavailable, "The server is busy; try again in a moment.").ConfigureAwait(false);

@@ -10,7 +10,20 @@ internal static class OperatorCommands
     private const string ListVerb = "board";
     private const string RemoveVerb = "remove-board-entry";
 
+    /// <summary>The line printed for a word before the options that is no verb of ours.</summary>
+    public static readonly string Usage =
+        $"Usage: towers-server [{ListVerb} | {RemoveVerb} --player ACCOUNT-ID [--board {string.Join('|', BoardEntries.RemoveSql.Keys)}]] " +
+        "(--db PATH | --postgres CONNECTION_STRING) [--urls URL] [options]";
+
     public static string? VerbOf(string[] args) => args is [ListVerb or RemoveVerb, ..] ? args[0] : null;
+
+    /// <summary>
+    /// True when the first argument is a word that is neither an option nor a verb (a mistyped verb,
+    /// "boards"): the server must not start on it as if it were an option. A setting in the
+    /// configuration's own form, "key=value", is not such a word.
+    /// </summary>
+    public static bool StartsWithUnknownWord(string[] args) =>
+        args is [var first, ..] && !first.StartsWith('-') && !first.Contains('=', StringComparison.Ordinal) && VerbOf(args) is null;
 
     /// <summary>The arguments after the verb, which are options like the server's own.</summary>
     public static string[] OptionsOf(string[] args) => VerbOf(args) is null ? args : args[1..];

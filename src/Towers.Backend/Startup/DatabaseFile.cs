@@ -13,6 +13,11 @@ internal static class DatabaseFile
 {
     private static readonly byte[] SqliteHeader = Encoding.ASCII.GetBytes("SQLite format 3\0");
 
+    /// <summary>How long the check of an existing file at start may take; a few hundred megabytes take a few seconds.</summary>
+    private static readonly TimeSpan QuickCheckLimit = TimeSpan.FromSeconds(30);
+
+    private const int SqliteInterrupted = 9;
+
     /// <summary>Opens the database, making the SQLite file (owner-only, with its folder) when it is missing, and brings its schema forward.</summary>
     public static Task<Database> OpenAsync(BackendOptions options, CancellationToken ct) => OpenAsync(options, mayCreate: true, ct);
 
@@ -30,6 +35,12 @@ internal static class DatabaseFile
             if (!onPostgres && !created)
             {
                 await RequireOursAsync(database, name, ct).ConfigureAwait(false);
+                await RequireUndamagedAsync(database, name, ct).ConfigureAwait(false);
+                // Only now that the file is known to be ours: another program's file keeps its modes.
+                foreach (var file in SqliteFiles.Of(name))
+                {
+                    OwnerOnlyFiles.Tighten(file);
+                }
             }
 
             await SchemaMigrations.ApplyAsync(database, ct).ConfigureAwait(false);
@@ -66,11 +77,6 @@ internal static class DatabaseFile
             }
 
             RequireSqliteHeader(path);
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
-            {
-                OwnerOnlyFiles.Tighten(file);
-            }
-
             return false;
         }
         catch (Exception e) when (e is (IOException and not BackendStartException) or UnauthorizedAccessException)
@@ -96,20 +102,53 @@ internal static class DatabaseFile
         }
     }
 
-    /// <summary>An SQLite file with tables but no schema version is another program's, not an old one of ours.</summary>
+    /// <summary>
+    /// An SQLite file with tables but no schema version is another program's, not an old one of ours;
+    /// so is one, with tables or without, that carries another program's application id.
+    /// </summary>
     private static async Task RequireOursAsync(Database database, string path, CancellationToken ct)
     {
-        var (tables, versioned) = await database.ReadAsync(async connection =>
+        var (tables, versioned, applicationId) = await database.ReadAsync(async connection =>
         {
             await using var command = SqlCommands.Create(connection,
-                "SELECT COUNT(*), COALESCE(SUM(name = 'schema_version'), 0) FROM sqlite_master WHERE type = 'table';");
+                "SELECT COUNT(*), COALESCE(SUM(name = 'schema_version'), 0), (SELECT application_id FROM pragma_application_id) " +
+                "FROM sqlite_master WHERE type = 'table';");
             await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
             await reader.ReadAsync(ct).ConfigureAwait(false);
-            return (reader.GetInt64(0), reader.GetInt64(1));
+            return (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
         }, ct).ConfigureAwait(false);
-        if (tables > 0 && versioned == 0)
+        if ((tables > 0 && versioned == 0) || applicationId is not (0 or SqliteDatabase.ApplicationId))
         {
             throw new BackendStartException(path, "this SQLite database belongs to another program (it has no Towers schema); it was left as it is.");
+        }
+    }
+
+    /// <summary>
+    /// SQLite's quick check of every page (without the slower index cross-check), cut off after
+    /// <see cref="QuickCheckLimit"/>: a damaged file refused at start loses nothing more, where a server
+    /// running on it would fail some players' calls and not others. A file too large to check in that
+    /// time starts unchecked.
+    /// </summary>
+    private static async Task RequireUndamagedAsync(Database database, string path, CancellationToken ct)
+    {
+        var verdict = await database.ReadAsync(async connection =>
+        {
+            var handle = ((Microsoft.Data.Sqlite.SqliteConnection)connection).Handle!;
+            using var limit = new CancellationTokenSource(QuickCheckLimit);
+            await using var stop = limit.Token.Register(() => SQLitePCL.raw.sqlite3_interrupt(handle)).ConfigureAwait(false);
+            await using var command = SqlCommands.Create(connection, "PRAGMA quick_check(1);");
+            try
+            {
+                return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == SqliteInterrupted && limit.IsCancellationRequested)
+            {
+                return null;
+            }
+        }, ct).ConfigureAwait(false);
+        if (verdict is not (null or "ok"))
+        {
+            throw new BackendStartException(path, $"the database is damaged (SQLite's check found: {verdict.ReplaceLineEndings(" ")}); restore it from a backup.");
         }
     }
 

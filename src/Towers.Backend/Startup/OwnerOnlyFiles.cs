@@ -14,12 +14,21 @@ internal static class OwnerOnlyFiles
         UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Makes the folder owner-only when it is new; a folder that was already there (say /tmp) keeps its modes.</summary>
+    /// <summary>
+    /// Makes the folder, and every missing folder above it, owner-only; a folder that was already there
+    /// (say /tmp) keeps its modes.
+    /// </summary>
     public static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, FolderMode);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+
+        CreateFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!);
+        Directory.CreateDirectory(folder, FolderMode);
     }
 
     /// <summary>Creates an empty owner-only file; false when one is already there.</summary>

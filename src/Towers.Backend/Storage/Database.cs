@@ -9,7 +9,7 @@ namespace Towers.Backend.Storage;
 /// </summary>
 internal abstract class Database : IDisposable
 {
-    /// <summary>PostgreSQL when the options name one, else the SQLite file (made, with its folder, when missing).</summary>
+    /// <summary>PostgreSQL when the options name one, else the SQLite file (made when missing; its folder must be there).</summary>
     public static Database For(BackendOptions options)
     {
         if (!string.IsNullOrWhiteSpace(options.PostgresConnectionString))
@@ -22,9 +22,7 @@ internal abstract class Database : IDisposable
             throw new ArgumentException("The server needs a database: a SQLite file or a PostgreSQL connection string.", nameof(options));
         }
 
-        var path = Path.GetFullPath(options.DatabasePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        return new SqliteDatabase(path);
+        return new SqliteDatabase(Path.GetFullPath(options.DatabasePath));
     }
 
     /// <summary>
@@ -80,6 +78,26 @@ internal abstract class Database : IDisposable
     /// own, and the step may read back what that statement wrote.
     /// </summary>
     public abstract Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct);
+
+    /// <summary>
+    /// A read that meets the database as a player's next read would: on SQLite not from a connection's
+    /// cache of the file. Throws what that read would meet.
+    /// </summary>
+    public virtual Task ProbeReadAsync(CancellationToken ct) =>
+        ReadAsync(connection => SqlCommands.ScalarIntegerAsync(connection, null, ProbeReadSql, ct), ct);
+
+    /// <summary>A write that goes the way the players' writes go and commits, changing nothing.</summary>
+    public Task ProbeWriteAsync(CancellationToken ct) =>
+        WriteStatementAsync((connection, transaction) =>
+            SqlCommands.ExecuteAsync(connection, transaction, "UPDATE schema_version SET version = version;", ct), ct);
+
+    /// <summary>
+    /// Asked when a statement failed for no reason of its own: what is wrong with the database's file,
+    /// if anything can be seen without opening it; null for a server, or a file that looks whole.
+    /// </summary>
+    public virtual string? FileTrouble() => null;
+
+    protected const string ProbeReadSql = "SELECT MAX(version) FROM schema_version;";
 
     /// <summary>
     /// Queues <paramref name="item"/> where the engine gathers such writes itself (SQLite's single

@@ -25,6 +25,9 @@ internal sealed class SqliteDatabase : Database
     private const string WriterPragmas =
         "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 16777216;";
 
+    /// <summary>The file header's mark of a Towers database ("Towr"); a file with another program's mark is refused.</summary>
+    public const long ApplicationId = 0x546F7772;
+
     /// <summary>
     /// How long a statement waits for a lock another program holds on the file. Past it the call answers
     /// UNAVAILABLE rather than stall every player for half a minute.
@@ -53,7 +56,12 @@ internal sealed class SqliteDatabase : Database
 
     private static readonly string WriterBusyTimeoutSql = $"PRAGMA busy_timeout = {BusyTimeout.TotalMilliseconds};";
 
+    private readonly string _path;
+    private readonly SqliteFiles _files;
     private readonly string _connectionString;
+
+    /// <summary>For the health probe: a connection of its own each time, so that it reads the file and not a cache of it.</summary>
+    private readonly string _probeConnectionString;
     private readonly ConcurrentQueue<QueuedWrite> _queued = new();
     private readonly ConcurrentQueue<PreparedSqliteConnection> _idleReaders = new();
     private PreparedSqliteConnection? _writer;
@@ -66,13 +74,19 @@ internal sealed class SqliteDatabase : Database
 
     public SqliteDatabase(string path)
     {
-        _connectionString = new SqliteConnectionStringBuilder
+        _path = path;
+        _files = new SqliteFiles(path);
+        var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = (int)BusyTimeout.TotalSeconds,
-        }.ToString();
+        };
+        _connectionString = builder.ToString();
+        builder.Mode = SqliteOpenMode.ReadWrite;
+        builder.Pooling = false;
+        _probeConnectionString = builder.ToString();
     }
 
     /// <summary>The single writer already serialises every change.</summary>
@@ -88,6 +102,7 @@ internal sealed class SqliteDatabase : Database
 
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken ct)
     {
+        _files.RequireWritableIndex();
         var connection = _idleReaders.TryDequeue(out var idle) ? idle : await OpenPreparedAsync(ct).ConfigureAwait(false);
         T result;
         try
@@ -105,11 +120,38 @@ internal sealed class SqliteDatabase : Database
         return result;
     }
 
-    /// <summary>Turns the file to WAL, which cannot change inside a transaction.</summary>
+    /// <summary>
+    /// Finds what a player's call would meet on the file: one of its three files no longer writable, a
+    /// disk about full, or a file cut short or damaged where the probe's fresh connection reads it.
+    /// </summary>
+    public override async Task ProbeReadAsync(CancellationToken ct)
+    {
+        _files.RequireWritable();
+        _files.RequireFreeSpace();
+        if (FileTrouble() is not null) throw new SqliteException("file is not a database: it was emptied or cut short", DatabaseBusy.SqliteNotADatabase);
+        await using var connection = new SqliteConnection(_probeConnectionString);
+        await connection.OpenAsync(ct).ConfigureAwait(false);
+        await SqlCommands.ScalarIntegerAsync(connection, null, ProbeReadSql, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A file cut shorter than SQLite's own header (emptied under the running server) reads as a new,
+    /// empty database: its statements fail with "no such table" instead of an error about the file.
+    /// Only its length is looked at; opening it beside SQLite would drop SQLite's locks on it.
+    /// </summary>
+    public override string? FileTrouble()
+    {
+        var length = new FileInfo(_path) is { Exists: true } file ? file.Length : 0;
+        return length < SqliteHeaderBytes ? $"the database file was emptied or cut short ({length} bytes); restore it from a backup" : null;
+    }
+
+    private const int SqliteHeaderBytes = 100;
+
+    /// <summary>Turns the file to WAL, which cannot change inside a transaction, and marks it as this server's.</summary>
     public override async Task PrepareAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using var command = SqlCommands.Create(connection, "PRAGMA journal_mode = WAL;");
+        await using var command = SqlCommands.Create(connection, $"PRAGMA journal_mode = WAL; PRAGMA application_id = {ApplicationId};");
         await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
     }
 
@@ -171,6 +213,7 @@ internal sealed class SqliteDatabase : Database
 
     private async Task<PreparedSqliteConnection> OpenPreparedAsync(CancellationToken ct)
     {
+        _files.RequireWritable();
         var connection = new PreparedSqliteConnection(_connectionString);
         try
         {
@@ -247,6 +290,7 @@ internal sealed class SqliteDatabase : Database
         var written = new List<QueuedWrite>(batch.Count);
         try
         {
+            _files.RequireWritableIndex();
             var connection = _writer ??= await OpenWriterAsync(CancellationToken.None).ConfigureAwait(false);
             await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
             var alone = batch.All(write => write.Kind is { } kind && kind == batch[0].Kind) || batch.Count == 1;
@@ -288,6 +332,7 @@ internal sealed class SqliteDatabase : Database
     {
         try
         {
+            _files.RequireWritableIndex();
             await SqlCommands.ExecuteAsync(_writer!, null, RestartSql, CancellationToken.None).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
@@ -407,7 +452,7 @@ internal sealed class SqliteDatabase : Database
         var connection = await OpenPreparedAsync(ct).ConfigureAwait(false);
         await using var pragmas = SqlCommands.Create(connection, WriterPragmas);
         await pragmas.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        _checkpointer = new WalCheckpointer(_connectionString);
+        _checkpointer = new WalCheckpointer(_files, _connectionString);
         return connection;
     }
 }

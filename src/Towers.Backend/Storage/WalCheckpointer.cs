@@ -22,14 +22,16 @@ internal sealed class WalCheckpointer : IDisposable
     /// <summary>16 MB of 4 KB pages: a log this long is started again rather than left to grow.</summary>
     private const long RestartAtPages = 4_096;
 
+    private readonly SqliteFiles _files;
     private readonly string _connectionString;
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEventSlim _stopping = new(false);
     private readonly Thread _thread;
     private int _restartWanted;
 
-    public WalCheckpointer(string connectionString)
+    public WalCheckpointer(SqliteFiles files, string connectionString)
     {
+        _files = files;
         _connectionString = connectionString;
         _thread = new Thread(Run) { IsBackground = true, Name = "SQLite checkpoints" };
         _thread.Start();
@@ -70,8 +72,11 @@ internal sealed class WalCheckpointer : IDisposable
             {
                 if (connection.State != System.Data.ConnectionState.Open)
                 {
+                    _files.RequireWritable();
                     connection.Open();
                 }
+
+                _files.RequireWritableIndex();
 
                 using var command = SqlCommands.Create(connection, "PRAGMA wal_checkpoint(PASSIVE);");
                 using var reader = command.ExecuteReader();

@@ -14,10 +14,12 @@ public sealed class ServerProcess : IAsyncDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Process _process;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process, Uri address, System.Collections.Concurrent.ConcurrentQueue<string> output)
     {
         _process = process;
+        _output = output;
         Address = address;
         Http = new HttpClient { BaseAddress = address };
         Auth = new AuthServiceClient(Http, address);
@@ -32,8 +34,32 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public RemoteFunctionsClient Functions { get; }
 
+    /// <summary>What the program has printed on its standard output so far, its log included.</summary>
+    public IReadOnlyCollection<string> Output => _output;
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>
+    /// Waits for the log line holding <paramref name="text"/> (the log reaches the output a moment
+    /// after the call that wrote it was answered) and requires it to be the only such line.
+    /// </summary>
+    public async Task WaitForOutputAsync(string text)
+    {
+        for (var look = 0; look < 200 && !_output.Any(line => line.Contains(text, StringComparison.Ordinal)); look++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.Single(_output, line => line.Contains(text, StringComparison.Ordinal));
+    }
+
     /// <summary>Starts the program on the test database and waits for its "listening" line.</summary>
-    public static async Task<ServerProcess> StartAsync(TestDatabase database)
+    public static Task<ServerProcess> StartAsync(TestDatabase database) =>
+        // The connection string travels in the environment, not on a command line other users can read.
+        database.PostgresConnectionString is { } postgres ? StartAsync("TOWERS_POSTGRES", postgres) : StartAsync("TOWERS_DB", database.DatabasePath);
+
+    /// <summary>Starts the program on the database the variable (TOWERS_DB or TOWERS_POSTGRES) names.</summary>
+    public static async Task<ServerProcess> StartAsync(string databaseVariable, string database)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -47,29 +73,21 @@ public sealed class ServerProcess : IAsyncDisposable
             start.ArgumentList.Add(argument);
         }
 
-        // The connection string travels in the environment, not on a command line other users can read.
-        if (database.PostgresConnectionString is { } postgres)
-        {
-            start.Environment["TOWERS_POSTGRES"] = postgres;
-        }
-        else
-        {
-            start.Environment["TOWERS_DB"] = database.DatabasePath;
-        }
-
+        start.Environment[databaseVariable] = database;
         var process = Process.Start(start)!;
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(StartTimeout);
         try
         {
             while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
             {
+                output.Enqueue(line);
                 if (ListeningLine.Match(line) is { Success: true } listening)
                 {
-                    var address = listening.Groups[1].Value;
                     // Keep reading so the program never blocks on a full output pipe.
-                    _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
-                    return new ServerProcess(process, new Uri(address));
+                    _ = KeepReadingAsync(process.StandardOutput, output);
+                    return new ServerProcess(process, new Uri(listening.Groups[1].Value), output);
                 }
             }
         }
@@ -80,6 +98,11 @@ public sealed class ServerProcess : IAsyncDisposable
         process.Kill(entireProcessTree: true);
         await process.WaitForExitAsync();
         throw new InvalidOperationException("The server program did not start: " + await errors);
+    }
+
+    private static async Task KeepReadingAsync(StreamReader from, System.Collections.Concurrent.ConcurrentQueue<string> into)
+    {
+        while (await from.ReadLineAsync() is { } line) into.Enqueue(line);
     }
 
     public async Task<AuthAccount> SignUpAsync(string email)
