@@ -127,9 +127,9 @@ public sealed class StorageTests
     }
 
     /// <summary>
-    /// Writes of one statement share the batch's transaction without a savepoint each: one that SQLite
-    /// refuses (a name already taken) fails alone, and one whose step fails after its statement went
-    /// through leaves nothing behind, whatever becomes of the writes beside it.
+    /// Writes of one statement share a transaction without a savepoint each (SQLite's batch, PostgreSQL's
+    /// commit group): one the database refuses (a name already taken) fails alone, and one whose reading
+    /// fails after its statement went through leaves nothing behind, whatever becomes of the writes beside it.
     /// </summary>
     [Fact]
     public async Task WritesOfOneStatementThatQueueTogetherEachCommitOrFailOnTheirOwn()
@@ -149,12 +149,10 @@ public sealed class StorageTests
                 return 0;
             }, CancellationToken.None);
             await firstIsWriting.Task;
-            var writes = Enumerable.Range(from, 20).ToDictionary(i => i, i => database.WriteStatementAsync(async (connection, transaction) =>
-            {
-                await Storage.SqlCommands.ExecuteAsync(connection, transaction, "INSERT INTO admin_settings (name, value) VALUES (@name, @value);",
-                    CancellationToken.None, ("@name", NameOf(i)), ("@value", i));
-                return throwsAfterItsStatement(i) ? throw new InvalidOperationException($"write {i} changed its mind") : i;
-            }, CancellationToken.None));
+            var writes = Enumerable.Range(from, 20).ToDictionary(i => i, i => database.WriteStatementAsync(new Storage.StatementWrite<int>(
+                "INSERT INTO admin_settings (name, value) VALUES (@name, @value);", [("@name", NameOf(i)), ("@value", i)],
+                (_, _) => throwsAfterItsStatement(i) ? throw new InvalidOperationException($"write {i} changed its mind") : Task.FromResult(i),
+                CancellationToken.None), CancellationToken.None));
             restQueued.SetResult();
             await holder;
             var succeeded = new Dictionary<int, bool>();
@@ -183,7 +181,6 @@ public sealed class StorageTests
         Assert.Single(Enumerable.Range(0, 20), i => NameOf(i) == "taken" && first[i]);
         Assert.Equal(Enumerable.Range(0, 20).Where(i => first[i]), await StoredAsync());
 
-        if (TestDatabase.OnPostgres) return; // there a write of one statement commits by itself, with no transaction to undo it
         var second = await QueueBehindOneWriteAsync(20, i => i == 24);
         Assert.False(second[24]);
         Assert.Equal(Enumerable.Range(0, 40).Where(i => i < 20 ? first[i] : second[i]), await StoredAsync());
