@@ -72,6 +72,7 @@ public static class BackendServer
         var app = builder.Build();
         app.Urls.Clear();
         if (options.ListenHandle is null) app.Urls.Add(options.ListenUrl);
+        TrustedProxies.Use(app, options);
         RequestGuard.Use(app, options);
         RouteRefusals.Use(app);
         ClientVersionGate.Use(app, options.OldestClientVersion);
