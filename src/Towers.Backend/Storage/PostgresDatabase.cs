@@ -53,6 +53,8 @@ internal sealed class PostgresDatabase : Database
     /// </summary>
     private readonly WriteQueue<StatementText, object?> _groups;
 
+    private readonly NpgsqlDataSource _groupConnections;
+
     private int _nextLane;
 
     public PostgresDatabase(string connectionString)
@@ -83,6 +85,12 @@ internal sealed class PostgresDatabase : Database
         builder.ConnectionStringBuilder.MaxPoolSize = Math.Min(builder.ConnectionStringBuilder.MaxPoolSize, MaxStatementConnections);
         builder.ConnectionStringBuilder.MinPoolSize = Math.Min(builder.ConnectionStringBuilder.MinPoolSize, builder.ConnectionStringBuilder.MaxPoolSize);
         _statements = builder.Build();
+        // A commit group is one batch on one connection; with a connection of its own per lane it
+        // never waits behind the multiplexed reads.
+        builder.ConnectionStringBuilder.Multiplexing = false;
+        builder.ConnectionStringBuilder.MaxPoolSize = GroupLanes;
+        builder.ConnectionStringBuilder.MinPoolSize = 0;
+        _groupConnections = builder.Build();
         _groups = new(WriteGroupAsync, MaxWritesPerGroup, GroupLanes, _ => Interlocked.Increment(ref _nextLane));
     }
 
@@ -145,6 +153,7 @@ internal sealed class PostgresDatabase : Database
     public override void Dispose()
     {
         _statements.Dispose();
+        _groupConnections.Dispose();
         _transactions.Dispose();
     }
 
@@ -158,7 +167,7 @@ internal sealed class PostgresDatabase : Database
         try
         {
             var results = new object?[group.Count];
-            await using (var connection = await _statements.OpenConnectionAsync(CancellationToken.None).ConfigureAwait(false))
+            await using (var connection = await _groupConnections.OpenConnectionAsync(CancellationToken.None).ConfigureAwait(false))
             await using (var batch = connection.CreateBatch())
             {
                 foreach (var write in group)

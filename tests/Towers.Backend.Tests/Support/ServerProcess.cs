@@ -32,8 +32,8 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public RemoteFunctionsClient Functions { get; }
 
-    /// <summary>Starts the program on the test database and waits for its "listening" line.</summary>
-    public static async Task<ServerProcess> StartAsync(TestDatabase database)
+    /// <summary>Starts the program on the test database, with any further options, and waits for its "listening" line.</summary>
+    public static async Task<ServerProcess> StartAsync(TestDatabase database, params string[] options)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -41,8 +41,9 @@ public sealed class ServerProcess : IAsyncDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Towers.Backend.dll"), "--urls", "http://127.0.0.1:0",
-                     "--password-iterations", TestServer.TestIterations.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Towers.Backend.dll"), "--urls", "http://127.0.0.1:0",
+            "--password-iterations", TestServer.TestIterations.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options];
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
