@@ -81,6 +81,18 @@ taskset -c "$nginx_cores" "$nginx" -p "$work/nginx" -e "$work/nginx/error.log" -
 pids+=($!)
 for _ in $(seq 100); do (echo >/dev/tcp/127.0.0.1/5400) 2>/dev/null && break; sleep 0.1; done
 
+# CPU ticks so far of a process and its children (PostgreSQL's backends, nginx's workers).
+ticks() {
+  local total=0 pid
+  for pid in "$1" $(pgrep -P "$1"); do
+    total=$((total + $(awk '{print $12 + $13}' <(sed 's/.*) //' "/proc/$pid/stat" 2>/dev/null || echo "0 0 0 0 0 0 0 0 0 0 0 0 0"))))
+  done
+  echo "$total"
+}
+postmaster=$(head -1 "$work/pg/data/postmaster.pid")
+nginx_pid=${pids[-1]}
+before=("$(ticks "$postmaster")" "$(ticks "$nginx_pid")" "$(date +%s%N)")
+
 echo "$(date -u '+%Y-%m-%d %H:%M UTC'): $instances instance(s) on cores ${instance_cores[*]:0:$instances}, PostgreSQL on $pg_cores," \
   "nginx on $nginx_cores, the load on $load_cores; load average $(cut -d' ' -f1-3 /proc/loadavg)"
 case "$load" in
@@ -91,11 +103,13 @@ case "$load" in
   reads | writes)
     function=$([ "$load" = reads ] && echo getPlayerProfileData || echo updatePlayerProfileDataV2)
     taskset -c "$load_cores" dotnet "$bench" backend-load --server http://127.0.0.1:5400/ --only "$function" \
-      --clients $((64 * instances)) --accounts $((64 * instances)) --seconds "$seconds"
+      --server-pids "$instance_pids" --clients $((64 * instances)) --accounts $((64 * instances)) --seconds "$seconds"
     ;;
   *)
     echo "versus, reads or writes, not $load" >&2
     exit 2
     ;;
 esac
-echo "load average afterwards $(cut -d' ' -f1-3 /proc/loadavg)"
+wall=$((($(date +%s%N) - before[2]) / 10000000))
+echo "over the whole run (setting up included) PostgreSQL was $(awk "BEGIN {printf \"%.1f\", ($(ticks "$postmaster") - ${before[0]}) / $wall}") cores busy," \
+  "nginx $(awk "BEGIN {printf \"%.1f\", ($(ticks "$nginx_pid") - ${before[1]}) / $wall}"); load average afterwards $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -33,6 +33,17 @@ internal sealed class BenchServers : IAsyncDisposable
 
     public string StoreName => _external is not null ? "the server at " + _external : _postgresServer is null ? "SQLite" : "PostgreSQL";
 
+    /// <summary>
+    /// The CPU the servers have used so far: this process's, or with <c>--server-pids PID,...</c> that
+    /// of the processes outside that serve the load.
+    /// </summary>
+    public static Func<TimeSpan> CpuOf(BenchArguments arguments)
+    {
+        if (arguments.Text("--server-pids") is not { } ids) return LoadResult.ProcessCpu;
+        int[] processIds = [.. ids.Split(',').Select(id => int.Parse(id, System.Globalization.CultureInfo.InvariantCulture))];
+        return () => LoadResult.ProcessCpu(processIds);
+    }
+
     /// <summary>The servers <c>--server URL</c> names, else instances started here.</summary>
     public static async Task<BenchServers> StartAsync(BenchArguments arguments, int instances, int passwordIterations) =>
         arguments.Text("--server") is { } server

@@ -43,14 +43,10 @@ public static class VersusLoadBenchmark
         var players = await SetUpMatchesAsync(http, servers, matches).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Set up {players.Length} players in {setUp.Elapsed.TotalSeconds:0.0} s"));
 
-        int[]? serverIds = arguments.Text("--server-pids") is { } ids
-            ? [.. ids.Split(',').Select(id => int.Parse(id, CultureInfo.InvariantCulture))]
-            : null;
-        Func<TimeSpan> serversCpu = serverIds is null ? LoadResult.ProcessCpu : () => LoadResult.ProcessCpu(serverIds);
-        var (ok, requests, serverCpu, machineBusy) = await PlayInChildAsync(players, seconds, serversCpu).ConfigureAwait(false);
+        var (ok, requests, serverCpu, machineBusy) = await PlayInChildAsync(players, seconds, BenchServers.CpuOf(arguments)).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"servers' cpu {serverCpu.TotalMicroseconds / Math.Max(1, requests):0} us/req ({serverCpu.TotalSeconds / seconds:0.00} cores); " +
-            $"the whole machine was {machineBusy:0.0} of {Environment.ProcessorCount} cores busy meanwhile"));
+            $"the whole machine was {machineBusy:0.0} of {MachineCores} cores busy meanwhile"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} matches at {VersusPlayers.Refresh.TotalSeconds:0} s refreshes: expected {players.Length * 2 / VersusPlayers.Refresh.TotalSeconds:0} req/s"));
         return ok ? 0 : 1;
@@ -143,7 +139,7 @@ public static class VersusLoadBenchmark
         }
 
         await child.WaitForExitAsync().ConfigureAwait(false);
-        return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * Environment.ProcessorCount);
+        return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * MachineCores);
     }
 
     /// <summary>
@@ -167,6 +163,9 @@ public static class VersusLoadBenchmark
         start.Environment["DOTNET_gcServer"] = "1";
         return Process.Start(start)!;
     }
+
+    /// <summary>All the machine's cores, also when this process is held to some of them (taskset).</summary>
+    private static int MachineCores => File.ReadLines("/proc/stat").Count(line => line.StartsWith("cpu", StringComparison.Ordinal)) - 1;
 
     /// <summary>The machine's CPU time so far, busy and in all, from the first line of /proc/stat (user nice system idle iowait ...).</summary>
     private static (long Busy, long All) MachineTicks()
