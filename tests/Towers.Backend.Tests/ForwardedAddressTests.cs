@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Towers.Backend.Http;
 using Towers.Backend.Tests.Support;
 
@@ -29,7 +28,7 @@ public sealed class ForwardedAddressTests
             TrustedProxies = TrustedProxies.Parse(proxies),
             SignInLimitPerAddress = new AttemptLimit(1, TimeSpan.FromMinutes(1)),
         });
-        using var http = ClientFrom(peer, server);
+        using var http = LoopbackClient.From(peer, server.Http.BaseAddress);
 
         var first = await SignInAsync(http, firstForwardedFor);
         var second = await SignInAsync(http, secondForwardedFor);
@@ -60,16 +59,4 @@ public sealed class ForwardedAddressTests
         using var response = await http.SendAsync(request);
         return response.StatusCode;
     }
-
-    /// <summary>A client whose connections come from <paramref name="localAddress"/>, one of the loopback addresses.</summary>
-    private static HttpClient ClientFrom(string localAddress, TestServer server) => new(new SocketsHttpHandler
-    {
-        ConnectCallback = async (context, ct) =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(IPAddress.Parse(localAddress), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, ct);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    }) { BaseAddress = server.Http.BaseAddress };
 }

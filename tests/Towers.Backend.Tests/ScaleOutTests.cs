@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 using Towers.Backend.Tests.Support;
 using Towers.Game.Platform;
@@ -140,7 +139,7 @@ public sealed class ScaleOutTests
         // 31 players, each on a machine of its own (a loopback address of its own), one attempt each.
         var firstAttempts = await Task.WhenAll(Enumerable.Range(2, 31).Select(async i =>
         {
-            using var player = ClientFrom($"127.0.0.{i}");
+            using var player = LoopbackClient.From($"127.0.0.{i}");
             return await SignInAsync(player, balancer.Address, forwardedFor: null);
         }));
         // One client that names a new address of its own on every attempt, through the balancer and past it.
@@ -155,7 +154,7 @@ public sealed class ScaleOutTests
     /// <summary>How many sign-in attempts, each with a new X-Forwarded-For, go through before the first 429.</summary>
     private static async Task<int> AttemptsUntilRefusedAsync(string peer, Uri server)
     {
-        using var client = ClientFrom(peer);
+        using var client = LoopbackClient.From(peer);
         for (var attempt = 0; attempt < 100; attempt++)
         {
             if (await SignInAsync(client, server, $"198.51.100.{attempt + 1}") == HttpStatusCode.TooManyRequests) return attempt;
@@ -174,15 +173,4 @@ public sealed class ScaleOutTests
         using var response = await client.SendAsync(request);
         return response.StatusCode;
     }
-
-    private static HttpClient ClientFrom(string localAddress) => new(new SocketsHttpHandler
-    {
-        ConnectCallback = async (context, ct) =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(IPAddress.Parse(localAddress), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, ct);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    });
 }
