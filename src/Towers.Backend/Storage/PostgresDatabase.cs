@@ -20,11 +20,11 @@ internal sealed class PostgresDatabase : Database
     private const int MaxAttempts = 5;
 
     /// <summary>
-    /// At most this many connections carry the statements outside a transaction. Few connections fill
-    /// each socket write with more calls' statements, which costs both this process and PostgreSQL's
+    /// At most this many connections carry the reads outside a transaction. Few connections fill each
+    /// socket write with more calls' statements, which costs both this process and PostgreSQL's
     /// backends fewer sends and wake-ups per call; in the benchmark, 8 instead of one per client took a
-    /// tenth to a fifth off PostgreSQL's CPU per read and per push. Nothing waits for a free one:
-    /// statements queue on these connections behind each other.
+    /// tenth to a fifth off PostgreSQL's CPU per read. Nothing waits for a free one: statements queue
+    /// on these connections behind each other.
     /// </summary>
     private const int MaxStatementConnections = 8;
 
@@ -37,7 +37,7 @@ internal sealed class PostgresDatabase : Database
     /// <summary>The most writes one commit group carries, so that a long queue still commits in steady steps.</summary>
     private const int MaxWritesPerGroup = 64;
 
-    /// <summary>Reads and writes of one statement, multiplexed over a few connections.</summary>
+    /// <summary>Reads outside a transaction, multiplexed over a few connections.</summary>
     private readonly NpgsqlDataSource _statements;
 
     /// <summary>
@@ -53,6 +53,8 @@ internal sealed class PostgresDatabase : Database
     /// </summary>
     private readonly WriteQueue<StatementText, object?> _groups;
 
+    /// <summary>A connection per lane of commit groups, not multiplexed: after a crash of the database a
+    /// batch on the multiplexed pool could stall behind its broken connections.</summary>
     private readonly NpgsqlDataSource _groupConnections;
 
     private int _nextLane;
