@@ -59,6 +59,7 @@ ln -s ../lib/towers-server/Towers.Backend "$server/usr/bin/towers-server"
 install -m 0644 "$here/towers-server/towers-server.service" "$server/lib/systemd/system/towers-server.service"
 # Owner-only: it may hold a database password.
 install -m 0600 "$here/towers-server/towers-server.env" "$server/etc/towers/towers-server.env"
+install -D -m 0644 "$here/towers-server/nginx-site.conf" "$server/usr/share/doc/towers-server/examples/nginx-site.conf"
 mkdir -p "$server/DEBIAN"
 install -m 0644 "$here/towers-server/conffiles" "$server/DEBIAN/conffiles"
 build_deb "$server" "$here/towers-server/control" "$out/towers-server_${version}_amd64.deb"

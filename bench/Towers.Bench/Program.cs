@@ -2,10 +2,11 @@ using BenchmarkDotNet.Running;
 using Towers.Bench.Backend;
 
 // "backend-load" and "versus-load" run the server load tests ("versus-players" is versus-load's
-// players, in a process of their own); anything else goes to BenchmarkDotNet
+// players, in a process of their own; "serve" one instance for bench/scale-out.sh); anything else goes to BenchmarkDotNet
 // (for example: --filter '*Frame*').
 if (args.Length > 0 && args[0] == "backend-load") return await BackendLoadBenchmark.RunAsync(args[1..]);
 if (args.Length > 0 && args[0] == "versus-load") return await VersusLoadBenchmark.RunAsync(args[1..]);
+if (args.Length > 0 && args[0] == "serve") return await BenchServers.ServeAsync(args[1..]);
 if (args.Length > 0 && args[0] == "versus-players") return await VersusPlayers.RunAsync(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Towers.Bench.Table.FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -50,6 +50,12 @@ public sealed record BackendOptions
     /// </summary>
     public string? SigningKeyPath { get; init; }
 
+    /// <summary>
+    /// The load balancers (addresses or networks) whose X-Forwarded-For names the caller. When empty,
+    /// the caller is the connection's own address and the header is never read.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPNetwork> TrustedProxies { get; init; } = [];
+
     public AttemptLimit SignInLimitPerAddress { get; init; } = new(30, TimeSpan.FromMinutes(1));
 
     public AttemptLimit SignInLimitPerEmail { get; init; } = new(10, TimeSpan.FromMinutes(5));

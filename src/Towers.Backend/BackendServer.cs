@@ -160,6 +160,7 @@ public static class BackendServer
         AddServices(builder.Services, options, database, signingKey);
 
         var app = Listening(builder.Build(), options);
+        TrustedProxies.Use(app, options);
         RequestGuard.Use(app, options);
         RouteRefusals.Use(app);
         ClientVersionGate.Use(app, options.OldestClientVersion);

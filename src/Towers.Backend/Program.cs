@@ -7,7 +7,8 @@ using Towers.Backend.Versions;
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --db PATH
 // or, for any number of instances sharing one database (docs/scaling.md):
 //   dotnet run --project src/Towers.Backend -- --urls http://127.0.0.1:5380 --postgres "Host=...;Database=...;Username=..."
-// --allowed-hosts NAME,NAME (TOWERS_ALLOWED_HOSTS) names the host names a public server answers to.
+// --allowed-hosts NAME,NAME (TOWERS_ALLOWED_HOSTS) names the host names a public server answers to;
+// --trusted-proxies ADDR,... (TOWERS_TRUSTED_PROXIES) the load balancers whose X-Forwarded-For names the caller.
 // Every setting may also come from the environment: TOWERS_DB, TOWERS_POSTGRES, TOWERS_URLS, TOWERS_SIGNING_KEY,
 // TOWERS_SIGNING_KEY_FILE, TOWERS_PASSWORD_ITERATIONS; the command line wins. The operator's remote settings for every player:
 // --ads-screen-duration-time SECONDS (TOWERS_ADS_SCREEN_DURATION_TIME) and --versus-refresh-rate SECONDS
@@ -37,6 +38,7 @@ var settings = new ConfigurationBuilder()
         ["--postgres"] = "POSTGRES",
         ["--urls"] = "URLS",
         ["--allowed-hosts"] = "ALLOWED_HOSTS",
+        ["--trusted-proxies"] = "TRUSTED_PROXIES",
         ["--signing-key"] = "SIGNING_KEY",
         ["--signing-key-file"] = "SIGNING_KEY_FILE",
         ["--password-iterations"] = "PASSWORD_ITERATIONS",
@@ -96,6 +98,17 @@ if (settings["PASSWORD_ITERATIONS"] is { } iterations
     return 2;
 }
 
+IReadOnlyList<System.Net.IPNetwork> trustedProxies = [];
+try
+{
+    trustedProxies = Towers.Backend.Http.TrustedProxies.Parse(settings["TRUSTED_PROXIES"] ?? "");
+}
+catch (FormatException e)
+{
+    await Console.Error.WriteLineAsync(e.Message);
+    return 2;
+}
+
 var options = new BackendOptions
 {
     AdminSettings = adminSettings,
@@ -103,6 +116,7 @@ var options = new BackendOptions
     PostgresConnectionString = postgres,
     ListenUrl = settings["URLS"] ?? "http://127.0.0.1:5380",
     AllowedHosts = settings["ALLOWED_HOSTS"]?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+    TrustedProxies = trustedProxies,
     SigningKey = settings["SIGNING_KEY"],
     SigningKeyPath = settings["SIGNING_KEY_FILE"],
     PasswordIterations = passwordIterations,

@@ -127,77 +127,64 @@ public sealed class StorageTests
     }
 
     /// <summary>
-    /// Writes of one statement share the batch's transaction without a savepoint each: one that the
-    /// database refuses (a name already taken) fails alone, whatever becomes of the writes beside it.
+    /// Writes of one statement share a transaction without a savepoint each (SQLite's batch, PostgreSQL's
+    /// commit group): one the database refuses (a name already taken) fails alone, and one whose reading
+    /// fails after its statement went through leaves nothing behind, whatever becomes of the writes beside it.
     /// </summary>
     [Fact]
     public async Task WritesOfOneStatementThatQueueTogetherEachCommitOrFailOnTheirOwn()
     {
         await using var server = await TestServer.StartAsync();
         using var database = Storage.Database.For(server.Options);
+        static string NameOf(int i) => i % 5 == 2 ? "taken" : $"statement-{i}";
 
-        // One "taken" is stored (on SQLite the first of the batch); every other is refused by the table's key, alone.
-        var first = await QueueStatementsBehindOneWriteAsync(database, 0, _ => false);
-        Assert.All(Enumerable.Range(0, 20).Where(i => StatementName(i) != "taken"), i => Assert.True(first[i]));
-        Assert.Single(Enumerable.Range(0, 20), i => StatementName(i) == "taken" && first[i]);
-        Assert.Equal(Enumerable.Range(0, 20).Where(i => first[i]), await StoredStatementsAsync(server));
-    }
-
-    /// <summary>On SQLite a write of one statement whose step fails after its statement went through leaves nothing behind.</summary>
-    [SkippableFact]
-    public async Task AWriteOfOneStatementWhoseStepFailsAfterwardsLeavesNothingBehind()
-    {
-        Skip.If(TestDatabase.OnPostgres, "there a write of one statement commits by itself, with no transaction to undo it");
-        await using var server = await TestServer.StartAsync();
-        using var database = Storage.Database.For(server.Options);
-
-        var written = await QueueStatementsBehindOneWriteAsync(database, 0, i => i == 4);
-
-        Assert.False(written[4]);
-        Assert.Equal(Enumerable.Range(0, 20).Where(i => written[i]), await StoredStatementsAsync(server));
-    }
-
-    private static string StatementName(int i) => i % 5 == 2 ? "taken" : $"statement-{i}";
-
-    /// <summary>Twenty writes of one statement each (numbers from <paramref name="from"/>) queued behind a write that holds the database; answers which went through.</summary>
-    private static async Task<Dictionary<int, bool>> QueueStatementsBehindOneWriteAsync(Storage.Database database, int from, Func<int, bool> throwsAfterItsStatement)
-    {
-        var firstIsWriting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var restQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var holder = database.WriteAsync(async (_, _) =>
+        async Task<Dictionary<int, bool>> QueueBehindOneWriteAsync(int from, Func<int, bool> throwsAfterItsStatement)
         {
-            firstIsWriting.SetResult();
-            await restQueued.Task;
-            return 0;
-        }, CancellationToken.None);
-        await firstIsWriting.Task;
-        var writes = Enumerable.Range(from, 20).ToDictionary(i => i, i => database.WriteStatementAsync(async (connection, transaction) =>
-        {
-            await Storage.SqlCommands.ExecuteAsync(connection, transaction, "INSERT INTO admin_settings (name, value) VALUES (@name, @value);",
-                CancellationToken.None, ("@name", StatementName(i)), ("@value", i));
-            return throwsAfterItsStatement(i) ? throw new InvalidOperationException($"write {i} changed its mind") : i;
-        }, CancellationToken.None));
-        restQueued.SetResult();
-        await holder;
-        var succeeded = new Dictionary<int, bool>();
-        foreach (var (i, write) in writes)
-        {
-            try
+            var firstIsWriting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var restQueued = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var holder = database.WriteAsync(async (_, _) =>
             {
-                succeeded[i] = await write == i;
-            }
-            catch (Exception e) when (e is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or Npgsql.PostgresException)
+                firstIsWriting.SetResult();
+                await restQueued.Task;
+                return 0;
+            }, CancellationToken.None);
+            await firstIsWriting.Task;
+            var writes = Enumerable.Range(from, 20).ToDictionary(i => i, i => database.WriteStatementAsync(new Storage.StatementWrite<int>(
+                "INSERT INTO admin_settings (name, value) VALUES (@name, @value);", [("@name", NameOf(i)), ("@value", i)],
+                (_, _) => throwsAfterItsStatement(i) ? throw new InvalidOperationException($"write {i} changed its mind") : Task.FromResult(i),
+                CancellationToken.None), CancellationToken.None));
+            restQueued.SetResult();
+            await holder;
+            var succeeded = new Dictionary<int, bool>();
+            foreach (var (i, write) in writes)
             {
-                succeeded[i] = false;
+                try
+                {
+                    succeeded[i] = await write == i;
+                }
+                catch (Exception e) when (e is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or Npgsql.PostgresException)
+                {
+                    succeeded[i] = false;
+                }
             }
+
+            return succeeded;
         }
 
-        return succeeded;
-    }
+        async Task<List<int>> StoredAsync() =>
+            [.. (await server.QuerySqlAsync("SELECT value FROM admin_settings WHERE name = 'taken' OR name LIKE 'statement-%' ORDER BY value;"))
+                .Select(row => Convert.ToInt32(row[0], System.Globalization.CultureInfo.InvariantCulture))];
 
-    private static async Task<List<int>> StoredStatementsAsync(TestServer server) =>
-        [.. (await server.QuerySqlAsync("SELECT value FROM admin_settings WHERE name = 'taken' OR name LIKE 'statement-%' ORDER BY value;"))
-            .Select(row => Convert.ToInt32(row[0], System.Globalization.CultureInfo.InvariantCulture))];
+        // One "taken" is stored (on SQLite the first of the batch); every other is refused by the table's key, alone.
+        var first = await QueueBehindOneWriteAsync(0, _ => false);
+        Assert.All(Enumerable.Range(0, 20).Where(i => NameOf(i) != "taken"), i => Assert.True(first[i]));
+        Assert.Single(Enumerable.Range(0, 20), i => NameOf(i) == "taken" && first[i]);
+        Assert.Equal(Enumerable.Range(0, 20).Where(i => first[i]), await StoredAsync());
+
+        var second = await QueueBehindOneWriteAsync(20, i => i == 24);
+        Assert.False(second[24]);
+        Assert.Equal(Enumerable.Range(0, 40).Where(i => i < 20 ? first[i] : second[i]), await StoredAsync());
+    }
 
     [Fact]
     public async Task WritesOfOneKindGoInOneStepAndOneWhoseCallerGaveUpIsNeverWritten()

@@ -20,7 +20,7 @@ namespace Towers.Bench.Backend;
 /// answers a constant profile-sized JSON under the same load in the same process. The ratio says what
 /// the token check, the argument validation and the store cost on top of Kestrel itself; beside the
 /// CPU per request it prints the bytes allocated per request, which move less than the timings.
-/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING] [--only FUNCTION]
+/// Usage: backend-load [--seconds 10] [--clients 64] [--accounts 64] [--postgres CONNECTION_STRING | --server URL [--server-pids PID,...]] [--only FUNCTION]
 /// (--only runs the bare endpoint and that one function, for a trace of one kind of call).
 /// </summary>
 public static class BackendLoadBenchmark
@@ -36,25 +36,25 @@ public static class BackendLoadBenchmark
     {
         var arguments = new BenchArguments(args);
         var settings = new LoadSettings(arguments.Int("--seconds", 10), arguments.Int("--clients", 64), arguments.Int("--accounts", 64));
-        await using var servers = await BenchServers.StartAsync(arguments.Text("--postgres"), instances: 1, passwordIterations: 600_000)
-            .ConfigureAwait(false);
-        var backend = servers.Instances[0];
+        await using var servers = await BenchServers.StartAsync(arguments, instances: 1, passwordIterations: 600_000).ConfigureAwait(false);
+        var backend = servers.Addresses[0];
         Console.WriteLine($"Store: {servers.StoreName}");
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = settings.Clients * 2 });
 
         Console.WriteLine($"Signing up {settings.Accounts} accounts (PBKDF2 at full strength)...");
-        var accounts = await SignUpAsync(http, backend.Address, settings.Accounts).ConfigureAwait(false);
-        var sampleProfile = await FetchSampleAsync(http, backend.Address, accounts[0]).ConfigureAwait(false);
+        var accounts = await SignUpAsync(http, backend, settings.Accounts).ConfigureAwait(false);
+        var sampleProfile = await FetchSampleAsync(http, backend, accounts[0]).ConfigureAwait(false);
         await using var bare = await BareEndpoint.StartAsync(sampleProfile).ConfigureAwait(false);
 
         var only = arguments.Text("--only");
+        var serversCpu = BenchServers.CpuOf(arguments);
         var scenarios = new[]
         {
-            new Scenario("bare minimal API", new Uri(bare.Address, "bare"), _ => "{\"data\":null}", null),
-            new Scenario("getPlayerProfileData", new Uri(backend.Address, "functions/getPlayerProfileData"),
-                _ => "{\"data\":null}", accounts),
-            new Scenario("updatePlayerProfileDataV2", new Uri(backend.Address, "functions/updatePlayerProfileDataV2"),
-                PushBody, accounts),
+            new Scenario("bare minimal API", new Uri(bare.Address, "bare"), _ => "{\"data\":null}", null, LoadResult.ProcessCpu),
+            new Scenario("getPlayerProfileData", new Uri(backend, "functions/getPlayerProfileData"),
+                _ => "{\"data\":null}", accounts, serversCpu),
+            new Scenario("updatePlayerProfileDataV2", new Uri(backend, "functions/updatePlayerProfileDataV2"),
+                PushBody, accounts, serversCpu),
         }.Where(scenario => only is null || scenario.Accounts is null || scenario.Name == only).ToArray();
 
         Console.WriteLine($"{settings.Clients} concurrent clients, {settings.Seconds} s per scenario in {Rounds} turns, after {WarmUp.TotalSeconds} s warm-up");
@@ -131,7 +131,7 @@ public static class BackendLoadBenchmark
     {
         var deadline = Stopwatch.GetTimestamp() + (long)(duration.TotalSeconds * Stopwatch.Frequency);
         var started = Stopwatch.GetTimestamp();
-        var cpuBefore = LoadResult.ProcessCpu();
+        var cpuBefore = scenario.Cpu();
         var writerBefore = LoadResult.WriterThreadCpu();
         var workers = Enumerable.Range(0, clients).Select(client => Task.Run(() => ClientLoopAsync(http, scenario, client, deadline)));
         var perClient = await Task.WhenAll(workers).ConfigureAwait(false);
@@ -141,7 +141,7 @@ public static class BackendLoadBenchmark
             [.. perClient.SelectMany(client => client.Latencies)],
             perClient.Sum(client => client.Errors),
             elapsed,
-            LoadResult.ProcessCpu() - cpuBefore,
+            scenario.Cpu() - cpuBefore,
             LoadResult.WriterThreadCpu() - writerBefore);
     }
 
@@ -172,7 +172,7 @@ public static class BackendLoadBenchmark
         return (latencies, errors);
     }
 
-    private sealed record Scenario(string Name, Uri Address, Func<int, string> Body, AuthAccount[]? Accounts);
+    private sealed record Scenario(string Name, Uri Address, Func<int, string> Body, AuthAccount[]? Accounts, Func<TimeSpan> Cpu);
 
     private sealed record LoadSettings(int Seconds, int Clients, int Accounts);
 

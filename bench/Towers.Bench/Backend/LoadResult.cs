@@ -17,6 +17,14 @@ internal sealed record LoadResult(string Name, double[] Latencies, int Errors, T
         return process.TotalProcessorTime;
     }
 
+    /// <summary>The CPU the given processes (servers outside this one) have used so far.</summary>
+    public static TimeSpan ProcessCpu(IReadOnlyList<int> processIds) =>
+        TimeSpan.FromTicks(processIds.Sum(id =>
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(id);
+            return process.TotalProcessorTime.Ticks;
+        }));
+
     /// <summary>The CPU the thread named "SQLite writer" has used so far, from /proc (in clock ticks of 10 ms).</summary>
     public static TimeSpan WriterThreadCpu()
     {

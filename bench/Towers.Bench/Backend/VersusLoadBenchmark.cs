@@ -12,6 +12,7 @@ namespace Towers.Bench.Backend;
 /// calls once every player has had one refresh to settle. The players run in a process of their own
 /// (<see cref="VersusPlayers"/>), so this process's CPU is the servers' alone.
 /// Usage: versus-load [--matches 1000] [--seconds 20] [--instances 1] [--postgres CONNECTION_STRING]
+/// [--server URL --server-pids PID,...] (servers outside: their CPU is read from /proc for those processes)
 /// </summary>
 public static class VersusLoadBenchmark
 {
@@ -33,19 +34,19 @@ public static class VersusLoadBenchmark
         var matches = arguments.Int("--matches", 1_000);
         var seconds = arguments.Int("--seconds", 20);
         // The load is not about hashing, so sign-ups use a cheap password hash.
-        await using var servers = await BenchServers.StartAsync(arguments.Text("--postgres"), arguments.Int("--instances", 1), passwordIterations: 1_000)
+        await using var servers = await BenchServers.StartAsync(arguments, arguments.Int("--instances", 1), passwordIterations: 1_000)
             .ConfigureAwait(false);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1_024, PooledConnectionLifetime = Timeout.InfiniteTimeSpan });
 
-        Console.WriteLine($"{servers.StoreName}, {servers.Instances.Count} instance(s): setting up {matches} matches...");
+        Console.WriteLine($"{servers.StoreName}, {servers.Addresses.Count} address(es): setting up {matches} matches...");
         var setUp = Stopwatch.StartNew();
         var players = await SetUpMatchesAsync(http, servers, matches).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Set up {players.Length} players in {setUp.Elapsed.TotalSeconds:0.0} s"));
 
-        var (ok, requests, serverCpu, machineBusy) = await PlayInChildAsync(players, seconds).ConfigureAwait(false);
+        var (ok, requests, serverCpu, machineBusy) = await PlayInChildAsync(players, seconds, BenchServers.CpuOf(arguments)).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"servers' cpu {serverCpu.TotalMicroseconds / Math.Max(1, requests):0} us/req ({serverCpu.TotalSeconds / seconds:0.00} cores); " +
-            $"the whole machine was {machineBusy:0.0} of {Environment.ProcessorCount} cores busy meanwhile"));
+            $"the whole machine was {machineBusy:0.0} of {MachineCores} cores busy meanwhile"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} matches at {VersusPlayers.Refresh.TotalSeconds:0} s refreshes: expected {players.Length * 2 / VersusPlayers.Refresh.TotalSeconds:0} req/s"));
         return ok ? 0 : 1;
@@ -60,8 +61,8 @@ public static class VersusLoadBenchmark
             await gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                var hostServer = servers.Instances[match * 2 % servers.Instances.Count].Address;
-                var guestServer = servers.Instances[(match * 2 + 1) % servers.Instances.Count].Address;
+                var hostServer = servers.Addresses[match * 2 % servers.Addresses.Count];
+                var guestServer = servers.Addresses[(match * 2 + 1) % servers.Addresses.Count];
                 var host = await SignUpAsync(http, hostServer, $"host-{match}@example.org").ConfigureAwait(false);
                 var guest = await SignUpAsync(http, guestServer, $"guest-{match}@example.org").ConfigureAwait(false);
                 var created = await CallAsync(http, hostServer, host, "createNewVersusGame", Who(host, "Host")).ConfigureAwait(false);
@@ -102,7 +103,8 @@ public static class VersusLoadBenchmark
     /// its calls succeeded, how many it measured, the servers' CPU meanwhile and how many of the
     /// machine's cores were busy on average (every process's, the neighbours' too).
     /// </summary>
-    private static async Task<(bool Ok, int Requests, TimeSpan Cpu, double MachineBusy)> PlayInChildAsync(VersusPlayers.Player[] players, int seconds)
+    private static async Task<(bool Ok, int Requests, TimeSpan Cpu, double MachineBusy)> PlayInChildAsync(
+        VersusPlayers.Player[] players, int seconds, Func<TimeSpan> serversCpu)
     {
         using var child = StartSelf(["versus-players", "--seconds", seconds.ToString(CultureInfo.InvariantCulture)], redirect: true);
         foreach (var player in players)
@@ -119,11 +121,11 @@ public static class VersusLoadBenchmark
             switch (line)
             {
                 case "measuring":
-                    cpu = -LoadResult.ProcessCpu();
+                    cpu = -serversCpu();
                     machine = MachineTicks();
                     break;
                 case "measured":
-                    cpu += LoadResult.ProcessCpu();
+                    cpu += serversCpu();
                     var now = MachineTicks();
                     machine = (now.Busy - machine.Busy, now.All - machine.All);
                     break;
@@ -137,7 +139,7 @@ public static class VersusLoadBenchmark
         }
 
         await child.WaitForExitAsync().ConfigureAwait(false);
-        return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * Environment.ProcessorCount);
+        return (child.ExitCode == 0, requests, cpu, (double)machine.Busy / Math.Max(1, machine.All) * MachineCores);
     }
 
     /// <summary>
@@ -161,6 +163,9 @@ public static class VersusLoadBenchmark
         start.Environment["DOTNET_gcServer"] = "1";
         return Process.Start(start)!;
     }
+
+    /// <summary>All the machine's cores, also when this process is held to some of them (taskset).</summary>
+    private static int MachineCores => File.ReadLines("/proc/stat").Count(line => line.StartsWith("cpu", StringComparison.Ordinal)) - 1;
 
     /// <summary>The machine's CPU time so far, busy and in all, from the first line of /proc/stat (user nice system idle iowait ...).</summary>
     private static (long Busy, long All) MachineTicks()

@@ -118,9 +118,9 @@ internal sealed class ProfileStore
                 await AccountStore.SetDisplayNameAsync(connection, transaction, localId, accountDisplayName, ct).ConfigureAwait(false);
             }
 
-            return await update(connection, transaction).ConfigureAwait(false)
+            return await update.RunAsync(connection, transaction).ConfigureAwait(false)
                 ?? (await CreateIfMissingAsync(connection, transaction, localId, ct).ConfigureAwait(false)
-                    ? await update(connection, transaction).ConfigureAwait(false)
+                    ? await update.RunAsync(connection, transaction).ConfigureAwait(false)
                     : null);
         }, ct).ConfigureAwait(false);
     }
@@ -130,27 +130,17 @@ internal sealed class ProfileStore
     /// values in SQLite's own form, so that the single writer, which every push passes, only binds and
     /// runs them (<see cref="SqliteProfileUpdate"/>).
     /// </summary>
-    private Func<DbConnection, DbTransaction?, Task<object?[]?>> UpdateStep(
+    private StatementWrite<object?[]?> UpdateStep(
         IReadOnlyList<ProfileChange> changes, (string Name, object? Value)[] rest, bool whileLive, CancellationToken ct)
     {
         var now = _clock.GetUtcNow().ToUnixTimeSeconds();
         if (_database is SqliteDatabase)
         {
             var push = SqliteProfileUpdate.For(changes, now, rest, whileLive);
-            return (connection, _) => Task.FromResult(push.WriteOn((PreparedSqliteConnection)connection));
+            return new((connection, _) => Task.FromResult(push.WriteOn((PreparedSqliteConnection)connection)));
         }
 
-        var sql = UpdateSql(changes, whileLive);
-        var parameters = UpdateParameters(changes, now, rest);
-        return (connection, transaction) => TryUpdateAsync(connection, transaction, sql, parameters, ct);
-    }
-
-    private static async Task<object?[]?> TryUpdateAsync(
-        DbConnection connection, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters, CancellationToken ct)
-    {
-        await using var update = SqlCommands.Create(connection, sql, transaction, parameters);
-        await using var reader = await update.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        return await ReadRowAsync(reader, ct).ConfigureAwait(false);
+        return new(UpdateSql(changes, whileLive), UpdateParameters(changes, now, rest), ReadRowAsync, ct);
     }
 
     /// <summary>The session asked about on its own, when the profile's statement found no row to tell.</summary>

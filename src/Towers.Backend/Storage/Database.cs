@@ -71,13 +71,13 @@ internal abstract class Database : IDisposable
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken ct);
 
     /// <summary>
-    /// Runs <paramref name="write"/>, which changes the database in exactly one statement: a statement is atomic by
-    /// itself, so where the engine lets writers run side by side it goes without a transaction around
-    /// it (on PostgreSQL one round trip instead of the statement and its COMMIT); the transaction is
-    /// null then. On SQLite it queues for the writer like any other write, without a savepoint of its
-    /// own, and the step may read back what that statement wrote.
+    /// Runs <paramref name="write"/>, which changes the database in exactly one statement, in a
+    /// transaction it shares with the other such writes queued at the same time: one commit for them
+    /// all. The step may read back what that statement wrote, and may run more than once. On SQLite it
+    /// queues for the writer like any other write, without a savepoint of its own; on PostgreSQL it
+    /// joins a commit group.
     /// </summary>
-    public abstract Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct);
+    public abstract Task<T> WriteStatementAsync<T>(StatementWrite<T> write, CancellationToken ct);
 
     /// <summary>
     /// A read that meets the database as a player's next read would: on SQLite not from a connection's
@@ -88,8 +88,7 @@ internal abstract class Database : IDisposable
 
     /// <summary>A write that goes the way the players' writes go and commits, changing nothing.</summary>
     public Task ProbeWriteAsync(CancellationToken ct) =>
-        WriteStatementAsync((connection, transaction) =>
-            SqlCommands.ExecuteAsync(connection, transaction, "UPDATE schema_version SET version = version;", ct), ct);
+        WriteStatementAsync(new StatementWrite<int>("UPDATE schema_version SET version = version;", [], (_, _) => Task.FromResult(0), ct), ct);
 
     /// <summary>
     /// Asked when a statement failed for no reason of its own: what is wrong with the database's file,

@@ -175,8 +175,8 @@ internal sealed class SqliteDatabase : Database
     /// Queues for the writer like any other write, in the batch's transaction; being one statement, it
     /// needs no savepoint of its own there (see <see cref="TryWriteStatementAsync"/>).
     /// </summary>
-    public override Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> write, CancellationToken ct) =>
-        QueueAsync(write, ct, changesInOneStatement: true);
+    public override Task<T> WriteStatementAsync<T>(StatementWrite<T> write, CancellationToken ct) =>
+        QueueAsync((connection, transaction) => write.RunAsync(connection, transaction), ct, changesInOneStatement: true);
 
     public override void Dispose()
     {

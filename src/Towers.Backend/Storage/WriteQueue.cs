@@ -15,23 +15,45 @@ namespace Towers.Backend.Storage;
 /// written in the order they came in one lane. An item whose caller gave up before its step began is
 /// not written.
 /// </summary>
-internal sealed class WriteQueue<TItem, TResult>(
-    Database database,
-    Func<DbConnection, DbTransaction, IReadOnlyList<TItem>, Task<TResult[]>> write,
-    int maxBatch,
-    int lanes = 1,
-    Func<TItem, int>? laneOf = null) : IWritesTogether
+internal sealed class WriteQueue<TItem, TResult> : IWritesTogether
 {
-    private readonly Lane[] _lanes = [.. Enumerable.Range(0, lanes).Select(_ => new Lane())];
+    private readonly Database? _database;
+    private readonly Func<DbConnection, DbTransaction, IReadOnlyList<TItem>, Task<TResult[]>>? _write;
+    private readonly Func<IReadOnlyList<TItem>, Task<TResult[]>> _writeBatch;
+    private readonly int _maxBatch;
+    private readonly Func<TItem, int>? _laneOf;
+    private readonly Lane[] _lanes;
+
+    public WriteQueue(
+        Database database,
+        Func<DbConnection, DbTransaction, IReadOnlyList<TItem>, Task<TResult[]>> write,
+        int maxBatch,
+        int lanes = 1,
+        Func<TItem, int>? laneOf = null)
+        : this(items => database.WriteAsync((connection, transaction) => write(connection, transaction, items), CancellationToken.None),
+            maxBatch, lanes, laneOf)
+    {
+        _database = database;
+        _write = write;
+    }
+
+    /// <summary>A queue whose batches write themselves, each in a transaction (or a round trip) of its own.</summary>
+    public WriteQueue(Func<IReadOnlyList<TItem>, Task<TResult[]>> writeBatch, int maxBatch, int lanes, Func<TItem, int>? laneOf)
+    {
+        _writeBatch = writeBatch;
+        _maxBatch = maxBatch;
+        _laneOf = laneOf;
+        _lanes = [.. Enumerable.Range(0, lanes).Select(_ => new Lane())];
+    }
 
     public async Task<TResult> WriteAsync(TItem item, CancellationToken ct)
     {
-        if (database.WriteTogetherAsync(this, item, ct) is { } gathered)
+        if (_database?.WriteTogetherAsync(this, item, ct) is { } gathered)
         {
             return (TResult)(await gathered.ConfigureAwait(false))!;
         }
 
-        var lane = _lanes[laneOf is null ? 0 : (laneOf(item) & int.MaxValue) % _lanes.Length];
+        var lane = _lanes[_laneOf is null ? 0 : (_laneOf(item) & int.MaxValue) % _lanes.Length];
         var done = new TaskCompletionSource<TResult>(TaskCreationOptions.RunContinuationsAsynchronously);
         bool startWriter;
         lock (lane.Gate)
@@ -50,7 +72,7 @@ internal sealed class WriteQueue<TItem, TResult>(
     }
 
     async Task<object?[]> IWritesTogether.WriteAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<object?> items) =>
-        [.. await write(connection, transaction, [.. items.Cast<TItem>()]).ConfigureAwait(false)];
+        [.. await _write!(connection, transaction, [.. items.Cast<TItem>()]).ConfigureAwait(false)];
 
     private async Task WriteWhileWaitingAsync(Lane lane)
     {
@@ -59,7 +81,7 @@ internal sealed class WriteQueue<TItem, TResult>(
             var batch = new List<(TItem Item, TaskCompletionSource<TResult> Done, CancellationToken Ct)>();
             lock (lane.Gate)
             {
-                while (batch.Count < maxBatch && lane.Waiting.TryDequeue(out var waiting))
+                while (batch.Count < _maxBatch && lane.Waiting.TryDequeue(out var waiting))
                 {
                     if (!waiting.Ct.IsCancellationRequested)
                     {
@@ -77,8 +99,7 @@ internal sealed class WriteQueue<TItem, TResult>(
             try
             {
                 var items = batch.Select(waiting => waiting.Item).ToList();
-                var results = await database.WriteAsync((connection, transaction) => write(connection, transaction, items), CancellationToken.None)
-                    .ConfigureAwait(false);
+                var results = await _writeBatch(items).ConfigureAwait(false);
                 for (var i = 0; i < batch.Count; i++)
                 {
                     batch[i].Done.TrySetResult(results[i]);

@@ -53,13 +53,15 @@ public sealed class ServerProcess : IAsyncDisposable
         Assert.Single(_output, line => line.Contains(text, StringComparison.Ordinal));
     }
 
-    /// <summary>Starts the program on the test database and waits for its "listening" line.</summary>
-    public static Task<ServerProcess> StartAsync(TestDatabase database) =>
+    /// <summary>Starts the program on the test database, with any further options, and waits for its "listening" line.</summary>
+    public static Task<ServerProcess> StartAsync(TestDatabase database, params string[] options) =>
         // The connection string travels in the environment, not on a command line other users can read.
-        database.PostgresConnectionString is { } postgres ? StartAsync("TOWERS_POSTGRES", postgres) : StartAsync("TOWERS_DB", database.DatabasePath);
+        database.PostgresConnectionString is { } postgres
+            ? StartAsync("TOWERS_POSTGRES", postgres, options)
+            : StartAsync("TOWERS_DB", database.DatabasePath, options);
 
-    /// <summary>Starts the program on the database the variable (TOWERS_DB or TOWERS_POSTGRES) names.</summary>
-    public static async Task<ServerProcess> StartAsync(string databaseVariable, string database)
+    /// <summary>Starts the program on the database the variable (TOWERS_DB or TOWERS_POSTGRES) names, with any further options.</summary>
+    public static async Task<ServerProcess> StartAsync(string databaseVariable, string database, params string[] options)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -67,8 +69,9 @@ public sealed class ServerProcess : IAsyncDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Towers.Backend.dll"), "--urls", "http://127.0.0.1:0",
-                     "--password-iterations", TestServer.TestIterations.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Towers.Backend.dll"), "--urls", "http://127.0.0.1:0",
+            "--password-iterations", TestServer.TestIterations.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options];
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }

@@ -12,9 +12,11 @@ public sealed class TestDatabase : IAsyncDisposable
     public const string PostgresVariable = "TOWERS_TEST_POSTGRES";
 
     private readonly string? _postgresName;
+    private readonly string? _postgresServer;
 
-    private TestDatabase(string directory, string? postgresConnectionString, string? postgresName)
+    private TestDatabase(string directory, string? postgresConnectionString, string? postgresName, string? postgresServer = null)
     {
+        _postgresServer = postgresServer;
         Directory = directory;
         PostgresConnectionString = postgresConnectionString;
         _postgresName = postgresName;
@@ -31,10 +33,11 @@ public sealed class TestDatabase : IAsyncDisposable
 
     public string DatabasePath => Path.Combine(Directory, "towers.db");
 
-    public static async Task<TestDatabase> CreateAsync()
+    /// <summary>A fresh store: on the PostgreSQL server given, else on the suite's own store.</summary>
+    public static async Task<TestDatabase> CreateAsync(string? postgresServer = null)
     {
         var directory = System.IO.Directory.CreateTempSubdirectory("towers-backend-test-").FullName;
-        if (PostgresServer is not { } server)
+        if ((postgresServer ?? PostgresServer) is not { } server)
         {
             return new TestDatabase(directory, null, null);
         }
@@ -48,7 +51,7 @@ public sealed class TestDatabase : IAsyncDisposable
             await create.ExecuteNonQueryAsync();
         }
 
-        return new TestDatabase(directory, new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString, name);
+        return new TestDatabase(directory, new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString, name, server);
     }
 
     public BackendOptions Apply(BackendOptions options) =>
@@ -59,7 +62,7 @@ public sealed class TestDatabase : IAsyncDisposable
         if (_postgresName is not null)
         {
             NpgsqlConnection.ClearAllPools();
-            await using var admin = new NpgsqlConnection(PostgresServer);
+            await using var admin = new NpgsqlConnection(_postgresServer);
             await admin.OpenAsync();
             await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {_postgresName} WITH (FORCE);", admin);
             await drop.ExecuteNonQueryAsync();
