@@ -83,7 +83,7 @@ public sealed class GameRecordFunctionTests
     }
 
     [Fact]
-    public async Task A_true_record_is_proven_once_while_edited_scores_foreign_seeds_and_second_submissions_are_refused()
+    public async Task A_true_record_is_proven_once_and_answered_alike_when_resent_while_edited_scores_foreign_seeds_and_other_records_on_its_seed_are_refused()
     {
         await using var server = await TestServer.StartAsync();
         var ada = await server.SignUpAsync();
@@ -99,14 +99,25 @@ public sealed class GameRecordFunctionTests
         Assert.True(accepted.Result.GetProperty("verified").GetBoolean());
         Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
 
-        var edited = GameRecordFile.Read(editedGame);
-        var last = edited.Rounds[^1];
-        edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 50_000, GameScore = last.GameScore + 50_000 };
+        // The same record again (its first answer lost on the way) gets the first answer, and counts once.
+        var resent = await server.Functions.CallAsync("submitGameRecord", Submission(ada, trueGame), ada.IdToken);
+        Assert.True(resent.Succeeded, $"{resent.ErrorStatus} {resent.ErrorMessage}");
+        Assert.Equal(accepted.Result.GetRawText(), resent.Result.GetRawText());
+        Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
+
+        static byte[] Edited(byte[] file)
+        {
+            var edited = GameRecordFile.Read(file);
+            var last = edited.Rounds[^1];
+            edited.Rounds[^1] = last with { RoundScore = last.RoundScore + 50_000, GameScore = last.GameScore + 50_000 };
+            return GameRecordFile.Write(edited);
+        }
+
         var cases = new (string Case, AuthAccount Sender, byte[] File, string Status, string Message)[]
         {
-            ("edited score", ada, GameRecordFile.Write(edited), "FAILED_PRECONDITION", "round 10"),
+            ("edited score", ada, Edited(editedGame), "FAILED_PRECONDITION", "round 10"),
             ("seed issued to another player", ada, bosGame, "PERMISSION_DENIED", "not issued to this player"),
-            ("submitted twice", ada, trueGame, "PERMISSION_DENIED", "already backs a record"),
+            ("another score on a seed that backs a record", ada, Edited(trueGame), "PERMISSION_DENIED", "already backs a record"),
             ("not a record", ada, Encoding.UTF8.GetBytes("hello"), "INVALID_ARGUMENT", "not a Towers game record"),
             ("a lone surrogate in a tap's target", ada, Hostile(editedGame, "\"hit\":\"Card_", @"\ud800"), "INVALID_ARGUMENT", "not valid Unicode"),
             ("bytes that are not UTF-8 in the header", ada, Hostile(editedGame, "\"game\":\"", "\xC3\x28"), "INVALID_ARGUMENT", "line 1: "),

@@ -37,6 +37,10 @@ internal sealed class DealSeedStore(Database database, TimeProvider clock)
         WHERE seed = @seed AND local_id = @id AND used_at IS NULL AND issued_at >= @lapsed;
         """;
 
+    private const string ProveSql = "UPDATE deal_seeds SET proven_score = @score WHERE seed = @seed AND local_id = @id AND used_at IS NOT NULL;";
+
+    private const string ProvenSql = "SELECT proven_score FROM deal_seeds WHERE seed = @seed AND local_id = @id AND proven_score IS NOT NULL;";
+
     /// <summary>A fresh seed for the player, or null when the account does not exist.</summary>
     public Task<int?> IssueAsync(string localId, CancellationToken ct) =>
         database.WriteAsync<int?>(async (connection, transaction) =>
@@ -77,6 +81,20 @@ internal sealed class DealSeedStore(Database database, TimeProvider clock)
             return await SqlCommands.ExecuteAsync(connection, transaction, TakeSql, ct,
                 ("@seed", seed), ("@id", localId), ("@now", now.ToUnixTimeSeconds()), ("@lapsed", (now - Lifetime).ToUnixTimeSeconds()))
                 .ConfigureAwait(false) == 1;
+        }, ct);
+
+    /// <summary>Notes the score the seed's record was proven with.</summary>
+    public Task MarkProvenAsync(string localId, int seed, int score, CancellationToken ct) =>
+        database.WriteAsync((connection, transaction) => SqlCommands.ExecuteAsync(connection, transaction, ProveSql, ct,
+            ("@seed", seed), ("@id", localId), ("@score", score)), ct);
+
+    /// <summary>The score this player's record on the seed was proven with, or null when none was.</summary>
+    public Task<int?> ProvenScoreAsync(string localId, int seed, CancellationToken ct) =>
+        database.ReadAsync<int?>(async connection =>
+        {
+            await using var find = SqlCommands.Create(connection, ProvenSql, null, ("@seed", seed), ("@id", localId));
+            return await find.ExecuteScalarAsync(ct).ConfigureAwait(false) is { } score and not DBNull
+                ? Convert.ToInt32(score, CultureInfo.InvariantCulture) : null;
         }, ct);
 
     private static async Task<bool> AccountExistsAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string localId, CancellationToken ct) =>

@@ -38,7 +38,14 @@ internal sealed partial class SubmitGameRecordFunction(
         if (!record.IsComplete) throw Refused("The record is not of a finished normal game.");
         if (record.PlaybackProblem is { } unplayable) throw Refused($"This server cannot replay the record: {unplayable}.");
         if (record.FinalScore != topScore) throw FunctionException.InvalidArgument("\"topScore\" is not the score the record ends with.");
-        var issued = await seeds.FindAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false) ?? throw SeedNotTheirs();
+        if (await seeds.FindAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false) is not { } issued)
+        {
+            // The same record sent again after its answer was lost: the first answer once more.
+            if (await seeds.ProvenScoreAsync(call.CallerId, record.Seed, ct).ConfigureAwait(false) != topScore) throw SeedNotTheirs();
+            return await StoreProvenAsync(call, displayName, avatarImage, avatarFrame, topScore, ct).ConfigureAwait(false);
+        }
+
+
         // Neither refusal spends the seed: the same record sent again later may be on time.
         if (ProvenRecordRules.PaceProblem(record, options.Clock.GetUtcNow() - issued.IssuedAt, options.MaxGameSpeed) is { } tooFast)
             throw Refused(tooFast);
@@ -51,6 +58,12 @@ internal sealed partial class SubmitGameRecordFunction(
             throw Refused("The record does not play back to its scores: " + problem);
         }
 
+        await seeds.MarkProvenAsync(call.CallerId, record.Seed, topScore, ct).ConfigureAwait(false);
+        return await StoreProvenAsync(call, displayName, avatarImage, avatarFrame, topScore, ct).ConfigureAwait(false);
+    }
+
+    private async Task<object?> StoreProvenAsync(FunctionCall call, string displayName, int avatarImage, int avatarFrame, int topScore, CancellationToken ct)
+    {
         var stored = await boards.UploadAsync(call.CallerId, displayName, avatarImage, avatarFrame, topScore, ct, verified: true).ConfigureAwait(false)
             ?? throw ProfileFunctions.NoAccount();
         return new OrderedDictionary<string, object?>(StringComparer.Ordinal) { ["verified"] = true, ["topScore"] = stored };

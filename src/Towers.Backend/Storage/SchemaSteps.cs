@@ -186,6 +186,12 @@ internal static class SchemaSteps
         CREATE INDEX sessions_by_account ON sessions(local_id);
         ALTER TABLE refresh_tokens ADD COLUMN session_id TEXT REFERENCES sessions(session_id);
         """,
+
+        // 10: the score a seed's record was proven with, so the same record sent again (its first
+        // answer lost on the way) is answered as the first time instead of refused.
+        """
+        ALTER TABLE deal_seeds ADD COLUMN proven_score INTEGER;
+        """,
     ];
 
     public static int Count => Steps.Length;
