@@ -24,8 +24,6 @@ public static class GameWindow
     /// <summary>One game step: the headless host's default frame time.</summary>
     public const float StepSeconds = HeadlessHost.DefaultFrameTime;
 
-    private const double MostOwed = 0.25;
-
     public static int Run(DesktopOptions options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -127,9 +125,9 @@ public static class GameWindow
     private static int Loop(StartedGame game, DesktopOptions options, ReplayControls? replay)
     {
         var (host, renderer, audio, device) = (game.Host, game.Renderer, game.Audio, game.Device);
-        var shots = options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null;
-        var demo = options.Demo ? new DemoPlayer(host) : null;
-        var hints = options.TestHints ? new TestHints() : null;
+        var steps = new StepDriver(host, replay, options.Demo ? new DemoPlayer(host) : null, options.TestHints ? new TestHints() : null);
+        var shots = new ScreenshotDriver(options.ScreenshotPath, options.ScreenshotAfterSeconds,
+            options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null);
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
         using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; device.Quit(); });
@@ -138,27 +136,22 @@ public static class GameWindow
         var stats = new FrameStats();
         var wait = new StillWait(() => audio?.SecondsUntilALoopEnds() ?? double.MaxValue);
         host.HandOverPosted = wait.Wake;
-        var drawnVersion = -1L;
-        var wasFocused = true;
+        var draw = new DrawDecision();
         var wasPaused = false;
-        var playTime = 0.0;
-        double owed = StepSeconds; // the first step runs at once
-        var last = Raylib.GetTime();
+        var clock = new StepClock(options.Speed, Raylib.GetTime());
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
             var now = Raylib.GetTime();
             stats.Begin();
-            owed = Math.Min(owed + (now - last) * options.Speed, MostOwed * options.Speed);
-            last = now;
+            clock.Advance(now);
             if (replay is null) host.ScreenSize = new Vector2Int(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var stepped = 0f;
             // The steps owed for time gone by run before the input that came meanwhile, which goes to the
             // newest step: a click that ends a still wait shows at once instead of after the catch-up.
-            for (; owed >= 2 * StepSeconds; owed -= StepSeconds, stepped += StepSeconds) Step();
+            for (; clock.TakeLateStep(); stepped += StepSeconds) steps.Step();
             input.Collect();
-            for (; owed >= StepSeconds; owed -= StepSeconds, stepped += StepSeconds) Step();
+            for (; clock.TakeStep(); stepped += StepSeconds) steps.Step();
             audio?.Update();
-            playTime += stepped;
             if (stepped > 0) ShowPointerShape();
 
             var focused = Raylib.IsWindowFocused();
@@ -169,44 +162,27 @@ public static class GameWindow
                 wasPaused = paused;
                 Game.Promotion.MyAppStart.instance?.OnApplicationPause(paused);
             }
-            var screenshotDue = options.ScreenshotPath is not null && playTime >= options.ScreenshotAfterSeconds;
-            var sceneShot = shots?.Due(SceneManager.ActiveSceneName, stepped);
-            var drew = false;
-            if (host.RenderVersion != drawnVersion || (renderer.Settling && stepped > 0) || focused != wasFocused || Raylib.IsWindowResized() || screenshotDue || sceneShot is not null
-                || replay?.NeedsDrawing == true)
+            var shotDue = shots.Due(SceneManager.ActiveSceneName, stepped);
+            var drew = draw.Due(host.RenderVersion, renderer.Settling, stepped, focused, Raylib.IsWindowResized(), shotDue || replay?.NeedsDrawing == true);
+            if (drew)
             {
                 stats.Drawing();
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 replay?.Draw();
-                if (screenshotDue) SaveScreenshot(options.ScreenshotPath!);
-                if (sceneShot is not null) SaveScreenshot(sceneShot);
+                var closing = shotDue && shots.Save();
                 renderer.EndDrawing();
                 stats.End();
-                drew = true;
-                drawnVersion = host.RenderVersion;
-                wasFocused = focused;
-                if (screenshotDue) break;
+                draw.Drawn(host.RenderVersion, focused);
+                if (closing) break;
             }
             else Raylib.PollInputEvents();
 
-            wait.Pause(StepSeconds - owed - (Raylib.GetTime() - now), stepped, drew);
+            wait.Pause(clock.UntilNextStep(Raylib.GetTime() - now), stepped, drew);
         }
         host.HandOverPosted = null;
         stats.Report();
         return 0;
-
-        void Step()
-        {
-            if (replay is not null)
-            {
-                replay.Tick(StepSeconds);
-                return;
-            }
-            demo?.Tick(StepSeconds);
-            host.Frame(StepSeconds);
-            hints?.Tick(host.StepInput);
-        }
     }
 
     private static MouseCursor _cursor = MouseCursor.Default;
@@ -220,16 +196,5 @@ public static class GameWindow
         if (cursor == _cursor) return;
         _cursor = cursor;
         Raylib.SetMouseCursor(cursor);
-    }
-
-    internal static void SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        Log.Info($"screenshot saved to {full}");
     }
 }

@@ -90,37 +90,30 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     }
 
     /// <summary>
-    /// Once the table is up, the pictures of its hidden parts (the round's panels, pop-ups) and the cards
-    /// of every deal to come are made in the background, and its hidden labels' fonts a few at a time
-    /// between frames (<see cref="FitLabelsAhead"/>), so no frame of play waits for them. Menus leave
-    /// theirs until opened: made ahead they would hold some 30 MiB of pictures most visits never show.
+    /// Once a scene is up, what it asks to have ahead (<see cref="SceneAhead"/>; the table: the pictures of
+    /// its hidden parts, the round's panels and pop-ups, and the cards of every deal to come) is made in
+    /// the background, and its hidden labels' fonts a few at a time between frames (<see cref="FitLabelsAhead"/>),
+    /// so no frame of play waits for them. Menus ask nothing: made ahead, their hidden parts would hold
+    /// some 30 MiB of pictures most visits never show. Leaving a scene shown once a run (the splash) lets the start go.
     /// </summary>
     private void PrepareHiddenPictures()
     {
         if (ReferenceEquals(SceneManager.ActiveScene, _scene)) return;
         var left = _scene;
         _scene = SceneManager.ActiveScene;
-        if (left?.Name == Game.Scenes.SceneNames.Splash) LetTheStartGo();
+        if (left?.Ahead.ShownOnce == true) LetTheStartGo();
         _labelsAhead.Clear();
         // Labels laid out ahead but never shown leave with their scene.
         foreach (var label in _layouts.Keys.Where(l => !l.GameObject.IsLive).ToList()) _layouts.Remove(label);
-        if (_scene?.Name != Game.Scenes.SceneNames.GameScene) return;
+        if (_scene is null) return;
         var hidden = new List<Sprite>();
-        foreach (var r in host.Renderables)
-        {
-            if (r.IsActiveAndEnabled) continue;
-            if (r is SpriteRenderer { Sprite: { Recipe: not null } sprite }) hidden.Add(sprite);
-            else if (r is TextLabel label) _labelsAhead.Enqueue(label);
-        }
-        if (SceneManager.FindObjectOfType<Game.Progress.CardSprites>() is { } cards)
-            foreach (var sprite in cards.DealPictures())
-                if (sprite.Recipe is not null) hidden.Add(sprite);
+        PreparedAhead.Collect(_scene.Ahead, host.Renderables, hidden, _labelsAhead);
         _textures.RasterizeLater(hidden);
     }
 
     /// <summary>
-    /// The splash is shown once a run: its pictures that the next scene does not use go, and so does
-    /// what the start left behind in both heaps.
+    /// A scene shown once a run (the splash) is gone: its pictures that the next scene does not use go,
+    /// and so does what the start left behind in both heaps.
     /// </summary>
     private void LetTheStartGo()
     {

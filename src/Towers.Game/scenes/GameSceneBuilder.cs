@@ -58,6 +58,9 @@ public static class GameSceneBuilder
         new GameObject("PlayerProfile").AddComponent<PlayerProfile>();
 
         var sprites = BuildCardSprites(background.GetComponent<SpriteRenderer>()!);
+        // The round's panels and the cards of every deal to come are made while the table is up: no deal or result waits for its pictures.
+        scene.Ahead.HiddenParts = true;
+        scene.Ahead.Pictures = sprites.DealPictures;
         var hud = BuildHud();
         BuildAnchors(out var towerBonuses);
         var panel = RoundCompletePanel.Build();

@@ -22,6 +22,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         Keepers.Ensure();
+        scene.Ahead.ShownOnce = true;
         SceneCamera();
         Backdrop(InterfaceArt.MenuBackground);
         Picture("Rays", InterfaceArt.SplashRays, 0, 3.2f, -50).Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
