@@ -28,6 +28,7 @@ public sealed class GameWideStateTests
         ["Towers.Game.Table.AutoPlayer.Cards"] = "the bot's scratch list, refilled before every read",
         ["Towers.Game.Table.AutoPlayer.Buttons"] = "the bot's scratch list, refilled before every read",
         ["Towers.Game.Table.AutoPlayer.RateButtons"] = "the bot's scratch list, refilled before every read",
+        ["Towers.Game.Table.JokerCardControl.Pile"] = "a scratch list, refilled before every read",
     };
 
     /// <summary>Art and sounds built on first use from fixed recipes: readonly lazies, alone or in arrays.</summary>
