@@ -6,10 +6,11 @@ using System.Text;
 using Towers.Engine;
 using Towers.Game.Replay;
 using Towers.Game.Tests.Bots;
+using Xunit.Abstractions;
 
 namespace Towers.Game.Tests.Replay;
 
-public sealed class GameWideStateTests
+public sealed class GameWideStateTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Static fields that rightly outlive a game, with why. Everything else the game's assemblies
@@ -55,6 +56,7 @@ public sealed class GameWideStateTests
             .Where(field => before[field] != after[field])
             .Select(field => $"{field}: {before[field]} at the start, {after[field]} after a game and the reset")
             .ToList();
+        output.WriteLine($"{before.Count} static fields compared, {RunLong.Count} named run-long, {leaked.Count} differ");
         Assert.True(before.Count > 100, $"only {before.Count} static fields found");
         Assert.True(leaked.Count == 0, string.Join('\n', leaked));
     }
