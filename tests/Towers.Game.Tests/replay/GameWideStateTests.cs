@@ -47,8 +47,10 @@ public sealed class GameWideStateTests(ITestOutputHelper output)
         GameWideState.ResetToInitialValues();
         var before = Snapshot();
 
-        new InvariantRun().PlayGame(7, new BotPolicy(), 1f / 30f);
-        new InvariantRun().PlayGame(7, new RandomTapPolicy(7), 1f / 30f);
+        var run = new InvariantRun();
+        run.PlayGame(7, new BotPolicy(), 1f / 30f);
+        run.PlayGame(7, new RandomTapPolicy(7), 1f / 30f);
+        Assert.Equal(10, run.RoundsByEnd.Where(static r => r.Key.StartsWith("bot", StringComparison.Ordinal)).Sum(static r => r.Value));
         GameWideState.ResetToInitialValues();
         var after = Snapshot();
 
