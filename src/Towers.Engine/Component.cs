@@ -63,13 +63,23 @@ public abstract class Component
     /// </summary>
     protected void Sleep()
     {
-        if (Asleep || !WantsUpdate) return;
+        if (Asleep || !WantsUpdate || World.Current is { NeverSleep: true }) return;
         Asleep = true;
         World.Current?.SleepUpdates(this);
     }
 
     /// <summary>Rejoins the Update pass at the component's own place in the frame order.</summary>
     protected void WakeUp() => Wake(World.Current);
+
+    /// <summary>
+    /// Sets a flag the component's Update reads before it sleeps: raising it wakes the component, so
+    /// a flag can never be up while its component sleeps through it.
+    /// </summary>
+    protected void SetWakingFlag(ref bool flag, bool value)
+    {
+        flag = value;
+        if (value) WakeUp();
+    }
 
     /// <summary>
     /// Wakes every live component of type <typeparamref name="T"/> (shown or hidden) when something
@@ -164,6 +174,21 @@ public abstract class Component
 
     /// <summary>Finds a component of a type anywhere in the loaded scenes (active objects only).</summary>
     public static T? FindObjectOfType<T>() where T : class => SceneManager.FindObjectOfType<T>();
+
+    /// <summary>
+    /// Finds a component this one cannot work without. A scene built without it is a fault, never
+    /// skipped in silence: the headless host throws naming both types; the window logs it once per
+    /// pair of types and returns null, so the game plays on without what the missing one does.
+    /// </summary>
+    protected T? Require<T>() where T : class
+    {
+        if (FindObjectOfType<T>() is { } found) return found;
+        var message = $"{GetType().Name} cannot work without a {typeof(T).Name}, and the scene has none";
+        var world = World.Require();
+        if (world.ThrowOnError) throw new InvalidOperationException(message);
+        if (world.ReportedMissing.Add((GetType(), typeof(T)))) Log.Error(message);
+        return null;
+    }
 
     protected static void Destroy(GameObject? obj) => obj?.Destroy();
 

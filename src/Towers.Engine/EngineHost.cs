@@ -25,6 +25,7 @@ public class EngineHost : IDisposable
         _world.Audio = options.Audio ?? NullAudioOutput.Instance;
         _world.Random = options.Seed is { } seed ? new Random(seed) : new Random();
         _world.ScreenSize = options.ScreenSize;
+        _world.NeverSleep = options.NeverSleep;
         HandOver = new MainThreadQueue(_world);
         World.Current = _world;
     }

@@ -9,5 +9,8 @@ public sealed class EngineHostOptions
     /// <summary>Seeds the shared random generator (tests, a deal number from the command line); null = unseeded.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Every component stays in the Update pass (<see cref="World.NeverSleep"/>).</summary>
+    internal bool NeverSleep { get; init; }
+
     public Vector2Int ScreenSize { get; init; } = new(1280, 720);
 }

@@ -75,6 +75,15 @@ internal sealed class World
     /// <summary>Tests want faults loud; the player's game logs them and plays on.</summary>
     internal bool ThrowOnError;
 
+    /// <summary>The (component, missing component) pairs <see cref="Component.Require{T}"/> has logged.</summary>
+    internal readonly HashSet<(Type Needs, Type Missing)> ReportedMissing = [];
+
+    /// <summary>
+    /// Makes <see cref="Component.Sleep"/> do nothing, for tests that hold a run with every component
+    /// awake against the normal one: a sleeping component's Update would have changed nothing.
+    /// </summary>
+    internal bool NeverSleep;
+
     internal void MarkVisualChange() => RenderVersion++;
 
     /// <summary>A change that can move what a tap reaches, as well as what is shown.</summary>

@@ -23,7 +23,7 @@ public sealed class UndoPriceDisplay : Component
 
     protected override void Start()
     {
-        _undo = FindObjectOfType<UndoMove>();
+        _undo = Require<UndoMove>();
         Note?.GameObject.SetActive(false);
     }
 

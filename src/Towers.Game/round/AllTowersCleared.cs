@@ -21,11 +21,11 @@ public sealed class AllTowersCleared : Component
 
     protected override void Start()
     {
-        _openCards = FindObjectOfType<OpenCardsCheck>();
-        _timeControl = FindObjectOfType<TimeControl>();
+        _openCards = Require<OpenCardsCheck>();
+        _timeControl = Require<TimeControl>();
         _audio = FindObjectOfType<GameAudio>();
-        _score = FindObjectOfType<ScoreControl>();
-        _coins = FindObjectOfType<CoinControl>();
+        _score = Require<ScoreControl>();
+        _coins = Require<CoinControl>();
         _endOfRound = GameObject.GetComponent<EndOfRoundControl>() ?? FindObjectOfType<EndOfRoundControl>();
     }
 

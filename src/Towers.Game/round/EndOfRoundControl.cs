@@ -38,8 +38,8 @@ public sealed class EndOfRoundControl : Component
     protected override void Start()
     {
         _audio = FindObjectOfType<GameAudio>();
-        _score = FindObjectOfType<ScoreControl>();
-        _coins = FindObjectOfType<CoinControl>();
+        _score = Require<ScoreControl>();
+        _coins = Require<CoinControl>();
         _statistics = FindObjectOfType<StatisticsControlScript>();
         _timeControl = GameObject.GetComponent<TimeControl>() ?? FindObjectOfType<TimeControl>();
         RoundTextMesh?.SetNumber(StaticValues.RoundNumber);

@@ -11,7 +11,7 @@ public sealed class NextRoundButton : Component
 
     private EndOfRoundControl? _round;
 
-    protected override void Start() => _round = FindObjectOfType<EndOfRoundControl>();
+    protected override void Start() => _round = Require<EndOfRoundControl>();
 
     /// <summary>The last round of the running game type, or 0 for a game type that has none.</summary>
     public static int LastRound(string gameType) => gameType switch

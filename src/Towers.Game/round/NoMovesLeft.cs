@@ -26,11 +26,11 @@ public sealed class NoMovesLeft : Component
 
     protected override void Start()
     {
-        _deck = FindObjectOfType<DeckOfCards>();
-        _openCards = FindObjectOfType<OpenCardsCheck>();
-        _slots = FindObjectOfType<CardSlots>();
+        _deck = Require<DeckOfCards>();
+        _openCards = Require<OpenCardsCheck>();
+        _slots = Require<CardSlots>();
         _towers = GameObject.GetComponent<AllTowersCleared>() ?? FindObjectOfType<AllTowersCleared>();
-        _timeControl = FindObjectOfType<TimeControl>();
+        _timeControl = Require<TimeControl>();
         _endOfRound = GameObject.GetComponent<EndOfRoundControl>() ?? FindObjectOfType<EndOfRoundControl>();
     }
 

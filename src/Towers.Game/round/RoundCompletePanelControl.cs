@@ -36,8 +36,8 @@ public sealed class RoundCompletePanelControl : Component
 
     protected override void Start()
     {
-        _score = FindObjectOfType<ScoreControl>();
-        _round = FindObjectOfType<EndOfRoundControl>();
+        _score = Require<ScoreControl>();
+        _round = Require<EndOfRoundControl>();
     }
 
     protected override void Update()

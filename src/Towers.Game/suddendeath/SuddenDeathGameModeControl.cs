@@ -53,10 +53,10 @@ public sealed class SuddenDeathGameModeControl : Component
             Enabled = false;
             return;
         }
-        _backend = FindObjectOfType<SuddenDeathModeBackendAccess>();
-        _round = FindObjectOfType<EndOfRoundControl>();
-        _openCards = FindObjectOfType<OpenCardsCheck>();
-        _scoreBar = FindObjectOfType<GameModeControl>();
+        _backend = Require<SuddenDeathModeBackendAccess>();
+        _round = Require<EndOfRoundControl>();
+        _openCards = Require<OpenCardsCheck>();
+        _scoreBar = Require<GameModeControl>();
         if (_scoreBar is not null)
         {
             _scoreBar.SinglePlayerScore?.SetActive(false);

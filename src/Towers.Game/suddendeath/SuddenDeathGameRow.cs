@@ -25,7 +25,7 @@ public sealed class SuddenDeathGameRow : Component
 
     protected override void Start()
     {
-        _backend = FindObjectOfType<SuddenDeathModeBackendAccess>();
+        _backend = Require<SuddenDeathModeBackendAccess>();
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, (VersusGameRow.CanvasTop - VersusGameRow.CanvasStep * RowId) * CanvasUnit, p.Z);
         Content?.SetActive(false);

@@ -27,7 +27,7 @@ public sealed class SuddenDeathResultPanel : Component
 
     protected override void Start()
     {
-        _match = FindObjectOfType<SuddenDeathGameModeControl>();
+        _match = Require<SuddenDeathGameModeControl>();
         if (FindObjectOfType<CardPositioning>() is not { } positioning) return;
         var anchors = new List<System.Numerics.Vector3>();
         for (var row = 1; row <= 4; row++)

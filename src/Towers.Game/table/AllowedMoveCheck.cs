@@ -18,8 +18,22 @@ public sealed class AllowedMoveCheck : Component
     public int numericalValue;
     public int cardNumber;
     public string colorValue = "";
-    public bool repositionCard1;
-    public bool repositionCard2;
+    private bool _toSlot1;
+    private bool _toSlot2;
+
+    /// <summary>Flying to slot 1; raising it wakes the card.</summary>
+    public bool repositionCard1
+    {
+        get => _toSlot1;
+        set => SetWakingFlag(ref _toSlot1, value);
+    }
+
+    /// <summary>Flying to slot 2; raising it wakes the card.</summary>
+    public bool repositionCard2
+    {
+        get => _toSlot2;
+        set => SetWakingFlag(ref _toSlot2, value);
+    }
 
     private CardSlots? _cardSlots;
     private OpenCardsCheck? _openCards;
@@ -33,11 +47,11 @@ public sealed class AllowedMoveCheck : Component
 
     protected override void Start()
     {
-        _cardSlots = FindObjectOfType<CardSlots>();
-        _openCards = FindObjectOfType<OpenCardsCheck>();
-        _score = FindObjectOfType<ScoreControl>();
+        _cardSlots = Require<CardSlots>();
+        _openCards = Require<OpenCardsCheck>();
+        _score = Require<ScoreControl>();
         _audio = FindObjectOfType<GameAudio>();
-        _undo = FindObjectOfType<UndoMove>();
+        _undo = Require<UndoMove>();
         _value = GameObject.GetComponent<CardValue>();
         _wiggle = GameObject.GetComponent<AnimateCardRotation>();
         _tapArea = GameObject.GetComponent<TapArea>();
@@ -64,14 +78,12 @@ public sealed class AllowedMoveCheck : Component
             && (slots.cardSlot_1_NumericalValue == CardRules.Joker || CardRules.Fits(slots.cardSlot_1_NumericalValue, numericalValue)))
         {
             repositionCard1 = true;
-            WakeUp();
             colourMatch = slots.cardSlot_1_ColorValue == colorValue || slots.cardSlot_1_ColorValue == CardRules.JokerSuit;
         }
         else if (slots.cardSlot_1_NumericalValue >= 1 && slots.cardSlot_2_NumericalValue >= 1
             && CardRules.Fits(slots.cardSlot_2_NumericalValue, numericalValue))
         {
             repositionCard2 = true;
-            WakeUp();
             colourMatch = slots.cardSlot_2_ColorValue == colorValue;
         }
         else

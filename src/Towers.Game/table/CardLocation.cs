@@ -21,11 +21,7 @@ public sealed class CardLocation : Component
     public bool StartMovingIntoPosition
     {
         get => _moving;
-        set
-        {
-            _moving = value;
-            if (value) WakeUp();
-        }
+        set => SetWakingFlag(ref _moving, value);
     }
 
     /// <summary>(row, 0-based index) of a deal position 1..28.</summary>

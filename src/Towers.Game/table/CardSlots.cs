@@ -68,12 +68,12 @@ public sealed class CardSlots : Component
 
     protected override void Start()
     {
-        timeControl = FindObjectOfType<TimeControl>();
+        timeControl = Require<TimeControl>();
         _audio = FindObjectOfType<GameAudio>();
-        Coins = FindObjectOfType<CoinControl>();
+        Coins = Require<CoinControl>();
         _statistics = FindObjectOfType<StatisticsControlScript>();
         for (var i = 0; i < StaticValues.NumberOfJokerCards; i++) CreateJoker(i);
-        Undo = FindObjectOfType<UndoMove>();
+        Undo = Require<UndoMove>();
         LoadSavedConfig();
     }
 

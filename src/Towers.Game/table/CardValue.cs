@@ -32,8 +32,8 @@ public sealed class CardValue : Component
 
     protected override void Start()
     {
-        openCards = FindObjectOfType<OpenCardsCheck>();
-        MovesLeft = FindObjectOfType<NoMovesLeft>();
+        openCards = Require<OpenCardsCheck>();
+        MovesLeft = Require<NoMovesLeft>();
         detectionCollider = GameObject.GetComponent<TapArea>();
         DecodeCardValue();
         if (IgnoreOpenCardCheck) CardIsOpen = true;

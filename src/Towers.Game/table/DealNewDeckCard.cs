@@ -7,7 +7,14 @@ namespace Towers.Game.Table;
 public sealed class DealNewDeckCard : Component
 {
     public GameObject? flyingCard;
-    public bool repositionCard;
+    private bool _flying;
+
+    /// <summary>The drawn card is flying to slot 1; raising it wakes the stock.</summary>
+    public bool repositionCard
+    {
+        get => _flying;
+        set => SetWakingFlag(ref _flying, value);
+    }
 
     private DeckOfCards? _deck;
     private CardSlots? _slots;
@@ -15,8 +22,8 @@ public sealed class DealNewDeckCard : Component
 
     protected override void Start()
     {
-        _deck = FindObjectOfType<DeckOfCards>();
-        _slots = FindObjectOfType<CardSlots>();
+        _deck = Require<DeckOfCards>();
+        _slots = Require<CardSlots>();
         _audio = FindObjectOfType<GameAudio>();
     }
 
@@ -32,7 +39,6 @@ public sealed class DealNewDeckCard : Component
         renderer.SortingOrder = 35;
         renderer.Sprite = _deck.Sprites?.cards_currentSkin[0];
         repositionCard = true;
-        WakeUp();
     }
 
     /// <summary>Flies the drawn card; between draws it sleeps.</summary>

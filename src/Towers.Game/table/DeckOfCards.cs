@@ -31,8 +31,8 @@ public sealed class DeckOfCards : Component
 
     protected override void Start()
     {
-        _cardSlots = FindObjectOfType<CardSlots>();
-        _undo = FindObjectOfType<UndoMove>();
+        _cardSlots = Require<CardSlots>();
+        _undo = Require<UndoMove>();
     }
 
     protected override void Update()

@@ -12,7 +12,7 @@ public sealed class FillUpComboBar : Component
 
     protected override void Start()
     {
-        _slots = FindObjectOfType<CardSlots>();
+        _slots = Require<CardSlots>();
         UpdateComboBar();
     }
 

@@ -12,14 +12,21 @@ public sealed class FreezeEffect : Component
     public SpriteRenderer? ButtonSprite;
     public Sprite? DefaultSprite;
     public Sprite? OnPressSprite;
-    public bool isPressed;
+    private bool _pressed;
+
+    /// <summary>Showing the pressed picture; raising it wakes the button.</summary>
+    public bool isPressed
+    {
+        get => _pressed;
+        set => SetWakingFlag(ref _pressed, value);
+    }
     public float pressedDuration = 0.1f;
 
     private GameAudio? _audio;
 
     protected override void Start()
     {
-        timeControl = FindObjectOfType<TimeControl>();
+        timeControl = Require<TimeControl>();
         _audio = FindObjectOfType<GameAudio>();
     }
 
@@ -27,7 +34,6 @@ public sealed class FreezeEffect : Component
     {
         timeControl?.ActivateFreezeEffect();
         isPressed = true;
-        WakeUp();
         _audio?.PlayButtonPressSound();
     }
 
@@ -39,7 +45,7 @@ public sealed class FreezeEffect : Component
     /// <summary>Shows the pressed picture while it lasts, then sleeps until the next press.</summary>
     protected override void Update()
     {
-        PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+        PressedPicture.Step(ref _pressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
         if (!isPressed) Sleep();
     }
 }

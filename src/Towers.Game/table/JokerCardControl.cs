@@ -32,8 +32,8 @@ public sealed class JokerCardControl : Component
 
     protected override void Start()
     {
-        _sprites = FindObjectOfType<CardSprites>();
-        _slots = FindObjectOfType<CardSlots>();
+        _sprites = Require<CardSprites>();
+        _slots = Require<CardSlots>();
         if (GameObject.GetComponent<SpriteRenderer>() is { } renderer && _sprites is not null)
             renderer.Sprite = _sprites.JokerCard_sprite;
     }

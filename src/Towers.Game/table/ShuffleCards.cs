@@ -25,9 +25,9 @@ public sealed class ShuffleCards : Component
 
     protected override void Start()
     {
-        _positioning = FindObjectOfType<CardPositioning>();
-        _sprites = FindObjectOfType<CardSprites>();
-        _stock = FindObjectOfType<DeckOfCards>();
+        _positioning = Require<CardPositioning>();
+        _sprites = Require<CardSprites>();
+        _stock = Require<DeckOfCards>();
         GenerateCardsInDeck();
         DealCardsToPlayField();
     }

@@ -17,9 +17,9 @@ public sealed class StockHint : Component
 
     protected override void Start()
     {
-        _slots = FindObjectOfType<CardSlots>();
-        _stock = FindObjectOfType<DeckOfCards>();
-        _moves = FindObjectOfType<NoMovesLeft>();
+        _slots = Require<CardSlots>();
+        _stock = Require<DeckOfCards>();
+        _moves = Require<NoMovesLeft>();
         Outline?.SetActive(false);
     }
 

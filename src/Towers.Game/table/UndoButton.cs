@@ -11,7 +11,14 @@ public sealed class UndoButton : Component
     public SpriteRenderer? ButtonSprite;
     public Sprite? DefaultSprite;
     public Sprite? OnPressSprite;
-    public bool isPressed;
+    private bool _pressed;
+
+    /// <summary>Showing the pressed picture; raising it wakes the button.</summary>
+    public bool isPressed
+    {
+        get => _pressed;
+        set => SetWakingFlag(ref _pressed, value);
+    }
     public float pressedDuration = 0.1f;
 
     private UndoMove? _undo;
@@ -19,7 +26,7 @@ public sealed class UndoButton : Component
 
     protected override void Start()
     {
-        _undo = FindObjectOfType<UndoMove>();
+        _undo = Require<UndoMove>();
         _audio = FindObjectOfType<GameAudio>();
         if (StaticValues.HostedGame) UndoGroup?.SetActive(false);
     }
@@ -28,14 +35,13 @@ public sealed class UndoButton : Component
     {
         _undo?.UndoLastMove();
         isPressed = true;
-        WakeUp();
         _audio?.PlayButtonPressSound();
     }
 
     /// <summary>Shows the pressed picture while it lasts, then sleeps until the next press.</summary>
     protected override void Update()
     {
-        PressedPicture.Step(ref isPressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
+        PressedPicture.Step(ref _pressed, ref pressedDuration, ButtonSprite, DefaultSprite, OnPressSprite);
         if (!isPressed) Sleep();
     }
 }

@@ -34,10 +34,10 @@ public sealed class UndoMove : Component
 
     protected override void Start()
     {
-        _cardSlots = FindObjectOfType<CardSlots>();
-        _deck = FindObjectOfType<DeckOfCards>();
-        _openCards = FindObjectOfType<OpenCardsCheck>();
-        _score = FindObjectOfType<ScoreControl>();
+        _cardSlots = Require<CardSlots>();
+        _deck = Require<DeckOfCards>();
+        _openCards = Require<OpenCardsCheck>();
+        _score = Require<ScoreControl>();
         UndoMove_coinPrice = BackendData.UndoPriceAmount;
         UndoMove_coinPriceIncrement = BackendData.IncremenAmount;
     }

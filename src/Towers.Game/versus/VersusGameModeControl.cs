@@ -43,8 +43,8 @@ public sealed class VersusGameModeControl : Component
             Enabled = false;
             return;
         }
-        _backend = FindObjectOfType<VersusModeBackendAccess>();
-        _scoreBar = FindObjectOfType<GameModeControl>();
+        _backend = Require<VersusModeBackendAccess>();
+        _scoreBar = Require<GameModeControl>();
     }
 
     protected override void Update()

@@ -26,11 +26,18 @@ public sealed class InvariantRun
     public SortedDictionary<string, long> FramesByPolicy { get; } = new(StringComparer.Ordinal);
     /// <summary>Per kind of broken rule: the games it broke in and the first one, ready to read.</summary>
     public SortedDictionary<string, (int Games, string First)> Broken { get; } = new(StringComparer.Ordinal);
+    /// <summary>Each game's score as its rounds booked it, in the order played.</summary>
+    public List<int> Scores { get; } = [];
+
+    /// <summary>Keeps every component in the frame's Update pass (the engine's sleep switched off).</summary>
+    public bool NeverSleep { get; init; }
+    /// <summary>Called after every frame of a game (a trace of what the frame left).</summary>
+    public Action? AfterFrame { get; init; }
 
     public void PlayGame(int seed, ITablePolicy policy, float frameTime)
     {
         GameRecords.Reset();
-        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
+        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed, NeverSleep = NeverSleep });
         GameScenes.RegisterAll();
         var inputs = new List<string>();
         var invariants = new TableInvariants();
@@ -86,6 +93,7 @@ public sealed class InvariantRun
                 host.QueueClick(screen.X, screen.Y);
             }
             host.Step(frameTime);
+            AfterFrame?.Invoke();
             if (SceneManager.ActiveSceneName == SceneNames.GameScene) invariants.Check(found);
             Report();
         }
@@ -103,6 +111,7 @@ public sealed class InvariantRun
         FramesByPolicy[policy.Name] = FramesByPolicy.GetValueOrDefault(policy.Name) + host.FrameCount;
         Games++;
         Frames += host.FrameCount;
+        Scores.Add(invariants.Rounds.Sum(static r => r.RoundScore));
     }
 
     private static string Describe(int seed, ITablePolicy policy, float frameTime, long frame, string detail, List<string> inputs)
@@ -118,7 +127,8 @@ public sealed class InvariantRun
     public string Summary()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{Games} games ({GamesLeft} left early), {Frames} frames (");
+        var scoreHash = Scores.Aggregate(17L, static (hash, score) => hash * 31 + score);
+        text.Append(CultureInfo.InvariantCulture, $"{Games} games ({GamesLeft} left early), scores {Scores.Sum()} in all (sequence hash {scoreHash:x16}), {Frames} frames (");
         text.AppendJoin(", ", FramesByPolicy.Select(static p => $"{p.Key} {p.Value}"));
         text.Append("); rounds by end: ");
         text.AppendJoin(", ", RoundsByEnd.Select(static r => $"{r.Key} {r.Value}"));

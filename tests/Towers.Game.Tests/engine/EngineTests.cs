@@ -39,6 +39,13 @@ public sealed class EngineTests : IDisposable
         }
     }
 
+    /// <summary>Cannot work without a <see cref="Probe"/>.</summary>
+    private sealed class Needy : Component
+    {
+        public Probe? Needed;
+        protected override void Start() => Needed = Require<Probe>();
+    }
+
     private sealed class Faulty : Component
     {
         protected override void Update() => throw new InvalidOperationException("broken");
@@ -386,6 +393,31 @@ public sealed class EngineTests : IDisposable
         window.Frame(HeadlessHost.DefaultFrameTime);
         Assert.Equal(["before:start", "after:start", "before:update", "after:update", "before:update", "after:update"], Probe.Events);
         Assert.Contains(Log.Recent(), l => l.StartsWith("Faulty.Update on 'faulty' failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_required_component_fails_the_headless_game_naming_both_types()
+    {
+        new GameObject("needy").AddComponent<Needy>();
+        var e = Assert.Throws<InvalidOperationException>(() => _host.Step());
+        Assert.Equal("Needy cannot work without a Probe, and the scene has none", e.Message);
+    }
+
+    [Fact]
+    public void In_the_players_game_a_missing_required_component_is_logged_once_and_the_game_plays_on()
+    {
+        using var log = new LogCapture();
+        using var window = new EngineHost();
+        var needy = new GameObject("needy").AddComponent<Needy>();
+        new GameObject("also needy").AddComponent<Needy>();
+        new GameObject("after").AddComponent<Early>();
+        window.Frame(HeadlessHost.DefaultFrameTime);
+        window.Frame(HeadlessHost.DefaultFrameTime);
+        new GameObject("late").AddComponent<Needy>();
+        window.Frame(HeadlessHost.DefaultFrameTime);
+        Assert.Single(log.Lines, "Needy cannot work without a Probe, and the scene has none");
+        Assert.Null(needy.Needed);
+        Assert.Equal(["early", "early", "early"], Probe.Events);
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class FrameOrderTests : GameTest
             new GameObject("Slots").AddComponent<CardSlots>();
             new GameObject("Stock").AddComponent<DeckOfCards>();
             new GameObject("OpenCards").AddComponent<OpenCardsCheck>();
+            new GameObject("Undo").AddComponent<UndoMove>();
         });
         Host.LoadFirstScene("Reversed");
         Host.Step();

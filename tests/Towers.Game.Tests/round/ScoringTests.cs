@@ -6,6 +6,16 @@ namespace Towers.Game.Tests.Round;
 
 public sealed class ScoringTests : GameTest
 {
+    /// <summary>A round built without its score control would never score: it fails at once instead.</summary>
+    [Fact]
+    public void A_round_without_its_score_control_fails_naming_what_is_missing()
+    {
+        LoadRound();
+        Score.GameObject.SetActive(false);
+        var e = Assert.Throws<InvalidOperationException>(() => Host.Step());
+        Assert.EndsWith(" cannot work without a ScoreControl, and the scene has none", e.Message);
+    }
+
     [Theory]
     [InlineData(1, new[] { 4400, 8800, 13200 })]
     [InlineData(3, new[] { 6000, 12000, 18000 })]
