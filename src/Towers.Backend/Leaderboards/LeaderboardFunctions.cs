@@ -37,7 +37,10 @@ internal static class LeaderboardFunctions
         {
             bestFirst.Add(new OrderedDictionary<string, object?>(StringComparer.Ordinal)
             {
-                ["displayName"] = "", ["avatarImage"] = 0, ["avatarFrame"] = 0, [valueKey] = 0,
+                ["displayName"] = "",
+                ["avatarImage"] = 0,
+                ["avatarFrame"] = 0,
+                [valueKey] = 0,
             });
         }
 
