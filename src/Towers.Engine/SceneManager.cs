@@ -5,8 +5,6 @@ public static class SceneManager
 {
     public static void Register(string name, Action<Scene> builder) => World.Require().SceneBuilders[name] = builder;
 
-    public static bool IsRegistered(string name) => World.Require().SceneBuilders.ContainsKey(name);
-
     /// <summary>Asks for a scene; the current one is torn down at the end of this frame.</summary>
     public static void LoadScene(string name)
     {

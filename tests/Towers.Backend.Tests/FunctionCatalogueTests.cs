@@ -58,6 +58,25 @@ public sealed class FunctionCatalogueTests
         Assert.Empty(faults);
     }
 
+    /// <summary>
+    /// A handler class that no area registers would sit unreachable behind "not implemented yet": every
+    /// handler in the server is registered once, by the explicit registrations.
+    /// </summary>
+    [Fact]
+    public void EveryHandlerClassIsRegisteredOnce()
+    {
+        var services = new Microsoft.Extensions.DependencyInjection.ServiceCollection();
+        Functions.FunctionRegistry.AddHandlers(services);
+
+        var registered = services.Where(service => service.ServiceType == typeof(Functions.ICallableFunction))
+            .Select(service => service.ImplementationType!.Name).Order(StringComparer.Ordinal);
+        var handlers = typeof(Functions.ICallableFunction).Assembly.GetTypes()
+            .Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(Functions.ICallableFunction)))
+            .Select(type => type.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(handlers, registered);
+        Assert.Equal(Functions.FunctionCatalogue.Names.Count, registered.Count());
+    }
+
     [Fact]
     public void AListedFunctionWithoutAHandlerSaysItIsNotImplementedYet()
     {

@@ -14,7 +14,10 @@ public sealed class MultiInstanceTests
 
     private static Dictionary<string, object?> Player(AuthAccount account, string name) => new()
     {
-        ["playerUID"] = account.LocalId, ["displayName"] = name, ["avatarImage"] = 3, ["avatarFrame"] = 2,
+        ["playerUID"] = account.LocalId,
+        ["displayName"] = name,
+        ["avatarImage"] = 3,
+        ["avatarFrame"] = 2,
     };
 
     private static Dictionary<string, object?> Game(string gameId) => new() { [GameIdKey] = gameId };

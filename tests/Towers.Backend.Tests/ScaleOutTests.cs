@@ -107,7 +107,10 @@ public sealed class ScaleOutTests
         var guest = await server.SignUpAsync($"guest-{writer}@example.org");
         Dictionary<string, object?> Player(AuthAccount account) => new()
         {
-            ["playerUID"] = account.LocalId, ["displayName"] = $"Player {writer}", ["avatarImage"] = 3, ["avatarFrame"] = 2,
+            ["playerUID"] = account.LocalId,
+            ["displayName"] = $"Player {writer}",
+            ["avatarImage"] = 3,
+            ["avatarFrame"] = 2,
         };
         var gameId = (await server.Functions.CallAsync("createNewVersusGame", Player(host), host.IdToken)).Result.GetString()!;
         var join = Player(guest);

@@ -194,13 +194,20 @@ public sealed class SessionTests
         var now = server.Clock.GetUtcNow().ToUnixTimeSeconds();
         var forged = Sign(new Dictionary<string, object>
         {
-            ["v"] = 2, ["sub"] = player.LocalId, ["sid"] = payload.GetProperty("sid").GetString()!,
-            ["iat"] = now + issuedIn, ["exp"] = now + expiresIn,
+            ["v"] = 2,
+            ["sub"] = player.LocalId,
+            ["sid"] = payload.GetProperty("sid").GetString()!,
+            ["iat"] = now + issuedIn,
+            ["exp"] = now + expiresIn,
         });
 
         Assert.Null(await FetchStatusAsync(server, Sign(new Dictionary<string, object>
         {
-            ["v"] = 2, ["sub"] = player.LocalId, ["sid"] = payload.GetProperty("sid").GetString()!, ["iat"] = now, ["exp"] = now + 3600,
+            ["v"] = 2,
+            ["sub"] = player.LocalId,
+            ["sid"] = payload.GetProperty("sid").GetString()!,
+            ["iat"] = now,
+            ["exp"] = now + 3600,
         })));
         Assert.True(await FetchStatusAsync(server, forged) == "UNAUTHENTICATED", why);
     }

@@ -13,14 +13,20 @@ public sealed class SuddenDeathFunctionTests
 
     private static Dictionary<string, object?> Player(AuthAccount account, string name) => new()
     {
-        ["playerUID"] = account.LocalId, ["displayName"] = name, ["avatarImage"] = 3, ["avatarFrame"] = 2,
+        ["playerUID"] = account.LocalId,
+        ["displayName"] = name,
+        ["avatarImage"] = 3,
+        ["avatarFrame"] = 2,
     };
 
     private static Dictionary<string, object?> Game(string gameId) => new() { [GameIdKey] = gameId };
 
     private static Dictionary<string, object?> Status(string gameId, int score, string finished, string table = "") => new()
     {
-        [GameIdKey] = gameId, ["currentScore"] = score, ["gameFinished"] = finished, ["finalTable"] = table,
+        [GameIdKey] = gameId,
+        ["currentScore"] = score,
+        ["gameFinished"] = finished,
+        ["finalTable"] = table,
     };
 
     private static Task<FunctionResult> TryAsync(TestServer server, string name, AuthAccount account, Dictionary<string, object?>? args = null) =>

@@ -20,12 +20,16 @@ public sealed class VersusFunctionTests
 
     private static Dictionary<string, object?> HostStatus(string gameId, int score, string finished) => new()
     {
-        [GameIdKey] = gameId, ["hostUserCurrentScore"] = score, ["hostUserGameFinished"] = finished,
+        [GameIdKey] = gameId,
+        ["hostUserCurrentScore"] = score,
+        ["hostUserGameFinished"] = finished,
     };
 
     private static Dictionary<string, object?> GuestStatus(string gameId, int score, string finished) => new()
     {
-        [GameIdKey] = gameId, ["guestUserCurrentScore"] = score, ["guestUserGameFinished"] = finished,
+        [GameIdKey] = gameId,
+        ["guestUserCurrentScore"] = score,
+        ["guestUserGameFinished"] = finished,
     };
 
     private static Task<FunctionResult> TryAsync(TestServer server, string name, AuthAccount account, Dictionary<string, object?>? args = null) =>

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Towers.Desktop.Rendering;
-using Towers.Game.Art;
 using Towers.Engine.Drawing;
+using Towers.Game.Art;
 
 namespace Towers.Desktop.Tests;
 

@@ -1,4 +1,10 @@
-using System.Diagnostics.CodeAnalysis;
+using Towers.Backend.Achievements;
+using Towers.Backend.Admin;
+using Towers.Backend.Leaderboards;
+using Towers.Backend.Profiles;
+using Towers.Backend.Replays;
+using Towers.Backend.SuddenDeath;
+using Towers.Backend.Versus;
 
 namespace Towers.Backend.Functions;
 
@@ -26,20 +32,16 @@ internal sealed class FunctionRegistry
         : _catalogue.Contains(name) ? new FunctionLookup(FunctionAvailability.NotImplementedYet, null)
         : new FunctionLookup(FunctionAvailability.Unknown, null);
 
-    private const string WholeAssembly = "The natively compiled game keeps the server's assembly whole, handlers and their constructors too.";
-
-    /// <summary>Registers every <see cref="ICallableFunction"/> of this assembly as a singleton.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WholeAssembly)]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = WholeAssembly)]
+    /// <summary>Registers every area's function handlers, each as a singleton, and the registry over them.</summary>
     public static void AddHandlers(IServiceCollection services)
     {
-        var handlerTypes = typeof(FunctionRegistry).Assembly.GetTypes()
-            .Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(ICallableFunction)));
-        foreach (var type in handlerTypes)
-        {
-            services.AddSingleton(typeof(ICallableFunction), type);
-        }
-
+        AchievementFunctions.Register(services);
+        AdminFunctions.Register(services);
+        LeaderboardFunctions.Register(services);
+        ProfileFunctions.Register(services);
+        ReplayFunctions.Register(services);
+        SuddenDeathFunctions.Register(services);
+        VersusFunctions.Register(services);
         services.AddSingleton<FunctionRegistry>();
     }
 }

@@ -48,7 +48,9 @@ internal static class HealthEndpoints
     private static Task WriteUnavailableAsync(HttpContext context) =>
         BackendJson.WriteAsync(context, StatusCodes.Status503ServiceUnavailable, new Dictionary<string, string>
         {
-            ["status"] = "unavailable", ["version"] = ServerVersion.Current, ["message"] = "The database does not answer.",
+            ["status"] = "unavailable",
+            ["version"] = ServerVersion.Current,
+            ["message"] = "The database does not answer.",
         });
 
     private static Task Ok(HttpContext context) =>

@@ -4,6 +4,17 @@ namespace Towers.Backend.Leaderboards;
 
 internal static class LeaderboardFunctions
 {
+    /// <summary>Registers this folder's function handlers; the catalogue lists each one's name.</summary>
+    public static void Register(IServiceCollection services)
+    {
+        services.AddSingleton<ICallableFunction, GetCurrentPlayerGlobalRankFunction>();
+        services.AddSingleton<ICallableFunction, GetGlobalHighscoresListFunction>();
+        services.AddSingleton<ICallableFunction, GetHighestComboListFunction>();
+        services.AddSingleton<ICallableFunction, GetMostGamesPlayedListFunction>();
+        services.AddSingleton<ICallableFunction, GetVersusModeHighscoresListFunction>();
+        services.AddSingleton<ICallableFunction, UpdateGlobalHighscoreListFunction>();
+    }
+
     /// <summary>A player names only themself: the id sent must be the caller's own, or nothing is done.</summary>
     public static void RequireOwnId(FunctionCall call, string playerUid)
     {
@@ -26,7 +37,10 @@ internal static class LeaderboardFunctions
         {
             bestFirst.Add(new OrderedDictionary<string, object?>(StringComparer.Ordinal)
             {
-                ["displayName"] = "", ["avatarImage"] = 0, ["avatarFrame"] = 0, [valueKey] = 0,
+                ["displayName"] = "",
+                ["avatarImage"] = 0,
+                ["avatarFrame"] = 0,
+                [valueKey] = 0,
             });
         }
 

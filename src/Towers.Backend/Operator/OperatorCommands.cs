@@ -1,3 +1,5 @@
+using Towers.Backend.Startup;
+
 namespace Towers.Backend.Operator;
 
 /// <summary>
@@ -15,30 +17,19 @@ internal static class OperatorCommands
         $"Usage: towers-server [{ListVerb} | {RemoveVerb} --player ACCOUNT-ID [--board {string.Join('|', BoardEntries.RemoveSql.Keys)}]] " +
         "(--db PATH | --postgres CONNECTION_STRING) [--urls URL] [options]";
 
-    public static string? VerbOf(string[] args) => args is [ListVerb or RemoveVerb, ..] ? args[0] : null;
+    public static string? VerbOf(IReadOnlyList<string> args) => args is [ListVerb or RemoveVerb, ..] ? args[0] : null;
 
-    /// <summary>
-    /// True when the first argument is a word that is neither an option nor a verb (a mistyped verb,
-    /// "boards"): the server must not start on it as if it were an option. A setting in the
-    /// configuration's own form, "key=value", is not such a word.
-    /// </summary>
-    public static bool StartsWithUnknownWord(string[] args) =>
-        args is [var first, ..] && !first.StartsWith('-') && !first.Contains('=', StringComparison.Ordinal) && VerbOf(args) is null;
-
-    /// <summary>The arguments after the verb, which are options like the server's own.</summary>
-    public static string[] OptionsOf(string[] args) => VerbOf(args) is null ? args : args[1..];
-
-    public static async Task<int> RunAsync(string verb, BackendOptions options, IConfiguration settings)
+    public static async Task<int> RunAsync(string verb, ServerSettings settings)
     {
-        using var database = await BackendServer.OpenExistingDatabaseAsync(options, CancellationToken.None).ConfigureAwait(false);
+        using var database = await BackendServer.OpenExistingDatabaseAsync(settings.Options, CancellationToken.None).ConfigureAwait(false);
         if (verb == ListVerb)
         {
             await BoardEntries.ListAsync(database, Console.Out, CancellationToken.None).ConfigureAwait(false);
             return 0;
         }
 
-        var board = settings["BOARD"] ?? BoardEntries.DefaultBoard;
-        if (settings["PLAYER"] is not { Length: > 0 } player || !BoardEntries.RemoveSql.ContainsKey(board))
+        var board = settings.Board ?? BoardEntries.DefaultBoard;
+        if (settings.Player is not { Length: > 0 } player || !BoardEntries.RemoveSql.ContainsKey(board))
         {
             await Console.Error.WriteLineAsync(
                 $"Usage: {RemoveVerb} --db PATH --player ACCOUNT-ID [--board {string.Join('|', BoardEntries.RemoveSql.Keys)}]").ConfigureAwait(false);

@@ -274,7 +274,8 @@ internal sealed class SqliteDatabase : Database
                 // Steps that truly wait (none of the stores' do on SQLite) hold this thread meanwhile, as they held the writer before.
                 WriteQueuedAsync(handOver: false).GetAwaiter().GetResult();
             }
-        }) { IsBackground = true, Name = "SQLite writer" }.Start();
+        })
+        { IsBackground = true, Name = "SQLite writer" }.Start();
         return handedOver;
     }
 

@@ -47,5 +47,6 @@ internal sealed class ShownBackdrops
             var canvas = (SkiaCanvas)c;
             canvas.Scale(c.Width / backdrop.DesignWidth, c.Height / backdrop.DesignHeight);
             backdrop.Recipe!(canvas.Sized(backdrop.DesignWidth, backdrop.DesignHeight));
-        }) { Soft = backdrop.Soft };
+        })
+        { Soft = backdrop.Soft };
 }

@@ -61,14 +61,6 @@ internal static class Shapes
         return p;
     }
 
-    /// <summary>A closed ring sector (thick arc) for gauges and ring frames.</summary>
-    public static VectorPath RingSector(float cx, float cy, float rOuter, float rInner, float startDeg, float sweepDeg)
-    {
-        var p = AppendArc(new VectorPath(), cx, cy, rOuter, startDeg, sweepDeg, moveFirst: true);
-        AppendArc(p, cx, cy, rInner, startDeg + sweepDeg, -sweepDeg, moveFirst: false);
-        return p.Close();
-    }
-
     /// <summary>Dashes around a rounded rectangle, as separate open segments for one stroke call.</summary>
     public static VectorPath DashedRoundRect(float x, float y, float w, float h, float r, float dash, float gap)
     {

@@ -44,7 +44,12 @@ public sealed class GameRecord
     /// <summary>A record with the same start and nothing recorded yet (what a playback fills in).</summary>
     public GameRecord EmptyCopy() => new()
     {
-        GameVersion = GameVersion, GameType = GameType, Seed = Seed, Screen = Screen,
-        StartCoins = StartCoins, GameRated = GameRated, PromotionSeconds = PromotionSeconds,
+        GameVersion = GameVersion,
+        GameType = GameType,
+        Seed = Seed,
+        Screen = Screen,
+        StartCoins = StartCoins,
+        GameRated = GameRated,
+        PromotionSeconds = PromotionSeconds,
     };
 }

@@ -2,9 +2,9 @@ using Towers.Engine;
 using Towers.Game.Art;
 using Towers.Game.Menus;
 using Towers.Game.SuddenDeath;
+using Towers.Game.Versus;
 using static Towers.Game.Scenes.MenuKit;
 using static Towers.Game.Scenes.SceneKit;
-using Towers.Game.Versus;
 
 namespace Towers.Game.Scenes;
 

@@ -15,5 +15,6 @@ public static class LoopbackClient
             await socket.ConnectAsync(context.DnsEndPoint, ct);
             return new NetworkStream(socket, ownsSocket: true);
         },
-    }) { BaseAddress = baseAddress };
+    })
+    { BaseAddress = baseAddress };
 }

@@ -151,7 +151,8 @@ public sealed class EngineTests : IDisposable
             FirstTap.HidesTarget => () => above.SetActive(false),
             FirstTap.SwitchesTapAreaOff => () => above.GetComponent<TapArea>()!.Enabled = false,
             FirstTap.LoadsScene => () => SceneManager.LoadScene("next"),
-            _ => () => { },
+            _ => () => { }
+            ,
         };
         _host.Step();
         var centre = Camera.WorldToScreen(Vector3.Zero);

@@ -78,7 +78,11 @@ public sealed class LeaderboardRealServerTests : IAsyncLifetime
         var account = (await auth.SignUpAsync($"{name.ToLowerInvariant()}@example.com", Password)).Account!;
         var named = await functions.CallAsync("completeProfileConfiguration", new Dictionary<string, object?>
         {
-            ["displayName"] = name, ["age"] = "30", ["gender"] = "", ["region"] = "", ["playerUID"] = account.LocalId,
+            ["displayName"] = name,
+            ["age"] = "30",
+            ["gender"] = "",
+            ["region"] = "",
+            ["playerUID"] = account.LocalId,
         }, account.IdToken);
         Assert.True(named.Succeeded, named.ErrorMessage);
         var push = BackendUpdateProfile.ProfilePushArguments();
@@ -86,8 +90,11 @@ public sealed class LeaderboardRealServerTests : IAsyncLifetime
         Assert.True((await functions.CallAsync("updatePlayerProfileDataV2", push, account.IdToken)).Succeeded);
         var upload = await functions.CallAsync("updateGlobalHighscoreList", new Dictionary<string, object?>
         {
-            ["avatarImage"] = 1, ["avatarFrame"] = 0, ["topScore"] = score.ToString(CultureInfo.InvariantCulture),
-            ["displayName"] = name, ["playerUID"] = account.LocalId,
+            ["avatarImage"] = 1,
+            ["avatarFrame"] = 0,
+            ["topScore"] = score.ToString(CultureInfo.InvariantCulture),
+            ["displayName"] = name,
+            ["playerUID"] = account.LocalId,
         }, account.IdToken);
         Assert.True(upload.Succeeded, upload.ErrorMessage);
     }

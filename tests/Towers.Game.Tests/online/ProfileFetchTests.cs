@@ -39,9 +39,19 @@ public sealed class ProfileFetchTests : IDisposable
 
     private static object Record() => new
     {
-        PlayerProfile.PlayerUID, PlayerProfile.DisplayName, PlayerProfile.Age, PlayerProfile.Region, PlayerProfile.AvatarImage,
-        PlayerProfile.CurrencyAmount, PlayerProfile.GamesWon, PlayerProfile.TopScore, PlayerProfile.HighestCombo,
-        PlayerProfile.VersusTopScore, PlayerProfile.SuddenDeathGamesWon, PlayerProfile.CurrentGlobalRanking, PlayerProfile.AvatarFrame,
+        PlayerProfile.PlayerUID,
+        PlayerProfile.DisplayName,
+        PlayerProfile.Age,
+        PlayerProfile.Region,
+        PlayerProfile.AvatarImage,
+        PlayerProfile.CurrencyAmount,
+        PlayerProfile.GamesWon,
+        PlayerProfile.TopScore,
+        PlayerProfile.HighestCombo,
+        PlayerProfile.VersusTopScore,
+        PlayerProfile.SuddenDeathGamesWon,
+        PlayerProfile.CurrentGlobalRanking,
+        PlayerProfile.AvatarFrame,
         PlayerProfile.SaveDataFromBackend,
     };
 
@@ -51,8 +61,19 @@ public sealed class ProfileFetchTests : IDisposable
         Fetch(Profile(("currencyAmount", "\"120\"")));
         Assert.Equal(new
         {
-            PlayerUID = "uid-7", DisplayName = "Ada", Age = 31, Region = "Lisbon", AvatarImage = 4, CurrencyAmount = 120, GamesWon = 9,
-            TopScore = 5400, HighestCombo = 17, VersusTopScore = 2100, SuddenDeathGamesWon = 2, CurrentGlobalRanking = 55, AvatarFrame = 2,
+            PlayerUID = "uid-7",
+            DisplayName = "Ada",
+            Age = 31,
+            Region = "Lisbon",
+            AvatarImage = 4,
+            CurrencyAmount = 120,
+            GamesWon = 9,
+            TopScore = 5400,
+            HighestCombo = 17,
+            VersusTopScore = 2100,
+            SuddenDeathGamesWon = 2,
+            CurrentGlobalRanking = 55,
+            AvatarFrame = 2,
             SaveDataFromBackend = true,
         }.ToString(), Record().ToString());
     }

@@ -121,7 +121,9 @@ public sealed class RealServerTests : IAsyncLifetime
         await _server.StopAsync();
         _server = await BackendServer.StartAsync(new BackendOptions
         {
-            DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000, OldestClientVersion = new Version(99, 0, 0),
+            DatabasePath = Path.Combine(_directory, "towers.db"),
+            PasswordIterations = 1000,
+            OldestClientVersion = new Version(99, 0, 0),
         });
 
         await StartGameAsync();
@@ -183,7 +185,9 @@ public sealed class RealServerTests : IAsyncLifetime
 
         _server = await BackendServer.StartAsync(new BackendOptions
         {
-            DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000, ListenUrl = address.AbsoluteUri.TrimEnd('/'),
+            DatabasePath = Path.Combine(_directory, "towers.db"),
+            PasswordIterations = 1000,
+            ListenUrl = address.AbsoluteUri.TrimEnd('/'),
         });
         await RunUntilAsync(() => PlayerProfile.UserSignedIn && UploadQueue.Current.Entries.Count == 0, "the session renewed and the waiting score sent");
         Assert.Contains("updateGlobalHighscoreList reached the server", Log.Recent());

@@ -50,7 +50,10 @@ public sealed class SpriteCatalogueTests : GameTest
         var sprites = Host.Get<CardSprites>();
         var expected = setNumber switch
         {
-            0 => sprites.cards_Skin0, 2 => sprites.cards_Skin2, 3 => sprites.cards_Skin3, _ => sprites.cards_Skin6,
+            0 => sprites.cards_Skin0,
+            2 => sprites.cards_Skin2,
+            3 => sprites.cards_Skin3,
+            _ => sprites.cards_Skin6,
         };
         Assert.Same(expected[17], sprites.cards_currentSkin[17]);
         Assert.Same(sprites.deck_Skins[3], sprites.cards_currentSkin[0]);

@@ -7,8 +7,8 @@ using Towers.Game.Progress;
 using Towers.Game.Promotion;
 using Towers.Game.Replay;
 using Towers.Game.Round;
-using Towers.Game.Table;
 using Towers.Game.Scenes;
+using Towers.Game.Table;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
 

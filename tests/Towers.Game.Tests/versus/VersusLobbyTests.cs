@@ -4,8 +4,8 @@ using Towers.Game.Progress;
 using Towers.Game.Scenes;
 using Towers.Game.SuddenDeath;
 using Towers.Game.Table;
-using Towers.Game.Versus;
 using Towers.Game.Tests.Support;
+using Towers.Game.Versus;
 
 namespace Towers.Game.Tests.Versus;
 
