@@ -139,6 +139,9 @@ public sealed class ServerSettingsTests
         { ["-d", "towers.db"], null, "\"-d\" is not an option: give each option as --name VALUE." },
         { ["--db", "towers.db", "extra"], null, "\"extra\" is not an option: give each option as --name VALUE." },
         { ["--db", "towers.db", "--urls"], null, "--urls needs a value." },
+        { ["--db", "towers.db", "--urls", "nonsense"], null, "--urls takes one http or https address such as http://0.0.0.0:5380, not \"nonsense\"." },
+        { ["--db", "towers.db"], "TOWERS_URLS=http://127.0.0.1:5380;http://[::1]:5380", "--urls takes one http or https address such as http://0.0.0.0:5380, not \"http://127.0.0.1:5380;http://[::1]:5380\"." },
+        { ["--db", "towers.db", "--urls", "ftp://host:21"], null, "--urls takes one http or https address such as http://0.0.0.0:5380, not \"ftp://host:21\"." },
     };
 
     [Theory]

@@ -101,7 +101,7 @@ internal sealed record ServerSettings
                 AdminSettings = adminSettings,
                 DatabasePath = databasePath,
                 PostgresConnectionString = postgres,
-                ListenUrl = Setting("urls") ?? "http://127.0.0.1:5380",
+                ListenUrl = ListenAddress(Setting("urls") ?? "http://127.0.0.1:5380"),
                 AllowedHosts = Setting("allowed-hosts")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 TrustedProxies = TrustedProxies.Parse(Setting("trusted-proxies") ?? ""),
                 SigningKey = Setting("signing-key"),
@@ -158,6 +158,19 @@ internal sealed record ServerSettings
         }
 
         return given;
+    }
+
+    /// <summary>The address to listen on, an http or https address ("*" or "+" for every interface) with no path; else a one-line refusal.</summary>
+    private static string ListenAddress(string url)
+    {
+        var plain = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+        if (!Uri.TryCreate(plain, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https")
+            || address.Host.Length == 0 || address.PathAndQuery != "/")
+        {
+            throw new FormatException($"--urls takes one http or https address such as http://0.0.0.0:5380, not \"{url}\".");
+        }
+
+        return url;
     }
 
     private static int? WholeNumber(string text) =>
