@@ -154,7 +154,7 @@ internal static class DatabaseFile
 
     private static BackendStartException Explain(string path, Exception e) => e switch
     {
-        SqliteException { SqliteErrorCode: 11 or 26 } => new(path, $"the database is damaged ({e.Message}); restore it from a backup.", e),
+        SqliteException { SqliteErrorCode: DatabaseBusy.SqliteCorrupt or DatabaseBusy.SqliteNotADatabase } => new(path, $"the database is damaged ({e.Message}); restore it from a backup.", e),
         SqliteException { SqliteErrorCode: 8 } => new(path, "the database is read-only; the server must be able to write it.", e),
         SqliteException { SqliteErrorCode: 14 } => new(path, $"the database cannot be opened ({e.Message}).", e),
         SqliteException { SqliteErrorCode: 5 or 6 } => new(path, "the database is locked by another program.", e),

@@ -163,7 +163,7 @@ internal sealed record ServerSettings
     /// <summary>The address to listen on, an http or https address ("*" or "+" for every interface) with no path; else a one-line refusal.</summary>
     private static string ListenAddress(string url)
     {
-        var plain = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+        var plain = ListenUrl.WithAnyAddress(url);
         if (!Uri.TryCreate(plain, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https")
             || address.Host.Length == 0 || address.PathAndQuery != "/")
         {

@@ -29,8 +29,8 @@ internal sealed class SharedPort : IDisposable
     /// <summary>Binds and listens on <paramref name="listenUrl"/>; null where this cannot be done the plain way (Windows, https, a host name).</summary>
     public static SharedPort? TryBind(string listenUrl)
     {
-        if (OperatingSystem.IsWindows() || !Uri.TryCreate(listenUrl.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal),
-                UriKind.Absolute, out var url) || url.Scheme != Uri.UriSchemeHttp)
+        if (OperatingSystem.IsWindows() || !Uri.TryCreate(ListenUrl.WithAnyAddress(listenUrl), UriKind.Absolute, out var url)
+            || url.Scheme != Uri.UriSchemeHttp)
         {
             return null;
         }

@@ -140,8 +140,8 @@ internal sealed partial class DatabaseOutage : IDisposable
                     await ProbeAsync(write: true, deadline.Token).ConfigureAwait(false);
                     End();
                 }
-                catch (Exception e) when (!stopping.IsCancellationRequested && (DatabaseBusy.Is(e)
-                    || e is OperationCanceledException or System.Data.Common.DbException or InvalidOperationException))
+                catch (Exception e) when (!stopping.IsCancellationRequested
+                    && e is OperationCanceledException or System.Data.Common.DbException or InvalidOperationException)
                 {
                     // Still out; a file found damaged meanwhile ends the probing.
                     if (DatabaseBusy.IsDamage(e)) Begin(DatabaseBusy.Describe(e)!, damaged: true);
