@@ -113,17 +113,7 @@ public sealed class AttemptLimitTests
     /// <summary>The game's account client on a connection from another loopback address, as a second machine would be.</summary>
     private static DisposableClient ClientFrom(string localAddress, TestServer server)
     {
-        var handler = new SocketsHttpHandler
-        {
-            ConnectCallback = async (context, ct) =>
-            {
-                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
-                socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(localAddress), 0));
-                await socket.ConnectAsync(context.DnsEndPoint, ct);
-                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
-            },
-        };
-        var http = new HttpClient(handler) { BaseAddress = server.Http.BaseAddress };
+        var http = LoopbackClient.From(localAddress, server.Http.BaseAddress);
         return new DisposableClient(http, new Towers.Game.Platform.AuthServiceClient(http, server.Http.BaseAddress!, server.Clock));
     }
 

@@ -147,23 +147,12 @@ public sealed class PostgresOutageTests
         private static async Task<(int Status, string Output)> ScriptAsync(string action, string directory)
         {
             var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { Script(), action, directory }) start.ArgumentList.Add(arg);
+            foreach (var arg in new[] { Repository.PathOf(".ci/postgres.sh"), action, directory }) start.ArgumentList.Add(arg);
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             await process.WaitForExitAsync();
             return (process.ExitCode, await output + await errors);
-        }
-
-        private static string Script()
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            {
-                var script = Path.Combine(folder.FullName, ".ci", "postgres.sh");
-                if (File.Exists(script)) return script;
-            }
-
-            throw new FileNotFoundException("No .ci/postgres.sh above the test assembly.");
         }
     }
 }
