@@ -95,8 +95,11 @@ public sealed class RunningBackend : IAsyncDisposable
             await StartAsync(app, ct).ConfigureAwait(false);
             _app = app;
         }
+        else
+        {
+            _app = null;
+        }
 
-        if (!alongside) _app = null;
         await standIn.StopAsync(ct).ConfigureAwait(false);
         await standIn.DisposeAsync().ConfigureAwait(false);
         if (!alongside)
