@@ -30,8 +30,8 @@ public sealed class ForwardedAddressTests
         });
         using var http = LoopbackClient.From(peer, server.Http.BaseAddress);
 
-        var first = await SignInAsync(http, firstForwardedFor);
-        var second = await SignInAsync(http, secondForwardedFor);
+        var first = await WrongPasswordSignIn.SendAsync(http, firstForwardedFor);
+        var second = await WrongPasswordSignIn.SendAsync(http, secondForwardedFor);
 
         Assert.Equal(HttpStatusCode.BadRequest, first);
         Assert.Equal(secondRefused ? HttpStatusCode.TooManyRequests : HttpStatusCode.BadRequest, second);
@@ -47,16 +47,5 @@ public sealed class ForwardedAddressTests
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("A trusted proxy is an IP address or a network", run.Errors, StringComparison.Ordinal);
-    }
-
-    private static async Task<HttpStatusCode> SignInAsync(HttpClient http, string forwardedFor)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "auth/signInWithPassword")
-        {
-            Content = new StringContent($"{{\"email\":\"{TestServer.NewEmail()}\",\"password\":\"a wrong password\"}}", System.Text.Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("X-Forwarded-For", forwardedFor);
-        using var response = await http.SendAsync(request);
-        return response.StatusCode;
     }
 }

@@ -143,7 +143,7 @@ public sealed class ScaleOutTests
         var firstAttempts = await Task.WhenAll(Enumerable.Range(2, 31).Select(async i =>
         {
             using var player = LoopbackClient.From($"127.0.0.{i}");
-            return await SignInAsync(player, balancer.Address, forwardedFor: null);
+            return await WrongPasswordSignIn.SendAsync(player, forwardedFor: null, balancer.Address);
         }));
         // One client that names a new address of its own on every attempt, through the balancer and past it.
         var forgedThroughTheBalancer = await AttemptsUntilRefusedAsync("127.0.0.40", balancer.Address);
@@ -160,20 +160,9 @@ public sealed class ScaleOutTests
         using var client = LoopbackClient.From(peer);
         for (var attempt = 0; attempt < 100; attempt++)
         {
-            if (await SignInAsync(client, server, $"198.51.100.{attempt + 1}") == HttpStatusCode.TooManyRequests) return attempt;
+            if (await WrongPasswordSignIn.SendAsync(client, $"198.51.100.{attempt + 1}", server) == HttpStatusCode.TooManyRequests) return attempt;
         }
 
         return int.MaxValue;
-    }
-
-    private static async Task<HttpStatusCode> SignInAsync(HttpClient client, Uri server, string? forwardedFor)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server, "auth/signInWithPassword"))
-        {
-            Content = new StringContent($"{{\"email\":\"{TestServer.NewEmail()}\",\"password\":\"a wrong password\"}}", System.Text.Encoding.UTF8, "application/json"),
-        };
-        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
-        using var response = await client.SendAsync(request);
-        return response.StatusCode;
     }
 }
