@@ -17,15 +17,15 @@ namespace Towers.Desktop.Tests;
 public sealed class AccountWalkthroughTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
-    private const string Email = "ada@example.com", Password = "correct horse battery", PlayerName = "Ada Lovelace", Region = "Lisbon";
+    private const string Email = "ada@example.com", Password = FirstStart.Password, PlayerName = "Ada Lovelace", Region = "Lisbon";
     private const int ChosenAvatar = 5;
 
     // Where things are, in world units of the 16:9 view. Both panels' boards sit 0.6 below the
     // centre; the guest plate and the profile plate are pinned 6.3 in from the left border and 2.2
     // down from the top.
-    private static readonly Vector2 Plate = new(6.3f - 15f * Width / Height, 15f - 2.2f);
-    private static readonly Vector2 EmailField = new(3f, 2.6f), PasswordField = new(3f, -0.4f), CreateAccountButton = new(-6.8f, -6.8f);
-    private static readonly Vector2 NameField = new(3f, 3.4f), RegionField = new(3f, 0.4f), DoneButton = new(0f, -8.3f);
+    private static readonly Vector2 Plate = FirstStart.GuestPlate;
+    private static readonly Vector2 EmailField = FirstStart.EmailField, PasswordField = new(3f, -0.4f), CreateAccountButton = FirstStart.CreateAccountButton;
+    private static readonly Vector2 NameField = FirstStart.NameField, RegionField = new(3f, 0.4f), DoneButton = new(0f, -8.3f);
     private static Vector2 AvatarChoice(int number) => new((number - 3.5f) * 3.5f, -4.7f);
 
     private readonly string _work = Directory.CreateTempSubdirectory("towers-account-").FullName;

@@ -1,8 +1,8 @@
 using System.Net;
-using System.Net.Sockets;
 using SkiaSharp;
 using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
+using Towers.Desktop.Tests.Support;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Progress;
@@ -26,7 +26,7 @@ public sealed class LoadImageFromUrlTests : IDisposable
 
     public LoadImageFromUrlTests()
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         _root = $"http://127.0.0.1:{port}/";
         _server.Prefixes.Add(_root);
         _server.Start();
@@ -114,13 +114,6 @@ public sealed class LoadImageFromUrlTests : IDisposable
         bitmap.Erase(new SKColor(255, 0, 0));
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     public void Dispose()

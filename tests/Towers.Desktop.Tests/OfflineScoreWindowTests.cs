@@ -96,7 +96,7 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
         var record = GameRecordFile.ReadFile(Directory.GetFiles(Path.Combine(data, "records")).Single());
         using var http = new HttpClient();
         var address = new Uri(server.Address);
-        var session = await new AuthServiceClient(http, address).SignInWithPasswordAsync(Email, "correct horse battery");
+        var session = await new AuthServiceClient(http, address).SignInWithPasswordAsync(Email, FirstStart.Password);
         var functions = new RemoteFunctionsClient(http, address);
         foreach (var board in new[] { "getGlobalHighscoresList", "getVerifiedHighscoresList" })
         {

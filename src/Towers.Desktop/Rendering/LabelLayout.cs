@@ -26,7 +26,10 @@ internal sealed unsafe class LabelLayout
 
     /// <summary>The pixel size the label is drawn at (smaller than asked when it must fit its width).</summary>
     public float Px { get; private set; }
-    public float Spacing => Px * 0.02f;
+    public float Spacing => SpacingFor(Px);
+
+    /// <summary>The room between the letters of text drawn at <paramref name="px"/> pixels.</summary>
+    public static float SpacingFor(float px) => px * 0.02f;
     public int FontSize => Moving ? MovingFontSize(Px) : (int)MathF.Round(Px);
 
     /// <summary>The size changed again within a few game steps: drawn from a borrowed font size.</summary>

@@ -302,7 +302,8 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         return new Vector2(MathF.Round(x), MathF.Round(top + line * lineHeight));
     }
 
-    private static float ShadowDrop(float px) => MathF.Max(1f, px * 0.07f);
+    /// <summary>How far below its text a label's shadow is drawn.</summary>
+    internal static float ShadowDrop(float px) => MathF.Max(1f, px * 0.07f);
 
     private void Repaint()
     {

@@ -187,18 +187,21 @@ public sealed class ReplayControls(EngineHost host, RecordPlayback playback, Gam
         px = MathF.Round(px);
         var room = area.Width - (centred ? 8 : 0);
         while (px > SmallestStatusPx && TextWidth(text, px, bold) > room) px--;
-        var font = _fonts.Get(bold, (int)px, _fonts.Needs(text));
-        var size = Raylib.MeasureTextEx(font, text, px, px * 0.02f);
+        var font = FontFor(text, px, bold);
+        var spacing = LabelLayout.SpacingFor(px);
+        var size = Raylib.MeasureTextEx(font, text, px, spacing);
         var at = new Vector2(MathF.Round(centred ? area.X + (area.Width - size.X) / 2 : area.X), MathF.Round(area.Y + (area.Height - size.Y) / 2));
-        Raylib.DrawTextEx(font, text, at + new Vector2(0, MathF.Max(1f, px * 0.07f)), px, px * 0.02f, ShadowColour);
-        Raylib.DrawTextEx(font, text, at, px, px * 0.02f, colour);
+        Raylib.DrawTextEx(font, text, at + new Vector2(0, SceneRenderer.ShadowDrop(px)), px, spacing, ShadowColour);
+        Raylib.DrawTextEx(font, text, at, px, spacing, colour);
     }
 
     private float TextWidth(string text, float px, bool bold = false)
     {
         px = MathF.Round(px);
-        return Raylib.MeasureTextEx(_fonts.Get(bold, (int)px, _fonts.Needs(text)), text, px, px * 0.02f).X;
+        return Raylib.MeasureTextEx(FontFor(text, px, bold), text, px, LabelLayout.SpacingFor(px)).X;
     }
+
+    private Font FontFor(string text, float px, bool bold) => _fonts.Get(bold, (int)px, _fonts.Needs(text));
 
     /// <summary>The label fonts, made after the window opened: their glyphs go straight to textures.</summary>
     private static FontCache NewFonts()

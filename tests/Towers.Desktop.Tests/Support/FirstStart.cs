@@ -9,7 +9,10 @@ public static class FirstStart
     // World points of the 16:9 view: the guest plate pinned in the top left corner, the account
     // panel's fields and buttons (its board sits 0.6 below the centre).
     public static readonly Vector2 GuestPlate = new(6.3f - 15f * 16 / 9, 15f - 2.2f);
-    private static readonly Vector2 EmailField = new(3f, 2.6f), CreateAccountButton = new(-6.8f, -6.8f), NameField = new(3f, 3.4f);
+    public static readonly Vector2 EmailField = new(3f, 2.6f), CreateAccountButton = new(-6.8f, -6.8f), NameField = new(3f, 3.4f);
+
+    /// <summary>The password <see cref="SignUp"/> gives every account it makes.</summary>
+    public const string Password = "correct horse battery";
 
     /// <summary>Accepts the privacy consent on the splash and declines the notifications on the menu.</summary>
     public static void AnswerPrompts(RunningGame game, VirtualDisplay display)
@@ -39,7 +42,7 @@ public static class FirstStart
         display.Click(EmailField);
         display.Type(email);
         display.Key("Tab");
-        display.Type("correct horse battery");
+        display.Type(Password);
         display.Click(CreateAccountButton);
         game.WaitFor("User Creation completed");
         game.WaitFor("All player profile data is loaded");

@@ -16,7 +16,7 @@ public sealed class StandaloneServer : IDisposable
     public StandaloneServer(string database)
     {
         _database = database;
-        Port = FreePort();
+        Port = LoopbackPort.Free();
         Start();
     }
 
@@ -58,15 +58,6 @@ public sealed class StandaloneServer : IDisposable
         _process.WaitForExit(5000);
         _process.Dispose();
         _process = null;
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     public void Dispose() => Kill();
