@@ -25,13 +25,7 @@ public sealed class JsonFilePreferencesStore : MemoryPreferencesStore
     public override void Flush()
     {
         if (!Dirty) return;
-        var temp = _path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(Serialize());
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, _path, overwrite: true);
+        DataFile.Replace(_path, stream => stream.Write(Serialize()));
         Dirty = false;
     }
 
@@ -61,8 +55,7 @@ public sealed class JsonFilePreferencesStore : MemoryPreferencesStore
 
     private string SetAside()
     {
-        var target = _path + ".corrupt";
-        for (var n = 1; File.Exists(target); n++) target = $"{_path}.corrupt.{n}";
+        var target = DataFile.AsideName(_path);
         try { File.Move(_path, target); }
         catch (IOException) { return "(could not be moved)"; }
         return target;

@@ -15,13 +15,20 @@ public static class OfflineStatus
         PlayerProfile.UserSignedIn ? null : BackendLogin.instance?.auth?.OfflineReason;
 
     /// <summary>Why the uploads wait, while any do; null otherwise.</summary>
-    public static string? UploadsWait => UploadSender.Waiting > 0 ? UploadSender.OfflineReason : null;
+    public static string? UploadsWait => UploadsWaitFor(UploadSender.Waiting);
+
+    /// <summary>The same, for a count of waiting uploads already read (the queue is counted once a call).</summary>
+    private static string? UploadsWaitFor(int waiting) => waiting > 0 ? UploadSender.OfflineReason : null;
 
     public static string WaitingToBeSent(int count) =>
         count == 1 ? "1 result waiting to be sent" : $"{count} results waiting to be sent";
 
     /// <summary>Under the signed-in player's plate.</summary>
-    public static string? PlateNote() => UploadsWait is null ? null : "Offline: " + WaitingToBeSent(UploadSender.Waiting);
+    public static string? PlateNote()
+    {
+        var waiting = UploadSender.Waiting;
+        return UploadsWaitFor(waiting) is null ? null : "Offline: " + WaitingToBeSent(waiting);
+    }
 
     /// <summary>The guest plate's name line: the saved player's name, marked offline.</summary>
     public static string? SavedPlayerName()
@@ -40,6 +47,6 @@ public static class OfflineStatus
     public static string? PanelWaiting()
     {
         var waiting = UploadSender.Waiting;
-        return PanelReason() is null || waiting == 0 ? null : WaitingToBeSent(waiting) + ", sent when the server answers";
+        return waiting == 0 || (SessionWaits ?? UploadsWaitFor(waiting)) is null ? null : WaitingToBeSent(waiting) + ", sent when the server answers";
     }
 }

@@ -94,15 +94,12 @@ public sealed class UploadQueue
     private void Save()
     {
         if (_path is null) return;
-        var temp = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            DataFile.Replace(_path, stream =>
             {
                 foreach (var upload in _entries) Write(stream, upload);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,8 +126,7 @@ public sealed class UploadQueue
 
     private static string SetAside(string path)
     {
-        var target = path + ".corrupt";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt.{n}";
+        var target = DataFile.AsideName(path);
         try
         {
             File.Copy(path, target);

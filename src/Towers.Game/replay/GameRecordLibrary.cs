@@ -1,4 +1,5 @@
 using System.Globalization;
+using Towers.Engine;
 
 namespace Towers.Game.Replay;
 
@@ -30,14 +31,7 @@ public sealed class GameRecordLibrary(string folder)
     public void Save(string name, GameRecord record)
     {
         Directory.CreateDirectory(Folder);
-        var target = PathOf(name);
-        var temporary = target + ".tmp";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-        {
-            file.Write(GameRecordFile.Write(record));
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, target, overwrite: true);
+        DataFile.Replace(PathOf(name), file => file.Write(GameRecordFile.Write(record)));
     }
 
     /// <summary>Deletes every record but the newest few and those in <paramref name="linked"/>.</summary>
