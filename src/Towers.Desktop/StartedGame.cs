@@ -20,7 +20,7 @@ internal sealed record StartedGame(
         Renderer.Dispose();
         Online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         // A session renewed just before the exit still reaches the keyring (each write has its own time limit).
-        if (CredentialStorage.Current is KeptCredentials kept) kept.Written.Wait(TimeSpan.FromSeconds(10));
+        CredentialStorage.Current.Written.Wait(TimeSpan.FromSeconds(10));
         if (Audio is not null)
         {
             Audio.Dispose();

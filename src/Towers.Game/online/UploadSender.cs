@@ -50,13 +50,24 @@ public sealed class UploadSender : Component
         UploadQueue.Current = new UploadQueue(null);
     }
 
-    /// <summary>Uploads waiting for the server: the signed-in account's, or all of them while nobody is signed in.</summary>
+    /// <summary>
+    /// Uploads waiting for the server: the signed-in account's, or all of them while nobody is signed in.
+    /// The sign-in corner reads it every frame, so it counts without a closure or an enumerator.
+    /// </summary>
     public static int Waiting
     {
         get
         {
+            var entries = UploadQueue.Current.Entries;
+            if (entries.Count == 0) return 0;
             var account = SignedInAccount();
-            return UploadQueue.Current.Entries.Count(e => account is null || e.Account == account);
+            var waiting = 0;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (account is null || entries[i].Account == account) waiting++;
+            }
+
+            return waiting;
         }
     }
 

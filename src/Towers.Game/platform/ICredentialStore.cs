@@ -12,4 +12,7 @@ public interface ICredentialStore
 
     /// <summary>Completes once <see cref="Get"/> answers from what the store holds; a store that reads at once is ready at once.</summary>
     Task Loaded => Task.CompletedTask;
+
+    /// <summary>Completes once every change made so far has reached the storage; a store that writes at once is done at once.</summary>
+    Task Written => Task.CompletedTask;
 }
