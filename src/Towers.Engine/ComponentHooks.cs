@@ -1,14 +1,13 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 
 namespace Towers.Engine;
 
 /// <summary>
 /// Which hooks a component type overrides, so idle data components cost nothing per frame and
-/// pointer moves reach only the components that listen for them, and where in the frame its Update
-/// runs (<see cref="UpdateOrderAttribute"/>). Worked out once per type: a scene build attaches
-/// hundreds of components of a few dozen types.
+/// pointer moves reach only the components that listen for them, where in the frame its Update
+/// runs (<see cref="UpdateOrderAttribute"/>), and how a tree copy follows its links. Joined once per
+/// type from the build-time descriptions of the type and its bases (<see cref="ComponentTypes"/>):
+/// a scene build attaches hundreds of components of a few dozen types.
 /// </summary>
 internal sealed class ComponentHooks
 {
@@ -19,10 +18,26 @@ internal sealed class ComponentHooks
     {
         Type = type;
         Id = Interlocked.Increment(ref _types) - 1;
-        WantsUpdate = Overrides(type, "Update");
-        UpdateOrder = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
-        HearsDrag = Overrides(type, "OnDrag", typeof(PointerDrag));
-        HearsWheel = Overrides(type, "OnWheel", typeof(PointerWheel));
+        var hooks = ComponentHookSet.None;
+        int? order = null;
+        var followers = new List<LinkFollower>();
+        var linkFields = new List<string>();
+        for (var k = type; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            var declared = ComponentTypes.Of(k);
+            hooks |= declared.Hooks;
+            // The nearest [UpdateOrder] up the line counts, as an inherited attribute does.
+            order ??= declared.UpdateOrder;
+            if (declared.FollowLinks is { } follow) followers.Add(follow);
+            linkFields.AddRange(declared.LinkFields);
+        }
+
+        WantsUpdate = hooks.HasFlag(ComponentHookSet.Update);
+        UpdateOrder = order ?? 0;
+        HearsDrag = hooks.HasFlag(ComponentHookSet.Drag);
+        HearsWheel = hooks.HasFlag(ComponentHookSet.Wheel);
+        LinkFollowers = [.. followers];
+        LinkFields = [.. linkFields];
     }
 
     public Type Type { get; }
@@ -32,6 +47,10 @@ internal sealed class ComponentHooks
     public int UpdateOrder { get; }
     public bool HearsDrag { get; }
     public bool HearsWheel { get; }
+    /// <summary>What a tree copy runs on a copy of this type: the type's own and its bases' field lists.</summary>
+    public LinkFollower[] LinkFollowers { get; }
+    /// <summary>The names of the fields those follow, as compiled.</summary>
+    public string[] LinkFields { get; }
 
     public static ComponentHooks Of(Type type) => ByType.GetOrAdd(type, static t => new ComponentHooks(t));
 
@@ -41,12 +60,5 @@ internal sealed class ComponentHooks
     private static class Cached<T> where T : Component
     {
         public static readonly ComponentHooks Hooks = Of(typeof(T));
-    }
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The natively compiled game keeps its own assemblies whole, and components are the game's own types.")]
-    private static bool Overrides(Type type, string hook, params Type[] parameters)
-    {
-        var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
-        return m is not null && m.DeclaringType != typeof(Component);
     }
 }

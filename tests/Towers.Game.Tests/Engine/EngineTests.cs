@@ -8,7 +8,7 @@ public sealed class EngineTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    private sealed class Probe : Component
+    internal sealed class Probe : Component
     {
         public static readonly List<string> Events = [];
         public string Tag = "";
@@ -21,7 +21,7 @@ public sealed class EngineTests : IDisposable
     }
 
     /// <summary>Links into a copied tree held by fields of every kind a copy must redirect.</summary>
-    private sealed class Links : Component
+    internal sealed class Links : Component
     {
         public object? AsObject;
         public GameObject? Object;
@@ -31,7 +31,7 @@ public sealed class EngineTests : IDisposable
         public object? ArrayAsObject;
     }
 
-    private sealed class Spawner : Component
+    internal sealed class Spawner : Component
     {
         protected override void Update()
         {
@@ -40,33 +40,33 @@ public sealed class EngineTests : IDisposable
     }
 
     /// <summary>Cannot work without a <see cref="Probe"/>.</summary>
-    private sealed class Needy : Component
+    internal sealed class Needy : Component
     {
         public Probe? Needed;
         protected override void Start() => Needed = Require<Probe>();
     }
 
-    private sealed class Faulty : Component
+    internal sealed class Faulty : Component
     {
         protected override void Update() => throw new InvalidOperationException("broken");
     }
 
     /// <summary>Does something to the scene when tapped, before the frame's next click is looked at.</summary>
-    private sealed class TapEffect : Component
+    internal sealed class TapEffect : Component
     {
         public Action Effect = () => { };
         protected override void OnTap() => Effect();
     }
 
     [UpdateOrder(-10)]
-    private sealed class Early : Component
+    internal sealed class Early : Component
     {
         public string Tag = "early";
         protected override void Update() => Probe.Events.Add(Tag);
     }
 
     [UpdateOrder(10)]
-    private sealed class Late : Component
+    internal sealed class Late : Component
     {
         protected override void Update()
         {
@@ -76,7 +76,7 @@ public sealed class EngineTests : IDisposable
     }
 
     /// <summary>Sleeps out of the Update pass whenever it has no work; given some, it wakes.</summary>
-    private sealed class Dozer : Component
+    internal sealed class Dozer : Component
     {
         public string Tag = "";
         private int _work;
@@ -100,7 +100,7 @@ public sealed class EngineTests : IDisposable
     }
 
     /// <summary>Gives a dozer work in one frame; <see cref="EarlyWaker"/> runs before it, <see cref="LateWaker"/> after.</summary>
-    private abstract class Waker : Component
+    internal abstract class Waker : Component
     {
         public Dozer? Target;
         public long OnFrame;
@@ -114,10 +114,10 @@ public sealed class EngineTests : IDisposable
     }
 
     [UpdateOrder(-10)]
-    private sealed class EarlyWaker : Waker;
+    internal sealed class EarlyWaker : Waker;
 
     [UpdateOrder(10)]
-    private sealed class LateWaker : Waker;
+    internal sealed class LateWaker : Waker;
 
     public EngineTests() => Probe.Events.Clear();
 

@@ -9,7 +9,7 @@ public sealed class InputTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    private sealed class TapCounter : Component
+    internal sealed class TapCounter : Component
     {
         public int Taps;
         protected override void OnTap() => Taps++;

@@ -8,14 +8,14 @@ public sealed class PointerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    private sealed class Listener : Component
+    internal sealed class Listener : Component
     {
         public readonly List<string> Heard = [];
         protected override void OnDrag(PointerDrag drag) => Heard.Add($"drag {drag.Delta.Y}");
         protected override void OnWheel(PointerWheel wheel) => Heard.Add($"wheel {wheel.Notches}");
     }
 
-    private sealed class Deaf : Component
+    internal sealed class Deaf : Component
     {
         public int Taps;
         protected override void OnTap() => Taps++;

@@ -9,7 +9,7 @@ public sealed class SceneLoadTests : IDisposable
     private readonly HeadlessHost _host = new();
 
     /// <summary>A prompt that Start hides when it was answered before, as the menu's questions do.</summary>
-    private sealed class AnsweredPrompt : Component
+    internal sealed class AnsweredPrompt : Component
     {
         protected override void Start()
         {

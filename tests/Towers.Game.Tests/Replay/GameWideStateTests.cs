@@ -21,7 +21,7 @@ public sealed class GameWideStateTests(ITestOutputHelper output)
     {
         ["Towers.Engine.ComponentHooks.ByType"] = "what each component type overrides, fixed by its code",
         ["Towers.Engine.ComponentHooks._types"] = "the count of those types",
-        ["Towers.Engine.ObjectCloner.FieldCache"] = "each type's fields, fixed by its code",
+        ["Towers.Engine.ComponentTypes.ByType"] = "each component type's build-time description, fixed by its code",
         ["Towers.Engine.ObjectCloner._scratch"] = "a copy's working map, emptied after each copy",
         ["Towers.Engine.Log.Tail"] = "the run's debug log",
         ["Towers.Game.Art.InterfaceArt._cache"] = "sprites drawn from fixed recipes",
