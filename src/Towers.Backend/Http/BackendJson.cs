@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -11,13 +10,8 @@ namespace Towers.Backend.Http;
 /// must take apart, and then copied into the response's pipe; answers that know their own shape
 /// (<see cref="IJsonAnswer"/>) write themselves without the serializer.
 /// </summary>
-[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ReflectionNote)]
-[UnconditionalSuppressMessage("AOT", "IL3050", Justification = ReflectionNote)]
 internal static class BackendJson
 {
-    /// <summary>Why the reflection fallback is sound in the natively compiled game.</summary>
-    internal const string ReflectionNote = "The server's answers are its own types, kept whole in the natively compiled game; the serializer reads them by reflection there.";
-
     private const string ContentType = "application/json; charset=utf-8";
 
     /// <summary>A thread keeps a buffer this large between answers; one that grew past it for a long list is let go.</summary>
@@ -26,13 +20,10 @@ internal static class BackendJson
     private static readonly JsonEncodedText ResultKey = JsonEncodedText.Encode("result");
 
     /// <summary>
-    /// Keys of dictionaries go out as written; record properties carry their own wire names. The
-    /// envelopes are generated at build time; any other answer is looked at the first time it is written.
+    /// Keys of dictionaries go out as written; record properties carry their own wire names. Every
+    /// answer's shape is generated at build time (<see cref="BackendJsonContext"/>), none read by reflection.
     /// </summary>
-    public static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(BackendJsonContext.Default, new DefaultJsonTypeInfoResolver()),
-    };
+    private static JsonSerializerOptions Options => BackendJsonContext.Default.Options;
 
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? t_buffer;
@@ -43,7 +34,7 @@ internal static class BackendJson
     public static Task WriteAsync<T>(HttpContext context, int status, T value)
     {
         var (buffer, writer) = Start();
-        JsonSerializer.Serialize(writer, value, Options);
+        JsonSerializer.Serialize(writer, value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
         return SendAsync(context, status, buffer, writer);
     }
 
@@ -59,12 +50,16 @@ internal static class BackendJson
         }
         else
         {
-            JsonSerializer.Serialize(writer, result, Options);
+            WriteValue(writer, result);
         }
 
         writer.WriteEndObject();
         return SendAsync(context, StatusCodes.Status200OK, buffer, writer);
     }
+
+    /// <summary>A value of any answer shape, by its own type.</summary>
+    public static void WriteValue(Utf8JsonWriter writer, object? value) =>
+        JsonSerializer.Serialize(writer, value, BackendJsonContext.Default.Object);
 
     private static (ArrayBufferWriter<byte> Buffer, Utf8JsonWriter Writer) Start()
     {

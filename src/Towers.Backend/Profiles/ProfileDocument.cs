@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Towers.Backend.Http;
 
@@ -28,8 +27,6 @@ internal sealed class ProfileDocument(object?[] row) : IJsonAnswer
         return document;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = BackendJson.ReflectionNote)]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = BackendJson.ReflectionNote)]
     public void WriteTo(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
@@ -56,7 +53,7 @@ internal sealed class ProfileDocument(object?[] row) : IJsonAnswer
                     writer.WriteNumberValue(number);
                     break;
                 case var other:
-                    JsonSerializer.Serialize(writer, other, BackendJson.Options);
+                    BackendJson.WriteValue(writer, other);
                     break;
             }
         }
