@@ -11,32 +11,15 @@ namespace Towers.Generators;
 /// follow). Only what the type itself declares: the engine adds its bases' at run time, so a base in
 /// another assembly is described there, private fields and all.
 /// </summary>
-internal sealed class ComponentDescription
+/// <param name="TypeName">The type as generated code names it (global::...).</param>
+/// <param name="Hooks">The hook flags it declares, as C# (ComponentHookSet.Update | ...).</param>
+/// <param name="UpdateOrder">Its own [UpdateOrder], as C# ("null" when it has none of its own).</param>
+/// <param name="Links">The fields it declares that a tree copy follows.</param>
+/// <param name="Problems">Why the type cannot be described; empty when it can.</param>
+internal sealed record ComponentDescription(
+    string TypeName, string Hooks, string UpdateOrder, ImmutableArray<LinkField> Links, ImmutableArray<Diagnostic> Problems)
 {
     private const string EngineNamespace = "Towers.Engine";
-
-    private ComponentDescription(string typeName, string hooks, string updateOrder, ImmutableArray<LinkField> links, ImmutableArray<Diagnostic> problems)
-    {
-        TypeName = typeName;
-        Hooks = hooks;
-        UpdateOrder = updateOrder;
-        Links = links;
-        Problems = problems;
-    }
-
-    /// <summary>The type as generated code names it (global::...).</summary>
-    public string TypeName { get; }
-
-    /// <summary>The hook flags it declares, as C# (ComponentHookSet.Update | ...).</summary>
-    public string Hooks { get; }
-
-    /// <summary>Its own [UpdateOrder], as C# ("null" when it has none of its own).</summary>
-    public string UpdateOrder { get; }
-
-    public ImmutableArray<LinkField> Links { get; }
-
-    /// <summary>Why the type cannot be described; empty when it can.</summary>
-    public ImmutableArray<Diagnostic> Problems { get; }
 
     /// <summary>The description of a class declaration, or null when it is no component (or not its first part).</summary>
     public static ComponentDescription? Of(INamedTypeSymbol? type, SyntaxNode declaration, Compilation compilation)
