@@ -29,6 +29,8 @@ public sealed class EngineTests : IDisposable
         public Component? AsComponent;
         public Component[] Many = [];
         public object? ArrayAsObject;
+        public IEnumerable<Component>? AsInterface;
+        public Probe? Held { get; set; }
     }
 
     internal sealed class Spawner : Component
@@ -486,6 +488,8 @@ public sealed class EngineTests : IDisposable
         links.AsComponent = inner;
         links.Many = [inner, outside];
         links.ArrayAsObject = new Component[] { inner };
+        links.AsInterface = new Component[] { inner, outside };
+        links.Held = inner;
 
         var copy = GameObject.Instantiate(template, Vector3.Zero);
         var copied = copy.GetComponent<Links>()!;
@@ -499,6 +503,8 @@ public sealed class EngineTests : IDisposable
         Assert.Equal<Component>([copiedInner, outside], copied.Many);
         Assert.Equal<Component>([inner, outside], links.Many);
         Assert.Same(copiedInner, Assert.IsType<Component[]>(copied.ArrayAsObject)[0]);
+        Assert.Equal([copiedInner, outside], copied.AsInterface!);
+        Assert.Same(copiedInner, copied.Held);
     }
 
     [Fact]
