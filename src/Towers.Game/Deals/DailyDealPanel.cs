@@ -125,11 +125,11 @@ public sealed class DailyDealPanel : Component
             return DailyDeals.Deal is null ? "" : "Offline: this is the last deal fetched; it plays unrated." + (DailyDeals.Problem is { } why ? "\n" + why : "");
         if (!PlayerProfile.UserSignedIn || DailyDeals.Standing is not { } standing) return GuestText;
         var streak = standing.Streak == 1 ? "1 day in a row" : $"{standing.Streak} days in a row";
-        if (!standing.Played) return $"One rated try a day: yours is still to play. Streak: {streak}.";
+        if (!standing.Played) return $"One rated try a day: yours is still to play.\nStreak: {streak}.";
         var result = standing.ProvenScore is { } proven
             ? $"Today's rated try: {Points(proven)}, proven" + (standing.Place is { } place ? $", place {place}" : "")
             : $"Today's rated try: {Points(standing.Score)} so far";
-        return $"{result}. Streak: {streak}. More games today are practice.";
+        return $"{result}. More games today are practice.\nStreak: {streak}.";
     }
 
     private void LoadBoard()
