@@ -94,6 +94,12 @@ public sealed record BackendOptions
     /// <summary>Deal seeds each account is issued; a game takes minutes, so this is many games an hour, and few deals to pick from.</summary>
     public AttemptLimit DealSeedLimitPerAccount { get; init; } = new(20, TimeSpan.FromHours(1));
 
+    /// <summary>Daily deal records each account may have replayed: one is a try; the rest are for answers lost on the way.</summary>
+    public AttemptLimit DailyDealRecordLimitPerAccount { get; init; } = new(5, TimeSpan.FromDays(1));
+
+    /// <summary>Records of proven scores each account may fetch to watch.</summary>
+    public AttemptLimit ProvenRecordLimitPerAccount { get; init; } = new(60, TimeSpan.FromHours(1));
+
     /// <summary>The most time one replay of a game record may take before the record is refused.</summary>
     public TimeSpan ReplayBudget { get; init; } = TimeSpan.FromSeconds(2);
 

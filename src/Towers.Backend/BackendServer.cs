@@ -196,6 +196,7 @@ public static class BackendServer
         services.AddSingleton<Leaderboards.LeaderboardStore>();
         services.AddSingleton<Replays.DealSeedStore>();
         services.AddSingleton<Replays.ReplaySandbox>();
+        services.AddSingleton<Replays.ProvenRecordStore>();
         services.AddSingleton<Versus.HostedGamePushes>();
         services.AddSingleton<FunctionEndpoint>();
         services.AddSingleton<AdminSettingsStore>();

@@ -91,7 +91,7 @@ public static class GameWindow
         var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
         UploadQueue.Current = new UploadQueue(show ? null : Path.Combine(options.DataDirectory, UploadQueue.FileName));
-        GameRecordViewer.Current = new ReplayWindowLauncher();
+        GameRecordViewer.Current = new ReplayWindowLauncher(options.Speed);
         DealSeeds.Shared = options.Seed;
         BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
         (GameLinks.Current, Game.Promotion.AdMediationSettings.Current) = BuildSettingsFile.Load(options.SettingsFile);

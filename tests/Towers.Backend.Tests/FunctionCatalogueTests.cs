@@ -15,7 +15,11 @@ public sealed class FunctionCatalogueTests
     ];
 
     /// <summary>The game-record functions, beside the game's thirty.</summary>
-    private static readonly string[] RecordNames = ["getDealSeed", "submitGameRecord", "getVerifiedHighscoresList"];
+    private static readonly string[] RecordNames = ["getDealSeed", "submitGameRecord", "getVerifiedHighscoresList", "getProvenGameRecord"];
+
+    /// <summary>The daily deal's functions.</summary>
+    private static readonly string[] DailyDealNames =
+        ["getDailyDeal", "startDailyDeal", "updateDailyDealScore", "submitDailyDealRecord", "getDailyDealBoard"];
 
     /// <summary>The sudden-death duel's functions.</summary>
     private static readonly string[] SuddenDeathNames =
@@ -29,10 +33,10 @@ public sealed class FunctionCatalogueTests
     {
         var names = Functions.FunctionCatalogue.Names;
 
-        Assert.Equal(30 + RecordNames.Length + SuddenDeathNames.Length, names.Count);
+        Assert.Equal(30 + RecordNames.Length + DailyDealNames.Length + SuddenDeathNames.Length, names.Count);
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(18, OtherNames.Length);
-        Assert.Superset(OtherNames.Concat(RecordNames).Concat(SuddenDeathNames).ToHashSet(), names.ToHashSet());
+        Assert.Superset(OtherNames.Concat(RecordNames).Concat(DailyDealNames).Concat(SuddenDeathNames).ToHashSet(), names.ToHashSet());
     }
 
     /// <summary>

@@ -12,37 +12,18 @@ using Towers.Game.Tests.Support;
 
 namespace Towers.Backend.Tests;
 
+[Collection(PlayedGames.Collection)]
 public sealed class GameRecordFunctionTests
 {
-    /// <summary>Plays a whole game on the given seed through the player's taps and answers its record file.</summary>
-    private static byte[] PlayGame(int seed)
-    {
-        GameRecords.Reset();
-        DealSeeds.Shared = seed;
-        using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
-        new TableBot(host).PlayGame();
-        var record = GameRecorder.Current!.Record;
-        GameRecords.Reset();
-        return GameRecordFile.Write(record);
-    }
-
     private static Dictionary<string, object?> Submission(AuthAccount account, byte[] file, int? claimed = null) => new()
     {
-        ["gameRecord"] = Convert.ToBase64String(Gzip(file)),
+        ["gameRecord"] = PlayedGames.Packed(file),
         ["avatarImage"] = 2,
         ["avatarFrame"] = 1,
         ["topScore"] = (claimed ?? FinalScoreOf(file)).ToString(CultureInfo.InvariantCulture),
         ["displayName"] = "Ada",
         ["playerUID"] = account.LocalId,
     };
-
-    private static byte[] Gzip(byte[] file)
-    {
-        using var packed = new MemoryStream();
-        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest)) gzip.Write(file);
-        return packed.ToArray();
-    }
 
     /// <summary>The score the record ends with (what an honest game claims), 1 for what is no record at all.</summary>
     private static int FinalScoreOf(byte[] file)
@@ -88,9 +69,9 @@ public sealed class GameRecordFunctionTests
         await using var server = await TestServer.StartAsync();
         var ada = await server.SignUpAsync();
         var bo = await server.SignUpAsync();
-        var trueGame = PlayGame(await IssueSeedAsync(server, ada));
-        var editedGame = PlayGame(await IssueSeedAsync(server, ada));
-        var bosGame = PlayGame(await IssueSeedAsync(server, bo));
+        var trueGame = PlayedGames.Play(await IssueSeedAsync(server, ada));
+        var editedGame = PlayedGames.Play(await IssueSeedAsync(server, ada));
+        var bosGame = PlayedGames.Play(await IssueSeedAsync(server, bo));
         var finalScore = GameRecordFile.Read(trueGame).FinalScore;
         PlayedAtAPersonsPace(server, trueGame, editedGame, bosGame);
 
@@ -141,7 +122,7 @@ public sealed class GameRecordFunctionTests
     {
         await using var server = await TestServer.StartAsync(options => options with { ReplayBudget = TimeSpan.Zero });
         var ada = await server.SignUpAsync();
-        var game = PlayGame(await IssueSeedAsync(server, ada));
+        var game = PlayedGames.Play(await IssueSeedAsync(server, ada));
         PlayedAtAPersonsPace(server, game);
 
         var refused = await server.Functions.CallAsync("submitGameRecord", Submission(ada, game), ada.IdToken);
@@ -172,7 +153,7 @@ public sealed class GameRecordFunctionTests
     {
         await using var server = await TestServer.StartAsync(options => options with { MaxGameSpeed = maxGameSpeed });
         var ada = await server.SignUpAsync();
-        var game = PlayGame(await IssueSeedAsync(server, ada));
+        var game = PlayedGames.Play(await IssueSeedAsync(server, ada));
         var needed = ProvenRecordRules.PlayedTime(GameRecordFile.Read(game)) / maxGameSpeed;
 
         server.Clock.Advance(needed - TimeSpan.FromSeconds(3));
@@ -197,7 +178,7 @@ public sealed class GameRecordFunctionTests
         await using var server = await TestServer.StartAsync();
         var ada = await server.SignUpAsync();
         for (var i = 0; i < earlierSeeds; i++) await IssueSeedAsync(server, ada);
-        var honest = PlayGame(await IssueSeedAsync(server, ada));
+        var honest = PlayedGames.Play(await IssueSeedAsync(server, ada));
         var header = Encoding.UTF8.GetString(honest).Split('\n', 2);
         Assert.Contains("\"coins\":0,", header[0], StringComparison.Ordinal);
         var game = Encoding.UTF8.GetBytes(header[0].Replace("\"coins\":0,", $"\"coins\":{startCoins},", StringComparison.Ordinal) + "\n" + header[1]);

@@ -29,6 +29,7 @@ public sealed class ServerSettingsTests
             "versus-refresh-rate" => options.AdminSettings["versusModeDataRefreshRate"].ToString(CultureInfo.InvariantCulture),
             "min-client-version" => options.OldestClientVersion.ToString(),
             "max-game-speed" => options.MaxGameSpeed.ToString(CultureInfo.InvariantCulture),
+            "clock-offset-hours" => ((options.Clock.GetUtcNow() - TimeProvider.System.GetUtcNow()).TotalHours).ToString("0", CultureInfo.InvariantCulture),
             "player" => settings.Player,
             "board" => settings.Board,
             _ => throw new ArgumentOutOfRangeException(nameof(option)),
@@ -48,6 +49,7 @@ public sealed class ServerSettingsTests
     [InlineData("versus-refresh-rate", "3", "3")]
     [InlineData("min-client-version", "1.2.0", "1.2.0")]
     [InlineData("max-game-speed", "2.5", "2.5")]
+    [InlineData("clock-offset-hours", "-24", "-24")]
     [InlineData("player", "ACCOUNT", "ACCOUNT")]
     [InlineData("board", "combo", "combo")]
     public void EachOptionIsReadFromTheCommandLineInBothFormsAndFromTheEnvironment(string option, string value, string expected)
@@ -128,6 +130,7 @@ public sealed class ServerSettingsTests
         { ["--db", "towers.db", "--versus-refresh-rate", "1.5"], null, "versusModeDataRefreshRate must be a whole number of seconds, not \"1.5\"." },
         { ["--db", "towers.db", "--min-client-version", "one"], null, "The oldest game served must be a version such as 1.0.0, not \"one\"." },
         { ["--db", "towers.db", "--max-game-speed", "21"], null, "--max-game-speed must be a number from 1 to 20 (how many times faster than the clock a proven game may be played), not \"21\"." },
+        { ["--db", "towers.db", "--clock-offset-hours", "1.5"], null, "--clock-offset-hours must be a whole number of hours from -720 to 720, not \"1.5\"." },
         { ["--db", "towers.db"], "TOWERS_MAX_GAME_SPEED=0.5", "--max-game-speed must be a number from 1 to 20 (how many times faster than the clock a proven game may be played), not \"0.5\"." },
         { ["--db", "towers.db", "--password-iterations", "many"], null, "The password iterations must be a whole number, not \"many\"." },
         { ["--db", "towers.db"], "TOWERS_TRUSTED_PROXIES=10.0.0.1/8", "A trusted proxy is an IP address or a network such as 10.0.0.0/8, not \"10.0.0.1/8\"." },
@@ -135,7 +138,7 @@ public sealed class ServerSettingsTests
         { ["remove-board", "--player", "P"], null, Usage },
         { ["--db", "towers.db", "--ads-screen-duration", "5"], null, "Unknown option \"--ads-screen-duration\"; the options are --version and --db, --postgres, --urls, " +
             "--allowed-hosts, --trusted-proxies, --signing-key, --signing-key-file, --password-iterations, --ads-screen-duration-time, " +
-            "--versus-refresh-rate, --min-client-version, --max-game-speed, --player, --board." },
+            "--versus-refresh-rate, --min-client-version, --max-game-speed, --clock-offset-hours, --player, --board." },
         { ["-d", "towers.db"], null, "\"-d\" is not an option: give each option as --name VALUE." },
         { ["--db", "towers.db", "extra"], null, "\"extra\" is not an option: give each option as --name VALUE." },
         { ["--db", "towers.db", "--urls"], null, "--urls needs a value." },

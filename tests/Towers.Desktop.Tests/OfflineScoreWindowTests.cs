@@ -44,7 +44,7 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
             game.WaitFor("scene loaded: GameScene");
             game.WaitFor("get deal seed call");
 
-            PlayToTheMenu(game, display!, round => { if (round == 1) server.Kill(); });
+            HintedPlay.ToTheMenu(game, display!, round => { if (round == 1) server.Kill(); });
             game.WaitFor("submitGameRecord waits for the server");
             game.WaitFor("updateGlobalHighscoreList waits for the server");
             Thread.Sleep(500);
@@ -130,24 +130,6 @@ public sealed class OfflineScoreWindowTests(ITestOutputHelper output) : IDisposa
             "--width", $"{Width}", "--height", $"{Height}", "--speed", "8", "--test-hints");
         runs.Add(game);
         return game;
-    }
-
-    /// <summary>Clicks every hinted point until the game is back on the main menu; <paramref name="atResult"/> hears each round's result panel once.</summary>
-    private static void PlayToTheMenu(RunningGame game, VirtualDisplay display, Action<int> atResult)
-    {
-        var (_, seen) = game.WaitForLine(l => l.Contains("scene loaded: GameScene", StringComparison.Ordinal), 0);
-        var results = new HashSet<int>();
-        for (var clicks = 0; clicks < 3000; clicks++)
-        {
-            var (line, index) = game.WaitForLine(l => TestHint.Pattern().IsMatch(l) || l.Contains("scene loaded: MainMenu", StringComparison.Ordinal), seen + 1);
-            seen = index;
-            var hint = TestHint.Pattern().Match(line);
-            if (!hint.Success) return;
-            var round = int.Parse(hint.Groups[5].Value);
-            if (hint.Groups[4].Value == "PlayButton" && results.Add(round)) atResult(round);
-            display.ClickPixel(int.Parse(hint.Groups[2].Value), int.Parse(hint.Groups[3].Value), settle: 40);
-        }
-        throw new TimeoutException($"the game did not end within 3000 clicks; {game.Tail()}");
     }
 
     /// <summary>The board's rows by name and score, whatever else each row carries.</summary>

@@ -13,5 +13,16 @@ internal sealed class CallerSession(string localId, string? sessionId)
 
     public bool IsConfirmed { get; private set; }
 
+    /// <summary>True for a call without a token to a function open to guests (<see cref="Functions.ICallableFunction.OpenToGuests"/>).</summary>
+    public bool IsGuest => LocalId.Length == 0;
+
     public void Confirm() => IsConfirmed = true;
+
+    /// <summary>A caller without an account: nothing to confirm.</summary>
+    public static CallerSession Guest()
+    {
+        var guest = new CallerSession("", null);
+        guest.Confirm();
+        return guest;
+    }
 }

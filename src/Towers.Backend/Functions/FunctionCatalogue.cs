@@ -26,7 +26,9 @@ internal static class FunctionCatalogue
         "hostNewVersusGame", "getHostedVersusGames", "updateHostPlayerScore", "updateGuestPlayerScore",
         "updateHostPlayerGameStatus", "updateGuestPlayerGameStatus",
         // game records: deal seeds, proven scores
-        "getDealSeed", "submitGameRecord", "getVerifiedHighscoresList",
+        "getDealSeed", "submitGameRecord", "getVerifiedHighscoresList", "getProvenGameRecord",
+        // the daily deal
+        "getDailyDeal", "startDailyDeal", "updateDailyDealScore", "submitDailyDealRecord", "getDailyDealBoard",
         // sudden-death duels
         "getActiveSuddenDeathGamesList", "hostNewSuddenDeathGame", "refreshHostedSuddenDeathGame",
         "joinHostedSuddenDeathGame", "getHostedSuddenDeathGameData", "launchHostedSuddenDeathGame",

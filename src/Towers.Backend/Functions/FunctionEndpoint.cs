@@ -38,6 +38,13 @@ internal sealed partial class FunctionEndpoint
         try
         {
             var handler = Find(name);
+            if (handler.OpenToGuests && !BearerToken.TryGet(context.Request, out _))
+            {
+                await BackendJson.WriteResultAsync(context, await InvokeAsync(handler, CallerSession.Guest(), context).ConfigureAwait(false))
+                    .ConfigureAwait(false);
+                return;
+            }
+
             var caller = CallerOf(context.Request);
             // A token of an earlier server has no session to batch: its check goes first, as for every other call.
             if (!handler.ChecksSessionInItsStatement || caller.SessionId is null)

@@ -37,6 +37,7 @@ internal sealed class FunctionRegistry
     {
         AchievementFunctions.Register(services);
         AdminFunctions.Register(services);
+        DailyDeal.DailyDealFunctions.Register(services);
         LeaderboardFunctions.Register(services);
         ProfileFunctions.Register(services);
         ReplayFunctions.Register(services);

@@ -23,4 +23,10 @@ internal interface ICallableFunction
     /// checks the session before it answers anything when the handler did not confirm it.
     /// </summary>
     bool ChecksSessionInItsStatement => false;
+
+    /// <summary>
+    /// True when a call without any token is answered too, for a guest (<see cref="CallerSession.IsGuest"/>):
+    /// what everyone may see anyway. A call with a token is checked as always.
+    /// </summary>
+    bool OpenToGuests => false;
 }

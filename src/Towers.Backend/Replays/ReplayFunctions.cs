@@ -2,7 +2,7 @@ using Towers.Backend.Functions;
 
 namespace Towers.Backend.Replays;
 
-/// <summary>The game-record functions: deal seeds and proven scores.</summary>
+/// <summary>The game-record functions: deal seeds, proven scores and the records behind them.</summary>
 internal static class ReplayFunctions
 {
     /// <summary>Registers this folder's function handlers; the catalogue lists each one's name.</summary>
@@ -11,5 +11,6 @@ internal static class ReplayFunctions
         services.AddSingleton<ICallableFunction, GetDealSeedFunction>();
         services.AddSingleton<ICallableFunction, GetVerifiedHighscoresListFunction>();
         services.AddSingleton<ICallableFunction, SubmitGameRecordFunction>();
+        services.AddSingleton<ICallableFunction, GetProvenGameRecordFunction>();
     }
 }

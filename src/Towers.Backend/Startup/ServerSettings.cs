@@ -20,7 +20,7 @@ internal sealed record ServerSettings
     public static readonly IReadOnlyList<string> OptionNames =
     [
         "db", "postgres", "urls", "allowed-hosts", "trusted-proxies", "signing-key", "signing-key-file", "password-iterations",
-        "ads-screen-duration-time", "versus-refresh-rate", "min-client-version", "max-game-speed", "player", "board",
+        "ads-screen-duration-time", "versus-refresh-rate", "min-client-version", "max-game-speed", "clock-offset-hours", "player", "board",
     ];
 
     /// <summary>"--version" was given, anywhere: print the version and nothing else.</summary>
@@ -87,6 +87,14 @@ internal sealed record ServerSettings
                 $"--max-game-speed must be a number from 1 to {BackendOptions.MostGameSpeed} (how many times faster than the clock a proven game may be played), not \"{speed}\".");
         }
 
+        var clockOffset = 0;
+        if (Setting("clock-offset-hours") is { } hours
+            && (!int.TryParse(hours, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out clockOffset) || Math.Abs(clockOffset) > ShiftedClock.MostHours))
+        {
+            throw new FormatException(
+                $"--clock-offset-hours must be a whole number of hours from -{ShiftedClock.MostHours} to {ShiftedClock.MostHours}, not \"{hours}\".");
+        }
+
         var passwordIterations = Setting("password-iterations") is { } iterations
             ? WholeNumber(iterations) ?? throw new FormatException($"The password iterations must be a whole number, not \"{iterations}\".")
             : new BackendOptions().PasswordIterations;
@@ -111,6 +119,7 @@ internal sealed record ServerSettings
                 HandleShutdownSignals = true,
                 OldestClientVersion = oldestClient,
                 MaxGameSpeed = maxGameSpeed,
+                Clock = clockOffset == 0 ? TimeProvider.System : new ShiftedClock(TimeSpan.FromHours(clockOffset)),
             },
         };
     }

@@ -192,6 +192,32 @@ internal static class SchemaSteps
         """
         ALTER TABLE deal_seeds ADD COLUMN proven_score INTEGER;
         """,
+
+        // 11: the daily deal's tries (one rated try per account and UTC day, its score so far and the
+        // score a replay proved), and the records behind proven scores, kept for players to watch.
+        """
+        CREATE TABLE daily_tries (
+            day          TEXT NOT NULL,
+            local_id     TEXT NOT NULL REFERENCES accounts(local_id),
+            started_at   {time} NOT NULL,
+            score        INTEGER NOT NULL,
+            proven_score INTEGER,
+            proven_at    {time},
+            display_name TEXT NOT NULL DEFAULT '',
+            avatar_image INTEGER NOT NULL DEFAULT 0,
+            avatar_frame INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (day, local_id)
+        ){table};
+        CREATE INDEX daily_tries_by_account ON daily_tries(local_id, day);
+
+        CREATE TABLE proven_records (
+            board    TEXT NOT NULL,
+            local_id TEXT NOT NULL REFERENCES accounts(local_id),
+            score    INTEGER NOT NULL,
+            record   {bytes} NOT NULL,
+            PRIMARY KEY (board, local_id)
+        ){table};
+        """,
     ];
 
     public static int Count => Steps.Length;

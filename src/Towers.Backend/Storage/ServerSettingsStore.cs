@@ -10,20 +10,31 @@ namespace Towers.Backend.Storage;
 internal static class ServerSettingsStore
 {
     private const string SigningKeyName = "id_token_signing_key";
-    private const int SigningKeyBytes = 32;
+    private const string DailyDealSecretName = "daily_deal_secret";
+    private const int SecretBytes = 32;
 
     /// <summary>
     /// The key that signs ID tokens: made once, at the first start on a new database. Servers that start
     /// together on one database all read the one key that got in first.
     /// </summary>
     public static Task<byte[]> GetOrCreateSigningKeyAsync(Database database, CancellationToken ct) =>
+        GetOrCreateSecretAsync(database, SigningKeyName, ct);
+
+    /// <summary>
+    /// The secret the daily deals are drawn from, made the same way; without it nobody can tell a day's
+    /// deal before the server names it.
+    /// </summary>
+    public static Task<byte[]> GetOrCreateDailyDealSecretAsync(Database database, CancellationToken ct) =>
+        GetOrCreateSecretAsync(database, DailyDealSecretName, ct);
+
+    private static Task<byte[]> GetOrCreateSecretAsync(Database database, string name, CancellationToken ct) =>
         database.WriteAsync(async (connection, transaction) =>
         {
             await SqlCommands.ExecuteAsync(connection, transaction,
                 "INSERT INTO server_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING;", ct,
-                ("@name", SigningKeyName), ("@value", RandomNumberGenerator.GetBytes(SigningKeyBytes))).ConfigureAwait(false);
+                ("@name", name), ("@value", RandomNumberGenerator.GetBytes(SecretBytes))).ConfigureAwait(false);
             await using var select = SqlCommands.Create(
-                connection, "SELECT value FROM server_settings WHERE name = @name;", transaction, ("@name", SigningKeyName));
+                connection, "SELECT value FROM server_settings WHERE name = @name;", transaction, ("@name", name));
             return (byte[])(await select.ExecuteScalarAsync(ct).ConfigureAwait(false))!;
         }, ct);
 

@@ -32,6 +32,8 @@ public sealed class DesktopDevice : IDevice
 
     public void CopyText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
 
+    public string PasteText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+
     public bool CanDraw(System.Text.Rune character) => Rendering.SansFaces.System.CanDraw(character.Value);
 
     /// <summary>Skia's decoders read the file; the pixels come out as premultiplied RGBA whatever the file held.</summary>

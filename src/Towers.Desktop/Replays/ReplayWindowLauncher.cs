@@ -4,8 +4,11 @@ using Towers.Game.Replay;
 
 namespace Towers.Desktop.Replays;
 
-/// <summary>Watches a record in a second copy of the program (--replay), beside the game being played.</summary>
-public sealed class ReplayWindowLauncher : IGameRecordViewer
+/// <summary>
+/// Watches a record in a second copy of the program (--replay), beside the game being played, at the
+/// game's own speed (a window test's --speed).
+/// </summary>
+public sealed class ReplayWindowLauncher(int speed) : IGameRecordViewer
 {
     public bool Open(string recordPath)
     {
@@ -15,6 +18,11 @@ public sealed class ReplayWindowLauncher : IGameRecordViewer
             start.ArgumentList.Add(program);
         start.ArgumentList.Add("--replay");
         start.ArgumentList.Add(recordPath);
+        if (speed > 1)
+        {
+            start.ArgumentList.Add("--speed");
+            start.ArgumentList.Add(speed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         try
         {
             using var process = Process.Start(start);

@@ -5,7 +5,7 @@ namespace Towers.Engine;
 
 /// <summary>
 /// A one-line text field. A click on its tap area gives it the focus; typed characters, Backspace,
-/// Ctrl+Backspace (the last word), Ctrl+A (select all, so the next key replaces or clears it),
+/// Ctrl+Backspace (the last word), Ctrl+A (select all, so the next key replaces or clears it), Ctrl+V (paste),
 /// Enter (submit), Escape (leave) and Tab / Shift+Tab (the next or previous field on screen) then go
 /// to it, in the order they were pressed. It shows itself through the
 /// <see cref="TextLabel"/> on its object or a child (a child lets the text start at the field's left).
@@ -67,16 +67,9 @@ public sealed class TextInput : Component
 
     private void Apply(InputEvent e, int index)
     {
-        if (e.Kind == InputEventKind.Text)
+        if (e.Kind == InputEventKind.Text || e.IsKey(Key.V, KeyModifiers.Control))
         {
-            if (_allSelected) _text = "";
-            _allSelected = false;
-            foreach (var character in (e.Text ?? "").EnumerateRunes())
-            {
-                if (Rune.IsControl(character) || IsVariationSelector(character)) continue;
-                if (!CanShow(character)) _refusedUntil = Time.TimeSinceStart + RefusedNoteSeconds;
-                else if (_text.Length + character.Utf16SequenceLength <= MaxLength) _text += character.ToString();
-            }
+            Type(e.Kind == InputEventKind.Text ? e.Text ?? "" : Device.PasteText());
             return;
         }
         if (e.IsKey(Key.A, KeyModifiers.Control))
@@ -98,6 +91,19 @@ public sealed class TextInput : Component
         else if (e.IsKey(Key.Escape)) Input.Focus(null);
         else if (e.IsKey(Key.Tab)) FocusNeighbour(+1, index);
         else if (e.IsKey(Key.Tab, KeyModifiers.Shift)) FocusNeighbour(-1, index);
+    }
+
+    /// <summary>Typed or pasted text: what replaces a selection, loses its control characters and line breaks, and fits.</summary>
+    private void Type(string typed)
+    {
+        if (_allSelected) _text = "";
+        _allSelected = false;
+        foreach (var character in typed.EnumerateRunes())
+        {
+            if (Rune.IsControl(character) || IsVariationSelector(character)) continue;
+            if (!CanShow(character)) _refusedUntil = Time.TimeSinceStart + RefusedNoteSeconds;
+            else if (_text.Length + character.Utf16SequenceLength <= MaxLength) _text += character.ToString();
+        }
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ public static class Device
     public static bool OpenUrl(string url) => World.Require().Device.OpenUrl(url);
     public static void Quit() => World.Require().Device.Quit();
     public static void CopyText(string text) => World.Require().Device.CopyText(text);
+    public static string PasteText() => World.Require().Device.PasteText();
     public static bool CanDraw(System.Text.Rune character) => World.Require().Device.CanDraw(character);
 
     /// <summary>This device's image decoder, taken on the frame thread so that a worker can use it.</summary>

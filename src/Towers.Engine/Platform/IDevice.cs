@@ -13,6 +13,9 @@ public interface IDevice
     /// <summary>Puts text on the system clipboard; a device without one ignores it.</summary>
     void CopyText(string text) { }
 
+    /// <summary>The text on the system clipboard, "" when there is none or no clipboard.</summary>
+    string PasteText() => "";
+
     /// <summary>The pixels of an image file (PNG, JPEG, ...), or null when it is none the device can read.</summary>
     Drawing.PixelImage? DecodeImage(byte[] file) => null;
 

@@ -28,12 +28,18 @@ public sealed class PlayButton : Component
             SceneManager.LoadScene(SceneNames.Tutorial);
             return;
         }
-        StaticValues.HostedGame = isHostedGame;
-        StaticValues.GameType = StaticValues.NormalMode;
-        FindObjectOfType<Online.AnalyticsEventsControl>()?.LaunchedNewGame();
-        Menu?.PlayGame();
+        StartNormalGame(Menu, isHostedGame);
         isPressed = true;
         FindObjectOfType<GameAudio>()?.PlayButtonPressSound();
+    }
+
+    /// <summary>Starts a normal game from the menu (its deal chosen before, or drawn as usual).</summary>
+    public static void StartNormalGame(MainMenu? menu, bool hosted = false)
+    {
+        StaticValues.HostedGame = hosted;
+        StaticValues.GameType = StaticValues.NormalMode;
+        FindObjectOfType<Online.AnalyticsEventsControl>()?.LaunchedNewGame();
+        menu?.PlayGame();
     }
 
     /// <summary>The press effect: the button darkens a little every frame for 0.1 s, then turns white again.</summary>

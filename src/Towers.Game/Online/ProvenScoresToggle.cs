@@ -11,10 +11,14 @@ public sealed class ProvenScoresToggle : Component
 {
     public const string ProvenCaption = "PROVEN ONLY";
     public const string AllCaption = "ALL SCORES";
+    public const string WatchHint = "Click a proven score to watch how it was made.";
 
     public HighscorePanel? Panel;
     public TextLabel? Caption;
     public SpriteRenderer? Plate;
+
+    /// <summary>The line under the board: how to watch a proven game, or why one cannot be watched.</summary>
+    public TextLabel? Hint;
     public Sprite OnSprite = Sprite.Empty;
     public Sprite OffSprite = Sprite.Empty;
 
@@ -32,5 +36,6 @@ public sealed class ProvenScoresToggle : Component
         var proven = GetHighscoreData.ProvenScoresOnly;
         if (Caption is not null) Caption.Text = proven ? ProvenCaption : AllCaption;
         if (Plate is not null) Plate.Sprite = proven ? OnSprite : OffSprite;
+        if (Hint is not null) Hint.Text = proven ? WatchHint : "";
     }
 }

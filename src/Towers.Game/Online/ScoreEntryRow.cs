@@ -8,7 +8,8 @@ namespace Towers.Game.Online;
 /// <summary>
 /// One place of the world top-score list. It places itself on the board by its rank (two columns of
 /// ten) and, once a list has arrived, follows the tables every frame; places past the list's end show
-/// their number and the first pictures, faded, with no name or score.
+/// their number and the first pictures, faded, with no name or score. On the proven board a click on
+/// an entry watches its game.
 /// </summary>
 public sealed class ScoreEntryRow : Component
 {
@@ -23,6 +24,9 @@ public sealed class ScoreEntryRow : Component
     public TextLabel? PlayerName;
     public TextLabel? RankText;
     public TextLabel? TopScore;
+
+    /// <summary>Watches the entry's game from the proven board: a click on the row, while the board shows proven scores.</summary>
+    public Deals.WatchProvenRecordButton? Watch;
 
     private GetHighscoreData? _data;
     private DefaultSkinControl? _skins;
@@ -54,6 +58,7 @@ public sealed class ScoreEntryRow : Component
         SetText(RankText, BackendValues.Decimal(i + 1));
         SetText(PlayerName, _data.ListOfDisplayNames[i]);
         SetText(TopScore, BackendValues.Decimal(_data.ListOfTopScores[i]));
+        if (Watch is not null) Watch.Enabled = GetHighscoreData.ProvenScoresOnly;
     }
 
     public void UpdateBlankData()
@@ -62,6 +67,7 @@ public sealed class ScoreEntryRow : Component
         SetText(RankText, BackendValues.Decimal(RankIndex + 1));
         SetText(PlayerName, "");
         SetText(TopScore, "");
+        if (Watch is not null) Watch.Enabled = false;
     }
 
     private void Show(Sprite? avatar, Sprite? frame, Color tint)

@@ -9,7 +9,8 @@ namespace Towers.Game.Replay;
 /// <summary>
 /// Where the next normal game's deal seed comes from: the seed the player started the game with
 /// (<c>--seed</c>, to play a friend's cards), else one our server issued to the signed-in player
-/// (asked for when the start button is pressed), else one of the game's own.
+/// (asked for when the start button is pressed), else one of the game's own. A deal the player
+/// chose (the daily deal, a deal by number) serves the next game only.
 /// </summary>
 public static class DealSeeds
 {
@@ -17,6 +18,7 @@ public static class DealSeeds
     public static int? Shared { get; set; }
 
     private static int? _issued;
+    private static DealSeed? _chosen;
 
     /// <summary>A request to the server is out and has not been answered yet.</summary>
     public static bool Waiting { get; private set; }
@@ -25,13 +27,17 @@ public static class DealSeeds
     {
         Shared = null;
         _issued = null;
+        _chosen = null;
         Waiting = false;
     }
+
+    /// <summary>The next normal game deals from this seed, unless the whole run plays one (<see cref="Shared"/>).</summary>
+    public static void ChooseNext(DealSeed seed) => _chosen = seed;
 
     /// <summary>Asks the server for a seed when it can issue one to this player.</summary>
     public static void Request()
     {
-        if (Shared is not null || _issued is not null || !PlayerProfile.UserSignedIn || BackendConnection.Current is null) return;
+        if (Shared is not null || _chosen is not null || _issued is not null || !PlayerProfile.UserSignedIn || BackendConnection.Current is null) return;
         Waiting = true;
         Log.Info("get deal seed call");
         _ = ApplyWhenAnsweredAsync(BackendConnection.CallFunctionAsync("getDealSeed"), MainThreadQueue.Current);
@@ -42,6 +48,11 @@ public static class DealSeeds
     {
         Waiting = false;
         if (Shared is { } shared) return new DealSeed(shared, false);
+        if (_chosen is { } chosen)
+        {
+            _chosen = null;
+            return chosen;
+        }
         if (_issued is { } issued)
         {
             _issued = null;

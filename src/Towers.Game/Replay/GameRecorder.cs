@@ -35,6 +35,9 @@ public sealed class GameRecorder : IInputObserver
     /// <summary>The deal server issued this game's seed, so the server can check the record.</summary>
     public bool SeedIssued { get; private init; }
 
+    /// <summary>The day whose daily deal this game is the rated try at, null for any other game.</summary>
+    public string? DailyDay { get; private init; }
+
     public bool Finished { get; private set; }
 
     /// <summary>
@@ -56,7 +59,7 @@ public sealed class GameRecorder : IInputObserver
             GameRated = Preferences.GetInt("GameRated", 0) != 0,
             PromotionSeconds = AdminDataSetAccess.AdsScreenDurationTime,
         };
-        Start(new GameRecorder(record, GameRecordLibrary.Current?.NewName(record)) { SeedIssued = seed.Issued });
+        Start(new GameRecorder(record, GameRecordLibrary.Current?.NewName(record)) { SeedIssued = seed.Issued, DailyDay = seed.DailyDay });
     }
 
     /// <summary>A playback records again what it plays, into <paramref name="copy"/>, saving nothing.</summary>

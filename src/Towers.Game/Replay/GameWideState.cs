@@ -43,6 +43,7 @@ public static class GameWideState
         GetHighscoreData.ResetToInitialValues();
         BackendConnection.Current = null;
         DealSeeds.ResetToInitialValues();
+        Deals.DailyDeals.ResetToInitialValues();
         GameRecorder.ResetToInitialValues();
         GameRecordLibrary.Current = null;
         GameRecordViewer.Current = null;

@@ -128,7 +128,9 @@ public sealed class EndOfRoundControl : Component
     private void BookRound()
     {
         var roundScore = _score?.CurrentRoundScore ?? 0;
-        GameRecorder.RoundBooked(StaticValues.RoundNumber, roundScore, roundScore + (_score?.thisRoundScore ?? StaticValues.CurrentScore));
+        var gameScore = roundScore + (_score?.thisRoundScore ?? StaticValues.CurrentScore);
+        GameRecorder.RoundBooked(StaticValues.RoundNumber, roundScore, gameScore);
+        Deals.DealResults.RoundBooked(gameScore);
         _statistics?.SetBestRoundScore(roundScore);
         _statistics?.SetTotalRoundsPlayed();
         _coins?.AddRoundScoreCoins(roundScore);

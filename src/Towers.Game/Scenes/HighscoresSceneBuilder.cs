@@ -137,12 +137,13 @@ public static class HighscoresSceneBuilder
             Label($"WorldScoreHeader{x}", "SCORE", x + 6.3f, 7.9f, 0.65f, Gold, Order + 2, board.Transform, align: TextAlign.Right);
         }
 
-        for (var i = 0; i < GetHighscoreData.LongListLength; i++) WorldRow(i, board.Transform);
+        var hint = Label("WorldWatchHint", "", 0, -BoardH / 2 - 1.15f, 0.62f, Gold, Order + 3, board.Transform, maxWidth: BoardW, shadow: true);
+        for (var i = 0; i < GetHighscoreData.LongListLength; i++) WorldRow(i, board.Transform, hint);
 
         var proven = Button("ProvenScoresToggle", InterfaceArt.Button(ButtonStyle.Green, ToggleW, ToggleH), ToggleX, TabY, Order + 6, board.Transform,
             ProvenScoresToggle.ProvenCaption, 0.5f);
         var toggle = proven.AddComponent<ProvenScoresToggle>();
-        (toggle.Panel, toggle.Caption, toggle.Plate) = (panel, proven.GetComponentInChildren<TextLabel>(), proven.GetComponent<SpriteRenderer>());
+        (toggle.Panel, toggle.Caption, toggle.Plate, toggle.Hint) = (panel, proven.GetComponentInChildren<TextLabel>(), proven.GetComponent<SpriteRenderer>(), hint);
         (toggle.OnSprite, toggle.OffSprite) = (InterfaceArt.Button(ButtonStyle.Green, ToggleW, ToggleH), InterfaceArt.Button(ButtonStyle.Grey, ToggleW, ToggleH));
 
         var status = Picture("WorldStatusPlate", InterfaceArt.Plate(22f, 4.6f), 0, -0.4f, Order + 8, board.Transform);
@@ -153,12 +154,15 @@ public static class HighscoresSceneBuilder
         return view;
     }
 
-    private static void WorldRow(int i, Transform board)
+    private static void WorldRow(int i, Transform board, TextLabel note)
     {
         var place = ScoreEntryRow.PlaceOf(i);
         var row = Picture($"WorldRow{i}", InterfaceArt.Plate(13.5f, 1.55f), place.X, place.Y, Order + 1, board);
         var entry = row.AddComponent<ScoreEntryRow>();
         entry.RankIndex = i;
+        row.AddComponent<TapArea>().Size = new Vector2(13.5f, 1.55f);
+        entry.Watch = row.AddComponent<Deals.WatchProvenRecordButton>();
+        (entry.Watch.Place, entry.Watch.Note, entry.Watch.Enabled) = (i + 1, note, false);
         if (i < 3)
             Picture($"WorldMedal{i}", InterfaceArt.CoinPopup(PopupKind.Tower), -5.9f, 0, Order + 2, row.Transform).Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
         entry.RankText = Label($"WorldRank{i}", BackendValues.Decimal(i + 1), -5.9f, 0, 0.68f, i < 3 ? Ink : Cream, Order + 3, row.Transform);

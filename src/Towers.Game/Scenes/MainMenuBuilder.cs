@@ -49,6 +49,7 @@ public static class MainMenuBuilder
         var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 9.4f, 3f, null, "VERSUS", -4.9f, -3.4f, 10, captionSize: 1.15f);
         var suddenDeath = LabelledButton("SuddenDeathButton", ButtonStyle.Red, 9.4f, 3f, null, "SUDDEN DEATH", 4.9f, -3.4f, 10, captionSize: 1.15f);
 
+        DealPanelsBuilder.Build();
         var settings = SettingsPanelBuilder.BuildForMenu();
         var howToPlay = HowToPlayPanel();
 

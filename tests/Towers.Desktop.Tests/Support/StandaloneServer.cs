@@ -24,6 +24,9 @@ public sealed class StandaloneServer : IDisposable
 
     public string Address => $"http://127.0.0.1:{Port}";
 
+    /// <summary>How far ahead of the machine's the server's clock runs from its next start (--clock-offset-hours).</summary>
+    public int ClockOffsetHours { get; set; }
+
     /// <summary>Starts it (again) and returns once it listens.</summary>
     public void Start()
     {
@@ -33,6 +36,7 @@ public sealed class StandaloneServer : IDisposable
         // Games under test play faster than the clock (--speed); a server that checks a record's pace
         // against the wall time allows for that, one that does not ignores the variable.
         start.Environment["TOWERS_MAX_GAME_SPEED"] = "20";
+        start.Environment["TOWERS_CLOCK_OFFSET_HOURS"] = ClockOffsetHours.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _process = Process.Start(start)!;
         _process.ErrorDataReceived += (_, _) => { };
         _process.OutputDataReceived += (_, _) => { };
