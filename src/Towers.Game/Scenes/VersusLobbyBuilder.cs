@@ -2,6 +2,7 @@ using System.Numerics;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Duel;
 using Towers.Game.Menus;
 using Towers.Game.Online;
 using Towers.Game.Versus;
@@ -113,7 +114,7 @@ public static class VersusLobbyBuilder
     /// <summary>A window of <see cref="VisibleRows"/> rows on the 310 − 30 n ladder that scrolls over all <see cref="Rows"/> of them.</summary>
     internal static void ScrollingRows(string prefix, Transform list, Func<int, Transform, GameObject> row, Func<int> itemCount, int order = Order)
     {
-        const float rowStep = VersusGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
+        const float rowStep = OpenGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
         var windowHeight = VisibleRows * rowStep;
         var windowY = firstRowY - (VisibleRows - 1) * rowStep / 2;
         var window = Object(prefix + "Scroll", RowsX, windowY, list);
@@ -122,7 +123,7 @@ public static class VersusLobbyBuilder
         window.AddComponent<Layout.ScrollItemsScript>();
 
         // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
-        var holder = Object(prefix + "Rows", 0, firstRowY - windowY - VersusGameRow.CanvasTop * CanvasUnit, window.Transform);
+        var holder = Object(prefix + "Rows", 0, firstRowY - windowY - OpenGameRow.CanvasTop * CanvasUnit, window.Transform);
         var rows = new GameObject[Rows];
         for (var i = 0; i < Rows; i++) rows[i] = row(i, holder.Transform);
 

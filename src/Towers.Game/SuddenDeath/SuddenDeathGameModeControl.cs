@@ -1,5 +1,6 @@
 using System.Text;
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Online;
 using Towers.Game.Progress;
 using Towers.Game.Round;
@@ -15,14 +16,8 @@ namespace Towers.Game.SuddenDeath;
 /// winner, or when the two last-active times drift more than a minute apart. Against the computer
 /// opponent the opponent's round total is drawn at the start and run up over the round's clock.
 /// </summary>
-public sealed class SuddenDeathGameModeControl : Component
+public sealed class SuddenDeathGameModeControl : DuelModeControl
 {
-    public const int DisconnectSeconds = 60;
-
-    public float refreshDataTimer = 4f;
-    public int disconnectValue;
-    public bool endGame;
-    public bool isDisconnected;
     public bool localWin;
 
     /// <summary>The computer opponent's possible round totals; one of them is drawn per game.</summary>
@@ -32,7 +27,6 @@ public sealed class SuddenDeathGameModeControl : Component
     public GameObject? ResultPanel;
 
     private SuddenDeathModeBackendAccess? _backend;
-    private GameModeControl? _scoreBar;
     private EndOfRoundControl? _round;
     private OpenCardsCheck? _openCards;
     private float _roundLength;
@@ -40,28 +34,24 @@ public sealed class SuddenDeathGameModeControl : Component
     private float _localFinishedAt = -1;
     private int _aiFinal = -1;
 
-    private static float RefreshPeriod => AdminDataSetAccess.VersusModeDataRefreshRate;
-
     /// <summary>The computer opponent's score so far: its total spread evenly over the round's clock.</summary>
     public int AiScore => _roundLength <= 0 ? _aiFinal : (int)(Math.Max(0, _aiFinal) * Math.Min(1f, _clock / _roundLength));
 
-    protected override void Start()
+    protected override string GameType => SuddenDeathModeData.GameType;
+
+    protected override DuelMatch Match => SuddenDeathModeData.Match;
+
+    protected override void Started()
     {
-        refreshDataTimer = RefreshPeriod;
-        if (StaticValues.GameType != SuddenDeathModeData.GameType)
-        {
-            Enabled = false;
-            return;
-        }
         _backend = Require<SuddenDeathModeBackendAccess>();
         _round = Require<EndOfRoundControl>();
         _openCards = Require<OpenCardsCheck>();
-        _scoreBar = Require<GameModeControl>();
-        if (_scoreBar is not null)
+        ScoreBar = Require<GameModeControl>();
+        if (ScoreBar is not null)
         {
-            _scoreBar.SinglePlayerScore?.SetActive(false);
-            _scoreBar.VersusPlayerScore?.SetActive(true);
-            if (_scoreBar.RoundText is not null) _scoreBar.RoundText.Text = "/1";
+            ScoreBar.SinglePlayerScore?.SetActive(false);
+            ScoreBar.VersusPlayerScore?.SetActive(true);
+            if (ScoreBar.RoundText is not null) ScoreBar.RoundText.Text = "/1";
         }
         if (_round is not null && ResultPanel is not null) _round.UIPanel = ResultPanel;
         // The round's clock: 90 seconds less 5 per round number, as the timer counts it.
@@ -69,14 +59,15 @@ public sealed class SuddenDeathGameModeControl : Component
         ShowScores();
     }
 
-    protected override void Update()
+    protected override void Tick()
     {
         if (_localFinishedAt < 0) _clock += Time.DeltaTime;
         if (_localFinishedAt < 0 && _round is { RoundHasEnded: true }) FinishLocally();
-        refreshDataTimer -= Time.DeltaTime;
-        if (refreshDataTimer > 0) return;
-        refreshDataTimer = RefreshPeriod;
-        if (SuddenDeathModeData.GameAgainstAi) RefreshAgainstAi();
+    }
+
+    protected override void Refresh()
+    {
+        if (Match.GameAgainstAi) RefreshAgainstAi();
         else RefreshAgainstPlayer();
         ShowScores();
     }
@@ -93,14 +84,14 @@ public sealed class SuddenDeathGameModeControl : Component
     private void RefreshAgainstAi()
     {
         if (_aiFinal < 0) _aiFinal = AiScoreValues.Length > 0 ? AiScoreValues[GameRandom.Range(0, AiScoreValues.Length)] : 0;
-        SuddenDeathModeData.HostUserCurrentScore = StaticValues.CurrentScore;
+        Match.HostUserCurrentScore = StaticValues.CurrentScore;
         if (_localFinishedAt < 0)
         {
-            SuddenDeathModeData.GuestUserCurrentScore = AiScore;
+            Match.GuestUserCurrentScore = AiScore;
             return;
         }
         // The computer always plays its round to the end of the clock.
-        SuddenDeathModeData.GuestUserCurrentScore = _aiFinal;
+        Match.GuestUserCurrentScore = _aiFinal;
         SuddenDeathModeData.HostUserTable = SuddenDeathModeBackendAccess.LocalTable;
         var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, _aiFinal, (long)(_localFinishedAt * 1000), (long)(_roundLength * 1000));
         End(winner == SuddenDeathWinner.Host);
@@ -110,19 +101,12 @@ public sealed class SuddenDeathGameModeControl : Component
     {
         _backend?.UpdatePlayerStatus();
         if (endGame) return;
-        var bothDone = SuddenDeathModeData.HostUserGameFinished == VersusModeData.True
-                       && SuddenDeathModeData.GuestUserGameFinished == VersusModeData.True;
-        if (bothDone && SuddenDeathModeData.Winner != "")
+        if (Match.BothFinished && SuddenDeathModeData.Winner != "")
         {
-            End(SuddenDeathModeData.Winner == SuddenDeathModeData.PlayerTag);
+            End(SuddenDeathModeData.Winner == Match.PlayerTag);
             return;
         }
-        disconnectValue = Math.Abs(SuddenDeathModeData.HostLastActiveTime - SuddenDeathModeData.GuestLastActiveTime);
-        if (disconnectValue > DisconnectSeconds)
-        {
-            isDisconnected = true;
-            End(won: true);
-        }
+        if (OpponentGone()) End(won: true);
     }
 
     private void End(bool won)
@@ -138,11 +122,9 @@ public sealed class SuddenDeathGameModeControl : Component
 
     private void ShowScores()
     {
-        var guestName = SuddenDeathModeData.GameAgainstAi ? VersusGameModeControl.AiBarName : SuddenDeathModeData.GuestPlayerName;
-        var hostScore = SuddenDeathModeData.GameAgainstAi ? StaticValues.CurrentScore : SuddenDeathModeData.HostUserCurrentScore;
-        _scoreBar?.UpdateVersusModeScoreUi(SuddenDeathModeData.HostPlayerName, hostScore, guestName, SuddenDeathModeData.GuestUserCurrentScore,
-            VersusPictures.AvatarIndex(SuddenDeathModeData.HostPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.HostPlayerAvatarFrame),
-            VersusPictures.AvatarIndex(SuddenDeathModeData.GuestPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.GuestPlayerAvatarFrame));
+        var guestName = Match.GameAgainstAi ? VersusGameModeControl.AiBarName : Match.GuestPlayerName;
+        var hostScore = Match.GameAgainstAi ? StaticValues.CurrentScore : Match.HostUserCurrentScore;
+        Match.ShowOn(ScoreBar, hostScore, guestName, Match.GuestPlayerAvatarImage, Match.GuestPlayerAvatarFrame);
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ public sealed class SuddenDeathTests : VersusTest
 
         Tap("SuddenDeathGameRow0");
         Host.Step();
-        Assert.Equal(("sd-bo", "guest", "uid-me"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag, Functions.LastArgs("joinHostedSuddenDeathGame")!["playerUID"]));
+        Assert.Equal(("sd-bo", "guest", "uid-me"), (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag, Functions.LastArgs("joinHostedSuddenDeathGame")!["playerUID"]));
         Assert.NotNull(Host.FindObject("SuddenDeathGameData"));
         Assert.Equal("Bo", Host.FindObject("SuddenDeathSeat_guestName")!.GetComponent<TextLabel>()!.Text);
     }
@@ -120,7 +120,7 @@ public sealed class SuddenDeathTests : VersusTest
     {
         HostADuel();
         Assert.NotNull(Host.FindObject("SuddenDeathGameData"));
-        Assert.Equal(("sd-1", "host"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag));
+        Assert.Equal(("sd-1", "host"), (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag));
         Assert.Equal("sd-1", Functions.LastArgs("refreshHostedSuddenDeathGame")!["hostedSuddenDeathGameId"]);
 
         // The first launch goes unanswered: the duel waits, once per poll, for the deal.
@@ -137,7 +137,7 @@ public sealed class SuddenDeathTests : VersusTest
         Host.RunUntil(() => SceneManager.ActiveSceneName == SceneNames.GameScene, 6f, "the round");
         Host.Step();
         Assert.Equal((SuddenDeathModeData.GameType, 1, 1), (StaticValues.GameType, StaticValues.RoundNumber, PlayerProfile.SuddenDeathGamesPlayed));
-        Assert.False(SuddenDeathModeData.GameAgainstAi);
+        Assert.False(SuddenDeathModeData.Match.GameAgainstAi);
         Assert.Equal(ShuffleCards.DeckFor(Seed), Host.Get<ShuffleCards>().DeckOfCards);
         Assert.Equal(ShuffleCards.DeckFor(Seed), ShuffleCards.DeckFor(Seed));
         Assert.NotEqual(ShuffleCards.DeckFor(Seed), ShuffleCards.DeckFor(Seed + 1));
@@ -152,7 +152,7 @@ public sealed class SuddenDeathTests : VersusTest
         Assert.Equal(0, Functions.CallsOf("deleteSingleHostedSuddenDeathGame"));
         Host.RunFor(2.1f);
         Assert.True(Lobby.startLaunchSequence);
-        Assert.True(SuddenDeathModeData.GameAgainstAi);
+        Assert.True(SuddenDeathModeData.Match.GameAgainstAi);
         Assert.NotEqual(0, SuddenDeathModeData.DealSeed);
         Assert.Equal(1, Functions.CallsOf("deleteSingleHostedSuddenDeathGame"));
         Host.RunUntil(() => SceneManager.ActiveSceneName == SceneNames.GameScene, 6f, "the round");
@@ -160,8 +160,8 @@ public sealed class SuddenDeathTests : VersusTest
 
     private void StartDuelRound(bool againstAi = false, string role = "host")
     {
-        (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag, SuddenDeathModeData.GameAgainstAi) = ("sd-1", role, againstAi);
-        (SuddenDeathModeData.DealSeed, SuddenDeathModeData.HostPlayerName, SuddenDeathModeData.GuestPlayerName) = (Seed, "Ada", "Bo");
+        (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag, SuddenDeathModeData.Match.GameAgainstAi) = ("sd-1", role, againstAi);
+        (SuddenDeathModeData.DealSeed, SuddenDeathModeData.Match.HostPlayerName, SuddenDeathModeData.Match.GuestPlayerName) = (Seed, "Ada", "Bo");
         LoadRound(1, SuddenDeathModeData.GameType);
         Host.Step();
     }
@@ -248,11 +248,11 @@ public sealed class SuddenDeathTests : VersusTest
         StartDuelRound(againstAi: true);
         Match.AiScoreValues = [5000];
         Host.RunFor(4.1f);
-        Assert.InRange(SuddenDeathModeData.GuestUserCurrentScore, 0, 5000);
+        Assert.InRange(SuddenDeathModeData.Match.GuestUserCurrentScore, 0, 5000);
         EndTheRound(score);
         Host.RunFor(4.1f);
         Assert.Equal(won, Match.localWin);
-        Assert.Equal(5000, SuddenDeathModeData.GuestUserCurrentScore);
+        Assert.Equal(5000, SuddenDeathModeData.Match.GuestUserCurrentScore);
         Assert.DoesNotContain(Functions.Calls, c => c.Name.Contains("SuddenDeath", StringComparison.Ordinal));
     }
 
