@@ -20,22 +20,20 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
 {
     public bool localWin;
 
-    /// <summary>The computer opponent's possible round totals; one of them is drawn per game.</summary>
-    public int[] AiScoreValues = [];
-
     /// <summary>The result board; it takes the round-complete panel's place at the end of the round.</summary>
     public GameObject? ResultPanel;
 
     private SuddenDeathModeBackendAccess? _backend;
     private EndOfRoundControl? _round;
     private OpenCardsCheck? _openCards;
-    private float _roundLength;
     private float _clock;
     private float _localFinishedAt = -1;
-    private int _aiFinal = -1;
 
-    /// <summary>The computer opponent's score so far: its total spread evenly over the round's clock.</summary>
-    public int AiScore => _roundLength <= 0 ? _aiFinal : (int)(Math.Max(0, _aiFinal) * Math.Min(1f, _clock / _roundLength));
+    /// <summary>The computer opponent's own round on the shared deal, played when this round starts; null against a person.</summary>
+    public ComputerRound? Computer { get; private set; }
+
+    /// <summary>The computer opponent's score so far: what its round stood at after as long as this one has run.</summary>
+    public int AiScore => Computer?.ScoreAt(_clock) ?? 0;
 
     protected override string GameType => SuddenDeathModeData.GameType;
 
@@ -43,6 +41,12 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
 
     protected override void Started()
     {
+        // The table the computer plays aside is a sudden-death round too; its control stays out of it.
+        if (ComputerRound.Playing)
+        {
+            Enabled = false;
+            return;
+        }
         _backend = Require<SuddenDeathModeBackendAccess>();
         _round = Require<EndOfRoundControl>();
         _openCards = Require<OpenCardsCheck>();
@@ -54,8 +58,8 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
             if (ScoreBar.RoundText is not null) ScoreBar.RoundText.Text = "/1";
         }
         if (_round is not null && ResultPanel is not null) _round.UIPanel = ResultPanel;
-        // The round's clock: 90 seconds less 5 per round number, as the timer counts it.
-        _roundLength = (FindObjectOfType<TimeControl>()?.defaultRoundTime ?? 90f) - 5f * StaticValues.RoundNumber;
+        if (Match.GameAgainstAi)
+            Computer = ComputerRound.Play(SuddenDeathModeData.DealSeed, VersusComputerLevels.Chosen, SuddenDeathModeData.DealSeed);
         ShowScores();
     }
 
@@ -77,23 +81,23 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
     {
         _localFinishedAt = _clock;
         SuddenDeathModeBackendAccess.LocalFinished = VersusModeData.True;
-        SuddenDeathModeBackendAccess.LocalTable = TableNow();
+        SuddenDeathModeBackendAccess.LocalTable = _openCards is null ? "" : TableOf(_openCards);
         refreshDataTimer = 0;
     }
 
     private void RefreshAgainstAi()
     {
-        if (_aiFinal < 0) _aiFinal = AiScoreValues.Length > 0 ? AiScoreValues[GameRandom.Range(0, AiScoreValues.Length)] : 0;
         Match.HostUserCurrentScore = StaticValues.CurrentScore;
         if (_localFinishedAt < 0)
         {
             Match.GuestUserCurrentScore = AiScore;
             return;
         }
-        // The computer always plays its round to the end of the clock.
-        Match.GuestUserCurrentScore = _aiFinal;
+        // The computer's round was played through at the start: once this one is over, all of it shows.
+        var computer = Computer!;
+        Match.GuestUserCurrentScore = computer.FinalScore;
         SuddenDeathModeData.HostUserTable = SuddenDeathModeBackendAccess.LocalTable;
-        var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, _aiFinal, (long)(_localFinishedAt * 1000), (long)(_roundLength * 1000));
+        var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, computer.FinalScore, (long)(_localFinishedAt * 1000), (long)(computer.FinishedAt * 1000));
         End(winner == SuddenDeathWinner.Host);
     }
 
@@ -127,24 +131,12 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
         Match.ShowOn(ScoreBar, hostScore, guestName, Match.GuestPlayerAvatarImage, Match.GuestPlayerAvatarFrame);
     }
 
-    /// <summary>
-    /// The computer's table for the board: it plays from the front row up, and has played the share of
-    /// the field that its total is of the best total it can draw.
-    /// </summary>
-    public string AiTable()
-    {
-        var best = AiScoreValues.Length == 0 ? 0 : AiScoreValues.Max();
-        var played = best <= 0 ? 0 : (int)MathF.Round(ShuffleCards.FieldSize * (float)_aiFinal / best);
-        return new string('0', played) + new string('2', ShuffleCards.FieldSize - played);
-    }
-
     /// <summary>One digit per field place, deal order: 2 closed, 1 open, 0 played.</summary>
-    public string TableNow()
+    public static string TableOf(OpenCardsCheck openCards)
     {
-        if (_openCards is null) return "";
         var table = new StringBuilder(ShuffleCards.FieldSize);
         for (var row = 1; row <= 4; row++)
-            foreach (var state in _openCards.RowOrNull(row)!) table.Append((char)('0' + state));
+            foreach (var state in openCards.RowOrNull(row)!) table.Append((char)('0' + state));
         return table.ToString();
     }
 }

@@ -42,7 +42,7 @@ public sealed class SuddenDeathResultPanel : Component
         var decided = _match is { endGame: true };
         var ownTable = SuddenDeathModeBackendAccess.LocalTable;
         var otherTable = host ? SuddenDeathModeData.GuestUserTable : SuddenDeathModeData.HostUserTable;
-        if (SuddenDeathModeData.Match.GameAgainstAi) otherTable = decided ? _match!.AiTable() : "";
+        if (SuddenDeathModeData.Match.GameAgainstAi) otherTable = decided ? _match!.Computer?.Table ?? "" : "";
         Own?.Show(Name(host), StaticValues.CurrentScore, Avatar(host), Frame(host), ownTable);
         Opponent?.Show(Name(!host), host ? SuddenDeathModeData.Match.GuestUserCurrentScore : SuddenDeathModeData.Match.HostUserCurrentScore,
             Avatar(!host), Frame(!host), otherTable);
