@@ -62,6 +62,8 @@ public static class SuddenDeathLobbyBuilder
             "You and your opponent get\nthe very same cards and play\none round at the same time.\n\n" +
             "The higher score wins.\nOn equal scores, whoever\nfinished first.",
             14.4f, 2.2f, 0.85f, Order + 3, t, RenderLayer.Overlay, maxWidth: 14f);
+        var levels = Object("SuddenDeathLevels", 14.4f, 0, t);
+        VersusLobbyBuilder.ComputerLevels("SuddenDeath", levels.Transform, Order);
 
         var host = LabelledButton("HostSuddenDeathButton", ButtonStyle.Red, 11f, 2.8f, Icon.Versus, "HOST DUEL", -14.6f, -10.4f, Order + 3, t, RenderLayer.Overlay);
         host.AddComponent<SuddenDeathHostNewGame>();

@@ -170,7 +170,7 @@ public static class VersusLobbyBuilder
             names[i] = Label($"VersusRankName{i + 1}", "", -3.1f, 0.38f, 0.75f, Cream, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
             wins[i] = Label($"VersusRankWins{i + 1}", "", -3.1f, -0.45f, 0.62f, Muted, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
         }
-        ComputerLevels(t);
+        ComputerLevels("Versus", t);
         Text("VersusRankYouCaption", "YOUR RECORD", 0, -2.6f, 0.75f, Order + 3, t, Overlay, colour: Gold);
         var you = Picture("VersusRankHostPlate", InterfaceArt.Plate(14f, 2.6f), 0, -4.4f, Order + 2, t, Overlay).Transform;
         ranking.AvatarHost_image = Sized("VersusRankHostAvatar", AvatarArt.Avatars[0], -5.2f, 0, 2.0f, Order + 3, you);
@@ -182,17 +182,17 @@ public static class VersusLobbyBuilder
         (ranking.Avatar1_image, ranking.Avatar2_image, ranking.Avatar3_image, ranking.Avatar4_image) = (avatars[0], avatars[1], avatars[2], avatars[3]);
     }
 
-    /// <summary>Under the player's record: the computer opponent's level, one button per level, the chosen one green.</summary>
-    private static void ComputerLevels(Transform rankings)
+    /// <summary>Low in a lobby's right-hand column: the computer opponent's level, one button per level, the chosen one green.</summary>
+    internal static void ComputerLevels(string prefix, Transform column, int order = Order)
     {
         const float w = 4.4f, h = 1.6f, y = -8.0f;
-        Text("VersusLevelCaption", VersusGameModeControl.AiPanelName + " level", 0, -6.5f, 0.7f, Order + 3, rankings, Overlay, colour: Gold);
+        Text(prefix + "LevelCaption", VersusGameModeControl.AiPanelName + " level", 0, -6.5f, 0.7f, order + 3, column, Overlay, colour: Gold);
         var levels = VersusComputerLevels.All;
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             var x = (i - (levels.Count - 1) / 2f) * (w + 0.3f);
-            var button = LabelledButton($"VersusLevel{level}", ButtonStyle.Grey, w, h, null, VersusComputerLevels.Caption(level), x, y, Order + 3, rankings, Overlay, 0.7f);
+            var button = LabelledButton($"{prefix}Level{level}", ButtonStyle.Grey, w, h, null, VersusComputerLevels.Caption(level), x, y, order + 3, column, Overlay, 0.7f);
             var choice = button.AddComponent<VersusLevelButton>();
             (choice.Level, choice.ChosenLook, choice.OtherLook) = (level, InterfaceArt.Button(ButtonStyle.Green, w, h), InterfaceArt.Button(ButtonStyle.Grey, w, h));
         }

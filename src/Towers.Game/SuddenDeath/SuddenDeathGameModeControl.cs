@@ -14,7 +14,8 @@ namespace Towers.Game.SuddenDeath;
 /// (once the round is over, with the finished flag and the final table) and reads back the shared
 /// record, feeds the two-player score plate, and ends the game once the server has named the
 /// winner, or when the two last-active times drift more than a minute apart. Against the computer
-/// opponent the opponent's round total is drawn at the start and run up over the round's clock.
+/// opponent, the computer plays its own round on the deal when this one starts (<see cref="ComputerRound"/>),
+/// and its score shows as it stood after as long as this round has run.
 /// </summary>
 public sealed class SuddenDeathGameModeControl : DuelModeControl
 {
@@ -59,7 +60,11 @@ public sealed class SuddenDeathGameModeControl : DuelModeControl
         }
         if (_round is not null && ResultPanel is not null) _round.UIPanel = ResultPanel;
         if (Match.GameAgainstAi)
+        {
             Computer = ComputerRound.Play(SuddenDeathModeData.DealSeed, VersusComputerLevels.Chosen, SuddenDeathModeData.DealSeed);
+            Log.Info($"the computer played deal {SuddenDeathModeData.DealSeed} at {VersusComputerLevels.Key(VersusComputerLevels.Chosen)}: " +
+                     $"{Computer.FinalScore} points, table {Computer.Table}, done after {Computer.FinishedAt:0.0} s");
+        }
         ShowScores();
     }
 
