@@ -14,6 +14,9 @@ namespace Towers.Engine;
 public class EngineHost : IDisposable
 {
     private readonly World _world = new();
+
+    /// <summary>The world that was current when this host was made: a host run aside inside another's frame hands it back.</summary>
+    private readonly World? _outer = World.Current;
     private readonly List<InputEvent> _posted = [];
     private readonly List<InputEvent> _stepInput = [];
 
@@ -257,6 +260,6 @@ public class EngineHost : IDisposable
     {
         GC.SuppressFinalize(this);
         _world.Preferences.Flush();
-        if (World.Current == _world) World.Current = null;
+        if (World.Current == _world) World.Current = _outer;
     }
 }

@@ -8,22 +8,13 @@ using static Towers.Game.Scenes.SceneKit;
 namespace Towers.Game.Scenes;
 
 /// <summary>
-/// The sudden-death pieces of the round's table: the match control with the computer opponent's
-/// possible totals, and the result board with both players' final tables side by side. The deal
-/// comes from the seed both players share.
+/// The sudden-death pieces of the round's table: the match control, and the result board with both
+/// players' final tables side by side. The deal comes from the seed both players share.
 /// </summary>
 public static class SuddenDeathGameSceneObjects
 {
     private const RenderLayer Overlay = RenderLayer.Overlay;
     private const int Order = 120;
-
-    /// <summary>
-    /// What the computer opponent finishes a round with, one drawn per game: from a poor round to a
-    /// cleared table with long combos, around what a steady player scores in a first round.
-    /// </summary>
-    public static readonly int[] AiScoreValues =
-        [90000, 120000, 150000, 180000, 210000, 240000, 260000, 280000, 300000, 320000,
-         340000, 360000, 380000, 400000, 430000, 460000, 500000, 540000, 600000, 680000];
 
     private static readonly Color Muted = new(255, 246, 222, 190);
 
@@ -35,7 +26,6 @@ public static class SuddenDeathGameSceneObjects
         new GameObject("SuddenDeathModeData").AddComponent<SuddenDeathModeData>();
         new GameObject("SuddenDeathModeBackendAccess").AddComponent<SuddenDeathModeBackendAccess>();
         var control = new GameObject("SuddenDeathGameModeControl").AddComponent<SuddenDeathGameModeControl>();
-        control.AiScoreValues = [.. AiScoreValues];
         // Only a sudden-death round ends on the result board; the other rounds are built without it.
         if (StaticValues.GameType == SuddenDeathModeData.GameType) control.ResultPanel = ResultPanel();
     }

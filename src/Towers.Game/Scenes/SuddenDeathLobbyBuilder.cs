@@ -36,8 +36,8 @@ public static class SuddenDeathLobbyBuilder
         root.GetComponent<Menus.EscapeClosesPanel>()!.Close = panel.ClosePanel;
         panel.HostedGamesList = GamesList(parts.Board);
         panel.PanelRenderer = parts.Board.GameObject.GetComponent<SpriteRenderer>();
-        panel.PanelRibbon = parts.Board.Find("SuddenDeathPanelRibbon")?.GameObject;
-        panel.PanelClose = parts.CloseButton;
+        panel.HideCanvas = parts.Board.Find("SuddenDeathPanelRibbon")?.GameObject;
+        panel.HideOverlay = parts.CloseButton;
         panel.HostedGameData = HostedGameView(root.Transform, out panel.LobbyMessage_text, out panel.LaunchTimer_text);
         return root;
     }
@@ -54,7 +54,7 @@ public static class SuddenDeathLobbyBuilder
             (row.RowId, row.CanvasUnit, row.Content) = (id, VersusLobbyBuilder.CanvasUnit, parts.Content);
             (row.AvatarImage, row.AvatarFrame, row.DisplayName) = (parts.Avatar, parts.Frame, parts.Name);
             return parts.Plate;
-        }, static () => SuddenDeathModeBackendAccess.NewGamesListAcquired ? SuddenDeathModeBackendAccess.EntryCounter : 0, Order);
+        }, static () => SuddenDeathModeBackendAccess.OpenGames is { Acquired: true } games ? games.Count : 0, Order);
 
         // Beside the list: what a duel is, in three lines.
         Text("SuddenDeathRulesCaption", "ONE DEAL, ONE ROUND", 14.4f, 9.1f, 0.9f, Order + 3, t, RenderLayer.Overlay, colour: Gold);
@@ -62,6 +62,8 @@ public static class SuddenDeathLobbyBuilder
             "You and your opponent get\nthe very same cards and play\none round at the same time.\n\n" +
             "The higher score wins.\nOn equal scores, whoever\nfinished first.",
             14.4f, 2.2f, 0.85f, Order + 3, t, RenderLayer.Overlay, maxWidth: 14f);
+        var levels = Object("SuddenDeathLevels", 14.4f, 0, t);
+        VersusLobbyBuilder.ComputerLevels("SuddenDeath", levels.Transform, Order);
 
         var host = LabelledButton("HostSuddenDeathButton", ButtonStyle.Red, 11f, 2.8f, Icon.Versus, "HOST DUEL", -14.6f, -10.4f, Order + 3, t, RenderLayer.Overlay);
         host.AddComponent<SuddenDeathHostNewGame>();

@@ -11,19 +11,12 @@ namespace Towers.Game.Scenes;
 
 /// <summary>
 /// The versus pieces of a round's table: the two-player score plate that takes the single score's
-/// place, the match control with the computer opponent's increments, the standings beside the
+/// place, the match control with the computer opponent's increments at the chosen level, the standings beside the
 /// round-complete board and the end-of-game board.
 /// </summary>
 public static class VersusGameSceneObjects
 {
     private const RenderLayer Overlay = RenderLayer.Overlay;
-
-    /// <summary>
-    /// What the computer opponent scores per refresh, drawn at random: from a blank to a long combo,
-    /// about 23000 on average, which over five rounds lands where a steady player finishes.
-    /// </summary>
-    public static readonly int[] AiScoreValues =
-        [0, 4400, 8800, 9000, 12000, 13200, 15000, 17600, 18000, 20000, 22000, 24000, 26400, 28000, 30000, 33000, 36000, 40000, 44000, 52000];
 
     private static readonly Color Muted = new(255, 246, 222, 190);
 
@@ -31,7 +24,8 @@ public static class VersusGameSceneObjects
     {
         new GameObject("VersusModeData").AddComponent<VersusModeData>();
         new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
-        new GameObject("VersusGameModeControl").AddComponent<VersusGameModeControl>().AiScoreValues = [.. AiScoreValues];
+        new GameObject("VersusGameModeControl").AddComponent<VersusGameModeControl>().AiScoreValues =
+            VersusComputerLevels.ScoreValues(VersusComputerLevels.Chosen);
 
         // As wide as the single score plate it replaces, so the left tower stays clear.
         const float w = 11f, h = 4.6f, y = 12.5f;

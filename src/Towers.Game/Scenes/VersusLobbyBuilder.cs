@@ -2,6 +2,7 @@ using System.Numerics;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Duel;
 using Towers.Game.Menus;
 using Towers.Game.Online;
 using Towers.Game.Versus;
@@ -113,7 +114,7 @@ public static class VersusLobbyBuilder
     /// <summary>A window of <see cref="VisibleRows"/> rows on the 310 − 30 n ladder that scrolls over all <see cref="Rows"/> of them.</summary>
     internal static void ScrollingRows(string prefix, Transform list, Func<int, Transform, GameObject> row, Func<int> itemCount, int order = Order)
     {
-        const float rowStep = VersusGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
+        const float rowStep = OpenGameRow.CanvasStep * CanvasUnit, firstRowY = 7.4f;
         var windowHeight = VisibleRows * rowStep;
         var windowY = firstRowY - (VisibleRows - 1) * rowStep / 2;
         var window = Object(prefix + "Scroll", RowsX, windowY, list);
@@ -122,7 +123,7 @@ public static class VersusLobbyBuilder
         window.AddComponent<Layout.ScrollItemsScript>();
 
         // Row 0 stands at 310 ladder units; the holder shifts the ladder so that it starts under the caption.
-        var holder = Object(prefix + "Rows", 0, firstRowY - windowY - VersusGameRow.CanvasTop * CanvasUnit, window.Transform);
+        var holder = Object(prefix + "Rows", 0, firstRowY - windowY - OpenGameRow.CanvasTop * CanvasUnit, window.Transform);
         var rows = new GameObject[Rows];
         for (var i = 0; i < Rows; i++) rows[i] = row(i, holder.Transform);
 
@@ -169,6 +170,7 @@ public static class VersusLobbyBuilder
             names[i] = Label($"VersusRankName{i + 1}", "", -3.1f, 0.38f, 0.75f, Cream, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
             wins[i] = Label($"VersusRankWins{i + 1}", "", -3.1f, -0.45f, 0.62f, Muted, Order + 3, plate, Overlay, TextAlign.Left, 9.6f);
         }
+        ComputerLevels("Versus", t);
         Text("VersusRankYouCaption", "YOUR RECORD", 0, -2.6f, 0.75f, Order + 3, t, Overlay, colour: Gold);
         var you = Picture("VersusRankHostPlate", InterfaceArt.Plate(14f, 2.6f), 0, -4.4f, Order + 2, t, Overlay).Transform;
         ranking.AvatarHost_image = Sized("VersusRankHostAvatar", AvatarArt.Avatars[0], -5.2f, 0, 2.0f, Order + 3, you);
@@ -178,6 +180,22 @@ public static class VersusLobbyBuilder
         (ranking.Name1_text, ranking.Name2_text, ranking.Name3_text, ranking.Name4_text) = (names[0], names[1], names[2], names[3]);
         (ranking.Wins1_text, ranking.Wins2_text, ranking.Wins3_text, ranking.Wins4_text) = (wins[0], wins[1], wins[2], wins[3]);
         (ranking.Avatar1_image, ranking.Avatar2_image, ranking.Avatar3_image, ranking.Avatar4_image) = (avatars[0], avatars[1], avatars[2], avatars[3]);
+    }
+
+    /// <summary>Low in a lobby's right-hand column: the computer opponent's level, one button per level, the chosen one green.</summary>
+    internal static void ComputerLevels(string prefix, Transform column, int order = Order)
+    {
+        const float w = 4.4f, h = 1.6f, y = -8.0f;
+        Text(prefix + "LevelCaption", VersusGameModeControl.AiPanelName + " level", 0, -6.5f, 0.7f, order + 3, column, Overlay, colour: Gold);
+        var levels = VersusComputerLevels.All;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            var x = (i - (levels.Count - 1) / 2f) * (w + 0.3f);
+            var button = LabelledButton($"{prefix}Level{level}", ButtonStyle.Grey, w, h, null, VersusComputerLevels.Caption(level), x, y, order + 3, column, Overlay, 0.7f);
+            var choice = button.AddComponent<VersusLevelButton>();
+            (choice.Level, choice.ChosenLook, choice.OtherLook) = (level, InterfaceArt.Button(ButtonStyle.Green, w, h), InterfaceArt.Button(ButtonStyle.Grey, w, h));
+        }
     }
 
     private static GameObject HostedGameView(Transform root, out TextLabel message, out TextLabel countdown)

@@ -1,5 +1,6 @@
 using System.Text;
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Online;
 using Towers.Game.Progress;
 using Towers.Game.Round;
@@ -13,42 +14,36 @@ namespace Towers.Game.SuddenDeath;
 /// (once the round is over, with the finished flag and the final table) and reads back the shared
 /// record, feeds the two-player score plate, and ends the game once the server has named the
 /// winner, or when the two last-active times drift more than a minute apart. Against the computer
-/// opponent the opponent's round total is drawn at the start and run up over the round's clock.
+/// opponent, the computer plays its own round on the deal when this one starts (<see cref="ComputerRound"/>),
+/// and its score shows as it stood after as long as this round has run.
 /// </summary>
-public sealed class SuddenDeathGameModeControl : Component
+public sealed class SuddenDeathGameModeControl : DuelModeControl
 {
-    public const int DisconnectSeconds = 60;
-
-    public float refreshDataTimer = 4f;
-    public int disconnectValue;
-    public bool endGame;
-    public bool isDisconnected;
     public bool localWin;
-
-    /// <summary>The computer opponent's possible round totals; one of them is drawn per game.</summary>
-    public int[] AiScoreValues = [];
 
     /// <summary>The result board; it takes the round-complete panel's place at the end of the round.</summary>
     public GameObject? ResultPanel;
 
     private SuddenDeathModeBackendAccess? _backend;
-    private GameModeControl? _scoreBar;
     private EndOfRoundControl? _round;
     private OpenCardsCheck? _openCards;
-    private float _roundLength;
     private float _clock;
     private float _localFinishedAt = -1;
-    private int _aiFinal = -1;
 
-    private static float RefreshPeriod => AdminDataSetAccess.VersusModeDataRefreshRate;
+    /// <summary>The computer opponent's own round on the shared deal, played when this round starts; null against a person.</summary>
+    public ComputerRound? Computer { get; private set; }
 
-    /// <summary>The computer opponent's score so far: its total spread evenly over the round's clock.</summary>
-    public int AiScore => _roundLength <= 0 ? _aiFinal : (int)(Math.Max(0, _aiFinal) * Math.Min(1f, _clock / _roundLength));
+    /// <summary>The computer opponent's score so far: what its round stood at after as long as this one has run.</summary>
+    public int AiScore => Computer?.ScoreAt(_clock) ?? 0;
 
-    protected override void Start()
+    protected override string GameType => SuddenDeathModeData.GameType;
+
+    protected override DuelMatch Match => SuddenDeathModeData.Match;
+
+    protected override void Started()
     {
-        refreshDataTimer = RefreshPeriod;
-        if (StaticValues.GameType != SuddenDeathModeData.GameType)
+        // The table the computer plays aside is a sudden-death round too; its control stays out of it.
+        if (ComputerRound.Playing)
         {
             Enabled = false;
             return;
@@ -56,27 +51,32 @@ public sealed class SuddenDeathGameModeControl : Component
         _backend = Require<SuddenDeathModeBackendAccess>();
         _round = Require<EndOfRoundControl>();
         _openCards = Require<OpenCardsCheck>();
-        _scoreBar = Require<GameModeControl>();
-        if (_scoreBar is not null)
+        ScoreBar = Require<GameModeControl>();
+        if (ScoreBar is not null)
         {
-            _scoreBar.SinglePlayerScore?.SetActive(false);
-            _scoreBar.VersusPlayerScore?.SetActive(true);
-            if (_scoreBar.RoundText is not null) _scoreBar.RoundText.Text = "/1";
+            ScoreBar.SinglePlayerScore?.SetActive(false);
+            ScoreBar.VersusPlayerScore?.SetActive(true);
+            if (ScoreBar.RoundText is not null) ScoreBar.RoundText.Text = "/1";
         }
         if (_round is not null && ResultPanel is not null) _round.UIPanel = ResultPanel;
-        // The round's clock: 90 seconds less 5 per round number, as the timer counts it.
-        _roundLength = (FindObjectOfType<TimeControl>()?.defaultRoundTime ?? 90f) - 5f * StaticValues.RoundNumber;
+        if (Match.GameAgainstAi)
+        {
+            Computer = ComputerRound.Play(SuddenDeathModeData.DealSeed, VersusComputerLevels.Chosen, SuddenDeathModeData.DealSeed);
+            Log.Info($"the computer played deal {SuddenDeathModeData.DealSeed} at {VersusComputerLevels.Key(VersusComputerLevels.Chosen)}: " +
+                     $"{Computer.FinalScore} points, table {Computer.Table}, done after {Computer.FinishedAt:0.0} s");
+        }
         ShowScores();
     }
 
-    protected override void Update()
+    protected override void Tick()
     {
         if (_localFinishedAt < 0) _clock += Time.DeltaTime;
         if (_localFinishedAt < 0 && _round is { RoundHasEnded: true }) FinishLocally();
-        refreshDataTimer -= Time.DeltaTime;
-        if (refreshDataTimer > 0) return;
-        refreshDataTimer = RefreshPeriod;
-        if (SuddenDeathModeData.GameAgainstAi) RefreshAgainstAi();
+    }
+
+    protected override void Refresh()
+    {
+        if (Match.GameAgainstAi) RefreshAgainstAi();
         else RefreshAgainstPlayer();
         ShowScores();
     }
@@ -86,23 +86,23 @@ public sealed class SuddenDeathGameModeControl : Component
     {
         _localFinishedAt = _clock;
         SuddenDeathModeBackendAccess.LocalFinished = VersusModeData.True;
-        SuddenDeathModeBackendAccess.LocalTable = TableNow();
+        SuddenDeathModeBackendAccess.LocalTable = _openCards is null ? "" : TableOf(_openCards);
         refreshDataTimer = 0;
     }
 
     private void RefreshAgainstAi()
     {
-        if (_aiFinal < 0) _aiFinal = AiScoreValues.Length > 0 ? AiScoreValues[GameRandom.Range(0, AiScoreValues.Length)] : 0;
-        SuddenDeathModeData.HostUserCurrentScore = StaticValues.CurrentScore;
+        Match.HostUserCurrentScore = StaticValues.CurrentScore;
         if (_localFinishedAt < 0)
         {
-            SuddenDeathModeData.GuestUserCurrentScore = AiScore;
+            Match.GuestUserCurrentScore = AiScore;
             return;
         }
-        // The computer always plays its round to the end of the clock.
-        SuddenDeathModeData.GuestUserCurrentScore = _aiFinal;
+        // The computer's round was played through at the start: once this one is over, all of it shows.
+        var computer = Computer!;
+        Match.GuestUserCurrentScore = computer.FinalScore;
         SuddenDeathModeData.HostUserTable = SuddenDeathModeBackendAccess.LocalTable;
-        var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, _aiFinal, (long)(_localFinishedAt * 1000), (long)(_roundLength * 1000));
+        var winner = SuddenDeathWinner.Decide(StaticValues.CurrentScore, computer.FinalScore, (long)(_localFinishedAt * 1000), (long)(computer.FinishedAt * 1000));
         End(winner == SuddenDeathWinner.Host);
     }
 
@@ -110,19 +110,12 @@ public sealed class SuddenDeathGameModeControl : Component
     {
         _backend?.UpdatePlayerStatus();
         if (endGame) return;
-        var bothDone = SuddenDeathModeData.HostUserGameFinished == VersusModeData.True
-                       && SuddenDeathModeData.GuestUserGameFinished == VersusModeData.True;
-        if (bothDone && SuddenDeathModeData.Winner != "")
+        if (Match.BothFinished && SuddenDeathModeData.Winner != "")
         {
-            End(SuddenDeathModeData.Winner == SuddenDeathModeData.PlayerTag);
+            End(SuddenDeathModeData.Winner == Match.PlayerTag);
             return;
         }
-        disconnectValue = Math.Abs(SuddenDeathModeData.HostLastActiveTime - SuddenDeathModeData.GuestLastActiveTime);
-        if (disconnectValue > DisconnectSeconds)
-        {
-            isDisconnected = true;
-            End(won: true);
-        }
+        if (OpponentGone()) End(won: true);
     }
 
     private void End(bool won)
@@ -138,31 +131,17 @@ public sealed class SuddenDeathGameModeControl : Component
 
     private void ShowScores()
     {
-        var guestName = SuddenDeathModeData.GameAgainstAi ? VersusGameModeControl.AiBarName : SuddenDeathModeData.GuestPlayerName;
-        var hostScore = SuddenDeathModeData.GameAgainstAi ? StaticValues.CurrentScore : SuddenDeathModeData.HostUserCurrentScore;
-        _scoreBar?.UpdateVersusModeScoreUi(SuddenDeathModeData.HostPlayerName, hostScore, guestName, SuddenDeathModeData.GuestUserCurrentScore,
-            VersusPictures.AvatarIndex(SuddenDeathModeData.HostPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.HostPlayerAvatarFrame),
-            VersusPictures.AvatarIndex(SuddenDeathModeData.GuestPlayerAvatarImage), VersusPictures.FrameIndex(SuddenDeathModeData.GuestPlayerAvatarFrame));
-    }
-
-    /// <summary>
-    /// The computer's table for the board: it plays from the front row up, and has played the share of
-    /// the field that its total is of the best total it can draw.
-    /// </summary>
-    public string AiTable()
-    {
-        var best = AiScoreValues.Length == 0 ? 0 : AiScoreValues.Max();
-        var played = best <= 0 ? 0 : (int)MathF.Round(ShuffleCards.FieldSize * (float)_aiFinal / best);
-        return new string('0', played) + new string('2', ShuffleCards.FieldSize - played);
+        var guestName = Match.GameAgainstAi ? VersusGameModeControl.AiBarName : Match.GuestPlayerName;
+        var hostScore = Match.GameAgainstAi ? StaticValues.CurrentScore : Match.HostUserCurrentScore;
+        Match.ShowOn(ScoreBar, hostScore, guestName, Match.GuestPlayerAvatarImage, Match.GuestPlayerAvatarFrame);
     }
 
     /// <summary>One digit per field place, deal order: 2 closed, 1 open, 0 played.</summary>
-    public string TableNow()
+    public static string TableOf(OpenCardsCheck openCards)
     {
-        if (_openCards is null) return "";
         var table = new StringBuilder(ShuffleCards.FieldSize);
         for (var row = 1; row <= 4; row++)
-            foreach (var state in _openCards.RowOrNull(row)!) table.Append((char)('0' + state));
+            foreach (var state in openCards.RowOrNull(row)!) table.Append((char)('0' + state));
         return table.ToString();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Online;
 using Towers.Game.Progress;
 using Towers.Game.Table;
@@ -15,18 +16,14 @@ namespace Towers.Game.SuddenDeath;
 /// </summary>
 public sealed class SuddenDeathModeBackendAccess : Component
 {
-    public const int ListLength = 20;
     public const string GameIdKey = "hostedSuddenDeathGameId";
 
-    public static int EntryCounter;
-    public static bool NewGamesListAcquired;
-    public static bool CreatedNewGame;
+    /// <summary>The open games of the last list.</summary>
+    public static readonly OpenGamesList OpenGames = new();
 
-    public string[] ListOfGameIds = Blank();
-    public string[] ListOfHostPlayerNames = Blank();
-    public string[] ListOfHostPlayerIds = Blank();
-    public int[] ListOfHostAvatarImages = new int[ListLength];
-    public int[] ListOfHostAvatarFrames = new int[ListLength];
+    private static readonly OpenGamesList.Listing Listing = new(GameIdKey, "sudden death games list", GameIdRequired: true, [], null);
+
+    public static bool CreatedNewGame;
 
     /// <summary>What the local player's table looked like when the round ended; pushed with the finished flag.</summary>
     public static string LocalTable = "";
@@ -36,7 +33,8 @@ public sealed class SuddenDeathModeBackendAccess : Component
 
     public static void ResetToInitialValues()
     {
-        (EntryCounter, NewGamesListAcquired, CreatedNewGame) = (0, false, false);
+        OpenGames.Clear();
+        CreatedNewGame = false;
         (LocalTable, LocalFinished) = ("", VersusModeData.False);
     }
 
@@ -49,7 +47,7 @@ public sealed class SuddenDeathModeBackendAccess : Component
     public void UpdatePlayerStatus() => _ = TryToUpdatePlayerStatus();
     public void DeleteHostedGame() => _ = TryToDeleteHostedGame();
 
-    public static OrderedDictionary<string, object?> GameArguments() => new() { [GameIdKey] = SuddenDeathModeData.GameId };
+    public static OrderedDictionary<string, object?> GameArguments() => new() { [GameIdKey] = SuddenDeathModeData.Match.GameId };
 
     public static OrderedDictionary<string, object?> JoinArguments(string gameId)
     {
@@ -60,7 +58,7 @@ public sealed class SuddenDeathModeBackendAccess : Component
 
     public static OrderedDictionary<string, object?> StatusArguments() => new()
     {
-        [GameIdKey] = SuddenDeathModeData.GameId,
+        [GameIdKey] = SuddenDeathModeData.Match.GameId,
         ["currentScore"] = StaticValues.CurrentScore,
         ["gameFinished"] = LocalFinished,
         ["finalTable"] = LocalTable,
@@ -85,13 +83,13 @@ public sealed class SuddenDeathModeBackendAccess : Component
     public Task TryToJoinSelectedGame(string gameId)
     {
         SuddenDeathModeData.ClearGame();
-        SuddenDeathModeData.GameId = gameId;
+        SuddenDeathModeData.Match.GameId = gameId;
         Log.Info("join hosted sudden death game call");
         return VersusModeBackendAccess.Send("joinHostedSuddenDeathGame", JoinArguments(gameId), data =>
         {
             var writes = ReadGameRecord(data);
-            writes.Add(() => SuddenDeathModeData.PlayerTag = VersusModeData.GuestTag);
-            writes.Add(() => SuddenDeathModeData.GameSelected = true);
+            writes.Add(() => SuddenDeathModeData.Match.PlayerTag = VersusModeData.GuestTag);
+            writes.Add(() => SuddenDeathModeData.Match.Selected = true);
             return writes;
         });
     }
@@ -114,35 +112,7 @@ public sealed class SuddenDeathModeBackendAccess : Component
         return VersusModeBackendAccess.Send("deleteSingleHostedSuddenDeathGame", GameArguments(), _ => []);
     }
 
-    public List<Action> ReadActiveGamesList(JsonElement data)
-    {
-        var writes = new List<Action>();
-        if (data.ValueKind != JsonValueKind.Array) return writes;
-        var count = Math.Min(data.GetArrayLength(), ListLength);
-        writes.Add(() =>
-        {
-            Array.Fill(ListOfGameIds, "");
-            Array.Fill(ListOfHostPlayerNames, "");
-            Array.Fill(ListOfHostPlayerIds, "");
-            Array.Clear(ListOfHostAvatarImages);
-            Array.Clear(ListOfHostAvatarFrames);
-            EntryCounter = count;
-        });
-        for (var i = 0; i < count; i++)
-        {
-            var at = i;
-            if (!VersusResultReader.IsMap(data[i])) return writes;
-            var reader = new VersusResultReader(data[i], writes, "sudden death games list")
-                .Text("hostUserDisplayName", v => ListOfHostPlayerNames[at] = v)
-                .Text("hostUserId", v => ListOfHostPlayerIds[at] = v)
-                .Integer("hostUserAvatarImage", v => ListOfHostAvatarImages[at] = v)
-                .Integer("hostUserAvatarFrame", v => ListOfHostAvatarFrames[at] = v)
-                .Text(GameIdKey, v => ListOfGameIds[at] = v);
-            if (reader.Stopped) return writes;
-        }
-        writes.Add(() => NewGamesListAcquired = true);
-        return writes;
-    }
+    public static List<Action> ReadActiveGamesList(JsonElement data) => OpenGames.Read(data, Listing);
 
     public static List<Action> ReadHostedGame(JsonElement data)
     {
@@ -155,10 +125,10 @@ public sealed class SuddenDeathModeBackendAccess : Component
         Log.Info("hosted sudden death game " + id);
         return
         [
-            () => SuddenDeathModeData.GameId = id,
-            () => SuddenDeathModeData.PlayerTag = VersusModeData.HostTag,
+            () => SuddenDeathModeData.Match.GameId = id,
+            () => SuddenDeathModeData.Match.PlayerTag = VersusModeData.HostTag,
             () => CreatedNewGame = true,
-            () => SuddenDeathModeData.GameSelected = true,
+            () => SuddenDeathModeData.Match.Selected = true,
         ];
     }
 
@@ -168,33 +138,31 @@ public sealed class SuddenDeathModeBackendAccess : Component
         var writes = new List<Action>();
         if (!VersusResultReader.IsMap(data)) return writes;
         var reader = new VersusResultReader(data, writes, "sudden death game record")
-            .Text("hostUserId", v => SuddenDeathModeData.HostPlayerId = v)
-            .Text("hostUserDisplayName", v => SuddenDeathModeData.HostPlayerName = v)
-            .Integer("hostUserAvatarImage", v => SuddenDeathModeData.HostPlayerAvatarImage = v)
-            .Integer("hostUserAvatarFrame", v => SuddenDeathModeData.HostPlayerAvatarFrame = v)
-            .Text("guestUserId", v => SuddenDeathModeData.GuestPlayerId = v)
-            .Text("guestUserDisplayName", v => SuddenDeathModeData.GuestPlayerName = v)
-            .Integer("guestUserAvatarImage", v => SuddenDeathModeData.GuestPlayerAvatarImage = v)
-            .Integer("guestUserAvatarFrame", v => SuddenDeathModeData.GuestPlayerAvatarFrame = v)
+            .Text("hostUserId", v => SuddenDeathModeData.Match.HostPlayerId = v)
+            .Text("hostUserDisplayName", v => SuddenDeathModeData.Match.HostPlayerName = v)
+            .Integer("hostUserAvatarImage", v => SuddenDeathModeData.Match.HostPlayerAvatarImage = v)
+            .Integer("hostUserAvatarFrame", v => SuddenDeathModeData.Match.HostPlayerAvatarFrame = v)
+            .Text("guestUserId", v => SuddenDeathModeData.Match.GuestPlayerId = v)
+            .Text("guestUserDisplayName", v => SuddenDeathModeData.Match.GuestPlayerName = v)
+            .Integer("guestUserAvatarImage", v => SuddenDeathModeData.Match.GuestPlayerAvatarImage = v)
+            .Integer("guestUserAvatarFrame", v => SuddenDeathModeData.Match.GuestPlayerAvatarFrame = v)
             .Integer("dealSeed", v => SuddenDeathModeData.DealSeed = v)
-            .Integer("hostUserCurrentScore", v => SuddenDeathModeData.HostUserCurrentScore = v)
-            .Integer("guestUserCurrentScore", v => SuddenDeathModeData.GuestUserCurrentScore = v)
+            .Integer("hostUserCurrentScore", v => SuddenDeathModeData.Match.HostUserCurrentScore = v)
+            .Integer("guestUserCurrentScore", v => SuddenDeathModeData.Match.GuestUserCurrentScore = v)
             .Text("hostUserTable", v => SuddenDeathModeData.HostUserTable = v)
             .Text("guestUserTable", v => SuddenDeathModeData.GuestUserTable = v)
             .Text("winner", v => SuddenDeathModeData.Winner = v);
         if (reader.Stopped) return writes;
         if (data.TryGetProperty("dateHostLastActive", out var host) && data.TryGetProperty("dateGuestLastActive", out var guest)
-            && (!VersusModeBackendAccess.ReadSeconds(host, v => SuddenDeathModeData.HostLastActiveTime = v, writes)
-                || !VersusModeBackendAccess.ReadSeconds(guest, v => SuddenDeathModeData.GuestLastActiveTime = v, writes)))
+            && (!VersusModeBackendAccess.ReadSeconds(host, v => SuddenDeathModeData.Match.HostLastActiveTime = v, writes)
+                || !VersusModeBackendAccess.ReadSeconds(guest, v => SuddenDeathModeData.Match.GuestLastActiveTime = v, writes)))
             return writes;
         // The flags come last, after the seed and the scores they release.
         new VersusResultReader(data, writes, "sudden death game record")
-            .Text("guestUserReady", v => SuddenDeathModeData.GuestUserReady = v)
-            .Text("launchGame", v => SuddenDeathModeData.LaunchGame = v)
-            .Text("hostUserGameFinished", v => SuddenDeathModeData.HostUserGameFinished = v)
-            .Text("guestUserGameFinished", v => SuddenDeathModeData.GuestUserGameFinished = v);
+            .Text("guestUserReady", v => SuddenDeathModeData.Match.GuestUserReady = v)
+            .Text("launchGame", v => SuddenDeathModeData.Match.LaunchGame = v)
+            .Text("hostUserGameFinished", v => SuddenDeathModeData.Match.HostUserGameFinished = v)
+            .Text("guestUserGameFinished", v => SuddenDeathModeData.Match.GuestUserGameFinished = v);
         return writes;
     }
-
-    private static string[] Blank() => Enumerable.Repeat("", ListLength).ToArray();
 }

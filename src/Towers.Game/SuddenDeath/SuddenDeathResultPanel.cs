@@ -38,23 +38,23 @@ public sealed class SuddenDeathResultPanel : Component
 
     protected override void Update()
     {
-        var host = SuddenDeathModeData.IsHost || SuddenDeathModeData.GameAgainstAi;
+        var host = SuddenDeathModeData.IsHost || SuddenDeathModeData.Match.GameAgainstAi;
         var decided = _match is { endGame: true };
         var ownTable = SuddenDeathModeBackendAccess.LocalTable;
         var otherTable = host ? SuddenDeathModeData.GuestUserTable : SuddenDeathModeData.HostUserTable;
-        if (SuddenDeathModeData.GameAgainstAi) otherTable = decided ? _match!.AiTable() : "";
+        if (SuddenDeathModeData.Match.GameAgainstAi) otherTable = decided ? _match!.Computer?.Table ?? "" : "";
         Own?.Show(Name(host), StaticValues.CurrentScore, Avatar(host), Frame(host), ownTable);
-        Opponent?.Show(Name(!host), host ? SuddenDeathModeData.GuestUserCurrentScore : SuddenDeathModeData.HostUserCurrentScore,
+        Opponent?.Show(Name(!host), host ? SuddenDeathModeData.Match.GuestUserCurrentScore : SuddenDeathModeData.Match.HostUserCurrentScore,
             Avatar(!host), Frame(!host), otherTable);
         MenuButton?.SetActive(decided);
         if (OutcomeText is not null)
             OutcomeText.Text = !decided ? WaitingMessage : !_match!.localWin ? LostMessage : _match.isDisconnected ? DisconnectMessage : WonMessage;
     }
 
-    private static string Name(bool host) => host ? SuddenDeathModeData.HostPlayerName
-        : SuddenDeathModeData.GameAgainstAi ? VersusGameModeControl.AiPanelName : SuddenDeathModeData.GuestPlayerName;
+    private static string Name(bool host) => host ? SuddenDeathModeData.Match.HostPlayerName
+        : SuddenDeathModeData.Match.GameAgainstAi ? VersusGameModeControl.AiPanelName : SuddenDeathModeData.Match.GuestPlayerName;
 
-    private static int Avatar(bool host) => host ? SuddenDeathModeData.HostPlayerAvatarImage : SuddenDeathModeData.GuestPlayerAvatarImage;
+    private static int Avatar(bool host) => host ? SuddenDeathModeData.Match.HostPlayerAvatarImage : SuddenDeathModeData.Match.GuestPlayerAvatarImage;
 
-    private static int Frame(bool host) => host ? SuddenDeathModeData.HostPlayerAvatarFrame : SuddenDeathModeData.GuestPlayerAvatarFrame;
+    private static int Frame(bool host) => host ? SuddenDeathModeData.Match.HostPlayerAvatarFrame : SuddenDeathModeData.Match.GuestPlayerAvatarFrame;
 }

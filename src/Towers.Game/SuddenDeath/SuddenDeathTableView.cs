@@ -24,6 +24,9 @@ public sealed class SuddenDeathTableView : Component
     public SpriteRenderer[] Cards = [];
 
     private string _shownTable = "-";
+
+    /// <summary>The table the side shows now ("-" before the first).</summary>
+    public string ShownTable => _shownTable;
     private int _shownSeed;
 
     public void Show(string name, int score, int avatar, int frame, string table)

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Online;
 using Towers.Game.Round;
 using Towers.Game.Table;
@@ -11,52 +12,38 @@ namespace Towers.Game.Versus;
 /// times for a disconnect and decides the winner once both players are done. A new one is built
 /// with every round; the game itself lives in <see cref="VersusModeData"/> and the finished flag.
 /// </summary>
-public sealed class VersusGameModeControl : Component
+public sealed class VersusGameModeControl : DuelModeControl
 {
     public const string AiBarName = "VuzareAi";
     public const string AiPanelName = "Vuzare AI";
-    public const int DisconnectSeconds = 60;
 
     /// <summary>The local player has finished round 5: "true" or "false", sent to the backend as is.</summary>
     public static string VersusGameFinished = "false";
-
-    public float refreshDataTimer = 4f;
-    public int disconnectValue;
-    public bool endGame;
-    public bool isDisconnected;
 
     /// <summary>What the computer opponent may score per refresh; one of them at random each time.</summary>
     public int[] AiScoreValues = new int[20];
 
     private VersusModeBackendAccess? _backend;
-    private GameModeControl? _scoreBar;
 
     public static void ResetToInitialValues() => VersusGameFinished = "false";
 
-    private static float RefreshPeriod => AdminDataSetAccess.VersusModeDataRefreshRate;
+    protected override string GameType => StaticValues.VersusMode;
 
-    protected override void Start()
+    protected override DuelMatch Match => VersusModeData.Match;
+
+    protected override void Started()
     {
-        refreshDataTimer = RefreshPeriod;
-        if (StaticValues.GameType != StaticValues.VersusMode)
-        {
-            Enabled = false;
-            return;
-        }
         _backend = Require<VersusModeBackendAccess>();
-        _scoreBar = Require<GameModeControl>();
+        ScoreBar = Require<GameModeControl>();
     }
 
-    protected override void Update()
+    protected override void Refresh()
     {
-        refreshDataTimer -= Time.DeltaTime;
-        if (refreshDataTimer > 0) return;
-        refreshDataTimer = RefreshPeriod;
-        if (VersusModeData.GameAgainstAi) RefreshAgainstAi();
+        if (Match.GameAgainstAi) RefreshAgainstAi();
         else RefreshAgainstPlayer();
     }
 
-    public void CalculateAiScore() => VersusModeData.GuestUserCurrentScore += AiScoreValues[GameRandom.Range(0, 20)];
+    public void CalculateAiScore() => Match.GuestUserCurrentScore += AiScoreValues[GameRandom.Range(0, 20)];
 
     private void RefreshAgainstAi()
     {
@@ -66,11 +53,8 @@ public sealed class VersusGameModeControl : Component
             return;
         }
         CalculateAiScore();
-        VersusModeData.HostUserCurrentScore = StaticValues.CurrentScore;
-        _scoreBar?.UpdateVersusModeScoreUi(VersusModeData.HostPlayerName, VersusModeData.HostUserCurrentScore,
-            AiBarName, VersusModeData.GuestUserCurrentScore,
-            VersusPictures.AvatarIndex(VersusModeData.HostPlayerAvatarImage), VersusPictures.FrameIndex(VersusModeData.HostPlayerAvatarFrame),
-            VersusPictures.AvatarIndex(VersusPictures.AiAvatar), VersusPictures.FrameIndex(VersusPictures.AiFrame));
+        Match.HostUserCurrentScore = StaticValues.CurrentScore;
+        Match.ShowOn(ScoreBar, Match.HostUserCurrentScore, AiBarName, VersusPictures.AiAvatar, VersusPictures.AiFrame);
     }
 
     private void RefreshAgainstPlayer()
@@ -80,17 +64,8 @@ public sealed class VersusGameModeControl : Component
         else _backend?.UpdateGuestPlayerVersusData();
         if (!endGame) EndVersusGame();
 
-        disconnectValue = Math.Abs(VersusModeData.HostLastActiveTime - VersusModeData.GuestLastActiveTime);
-        if (disconnectValue > DisconnectSeconds)
-        {
-            isDisconnected = true;
-            EndVersusGame();
-        }
-
-        _scoreBar?.UpdateVersusModeScoreUi(VersusModeData.HostPlayerName, VersusModeData.HostUserCurrentScore,
-            VersusModeData.GuestPlayerName, VersusModeData.GuestUserCurrentScore,
-            VersusPictures.AvatarIndex(VersusModeData.HostPlayerAvatarImage), VersusPictures.FrameIndex(VersusModeData.HostPlayerAvatarFrame),
-            VersusPictures.AvatarIndex(VersusModeData.GuestPlayerAvatarImage), VersusPictures.FrameIndex(VersusModeData.GuestPlayerAvatarFrame));
+        if (OpponentGone()) EndVersusGame();
+        Match.ShowOn(ScoreBar, Match.HostUserCurrentScore, Match.GuestPlayerName, Match.GuestPlayerAvatarImage, Match.GuestPlayerAvatarFrame);
     }
 
     /// <summary>Decides and records the result once per scene; an equal score is a defeat for both players.</summary>
@@ -98,11 +73,11 @@ public sealed class VersusGameModeControl : Component
     {
         if (endGame) return;
         var panel = FindObjectOfType<RoundCompletePanelControl>();
-        if (VersusModeData.GameAgainstAi)
+        if (Match.GameAgainstAi)
         {
             if (panel is not null)
             {
-                panel.versusModeWin = VersusModeData.HostUserCurrentScore > VersusModeData.GuestUserCurrentScore;
+                panel.versusModeWin = Match.HostUserCurrentScore > Match.GuestUserCurrentScore;
                 panel.versusGameEnded = true;
             }
             Record();
@@ -110,10 +85,10 @@ public sealed class VersusGameModeControl : Component
         }
 
         if (panel is null) return;
-        if (VersusModeData.GuestUserGameFinished == VersusModeData.True && VersusModeData.HostUserGameFinished == VersusModeData.True)
+        if (Match.BothFinished)
         {
-            var own = VersusModeData.IsHost ? VersusModeData.HostUserCurrentScore : VersusModeData.GuestUserCurrentScore;
-            var other = VersusModeData.IsHost ? VersusModeData.GuestUserCurrentScore : VersusModeData.HostUserCurrentScore;
+            var own = VersusModeData.IsHost ? Match.HostUserCurrentScore : Match.GuestUserCurrentScore;
+            var other = VersusModeData.IsHost ? Match.GuestUserCurrentScore : Match.HostUserCurrentScore;
             panel.versusModeWin = own > other;
             panel.versusGameEnded = true;
             Record();

@@ -15,7 +15,7 @@ public sealed class VersusGameOpponent : Component
 
     protected override void Update()
     {
-        if (VersusModeData.GuestUserReady == VersusModeData.True && !VersusModeBackendAccess.GatherOpponentData)
+        if (VersusModeData.Match.GuestUserReady == VersusModeData.True && !VersusModeBackendAccess.GatherOpponentData)
         {
             VersusModeBackendAccess.GatherOpponentData = true;
             FindObjectOfType<VersusModeBackendAccess>()?.GetVersusPlayerData();

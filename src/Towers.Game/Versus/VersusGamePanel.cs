@@ -1,5 +1,5 @@
-using System.Globalization;
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Menus;
 using Towers.Game.Online;
 using Towers.Game.Progress;
@@ -9,108 +9,65 @@ using Towers.Game.Table;
 namespace Towers.Game.Versus;
 
 /// <summary>
-/// The versus lobby on the main menu: the list of hosted games, and once a game is hosted or joined
-/// the view with both players. It polls the game record every 4 s, has the host launch as soon as a
-/// guest is in, gives a host who waited 60 s the computer opponent, and after the promotion screen
-/// counts down from 4 and starts the game through the main menu.
+/// The versus lobby: a duel lobby whose host keeps the game listed by repeating the game-id update on
+/// every poll, and whose launch goes through the promotion screen and a short pause before the
+/// countdown starts the five rounds through the main menu.
 /// </summary>
-public sealed class VersusGamePanel : Component
+public sealed class VersusGamePanel : DuelLobbyPanel
 {
-    public const float LaunchSeconds = 4f;
-    public const float PollSeconds = 4f;
-    public const float AiWaitSeconds = 60f;
     public const float AdsPause = 0.1f;
 
-    public GameObject? HostedGamesList;
-    public GameObject? HostedGameData;
-    public GameObject? HideCanvas;
-    public GameObject? HideOverlay;
-    public SpriteRenderer? PanelRenderer;
     public GameObject? PromotionScreen;
     public bool markVersusPlayGame;
-    public TextLabel? LaunchTimer_text;
-    public TextLabel? LobbyMessage_text;
-    public bool startLaunchSequence;
-    public float launchTimer = LaunchSeconds;
-    public float dataRefreshTimer = PollSeconds;
-    public float aiActivateTimer = AiWaitSeconds;
     public float adsTimer = AdsPause;
     public bool activatePromotionScreen;
 
-    /// <summary>Set once the main menu has the game: the lobby then rests until the scene changes.</summary>
-    private bool _handedOver;
-
-    /// <summary>
-    /// A launch request is out and no poll has been sent since. One request per poll period is
-    /// enough: only the next poll can show the launch, so asking again every frame would only
-    /// flood the server with identical calls.
-    /// </summary>
-    private bool _launchRequested;
-
     private VersusModeBackendAccess? Backend => FindObjectOfType<VersusModeBackendAccess>();
+
+    protected override DuelMatch Match => VersusModeData.Match;
 
     protected override void Start() => PromotionScreen ??= FindObjectOfType<AdPromotionScreenControl>()?.AdPromotionScreen;
 
-    protected override void OnEnable()
+    protected override void Opened()
     {
-        VersusModeData.VersusGameSelectedAndInProggress = false;
-        HideHostedVersusGame();
-        FetchVersusGamesList();
         markVersusPlayGame = false;
-        SetText(LobbyMessage_text, "Waiting for players");
-        startLaunchSequence = false;
         if (PlayerProfile.UserSignedIn) FindObjectOfType<GetHighscoreData>()?.GetVersusModeScore();
     }
 
-    protected override void Update()
+    protected override void FetchList() => FetchVersusGamesList();
+
+    protected override void Poll()
     {
-        if (_handedOver) return;
-        if (startLaunchSequence)
-        {
-            CountDown();
-            return;
-        }
-        SetText(LaunchTimer_text, "");
-        if (!VersusModeData.VersusGameSelectedAndInProggress) return;
-        DisplayHostedVersusGame();
+        Backend?.GetVersusGameData();
+        if (VersusModeData.IsHost && VersusModeBackendAccess.RefreshHostActivity) Backend?.UpdateHostedGameId();
+    }
 
-        dataRefreshTimer -= Time.DeltaTime;
-        if (dataRefreshTimer <= 0)
-        {
-            dataRefreshTimer = PollSeconds;
-            _launchRequested = false;
-            Backend?.GetVersusGameData();
-            if (VersusModeData.IsHost && VersusModeBackendAccess.RefreshHostActivity) Backend?.UpdateHostedGameId();
-        }
+    protected override void RequestLaunch() => Backend?.LaunchHostedGame();
 
-        if (VersusModeData.GuestUserReady == VersusModeData.True)
-        {
-            if (VersusModeData.IsHost && VersusModeData.LaunchGame != VersusModeData.True && !_launchRequested)
-            {
-                _launchRequested = true;
-                Backend?.LaunchHostedGame();
-            }
-            if (VersusModeData.LaunchGame == VersusModeData.True)
-            {
-                SetUpVersusGame(againstAi: false);
-                if (!PromotionShown) AdvanceLaunchPause();
-            }
-        }
+    protected override void Launched()
+    {
+        SetUpVersusGame(againstAi: false);
+        if (!PromotionShown) AdvanceLaunchPause();
+    }
 
-        if (VersusModeData.IsHost && VersusModeData.GuestUserReady == VersusModeData.False)
+    protected override void AiTakesSeat()
+    {
+        if (VersusModeBackendAccess.CreatedNewVersusGame)
         {
-            aiActivateTimer -= Time.DeltaTime;
-            if (aiActivateTimer <= 0)
-            {
-                if (VersusModeBackendAccess.CreatedNewVersusGame)
-                {
-                    VersusModeBackendAccess.CreatedNewVersusGame = false;
-                    Backend?.DeleteSingleHostedVersusGame();
-                }
-                SetUpVersusGame(againstAi: true);
-                if (!PromotionShown) AdvanceLaunchPause();
-            }
+            VersusModeBackendAccess.CreatedNewVersusGame = false;
+            Backend?.DeleteSingleHostedVersusGame();
         }
+        SetUpVersusGame(againstAi: true);
+        if (!PromotionShown) AdvanceLaunchPause();
+    }
+
+    protected override void Go()
+    {
+        var analytics = FindObjectOfType<AnalyticsEventsControl>();
+        if (VersusModeData.Match.GameAgainstAi) analytics?.LaunchedVersusGameWithAi();
+        else analytics?.LaunchedVersusGame();
+        VersusModeBackendAccess.GatherOpponentData = false;
+        FindObjectOfType<MainMenu>()?.PlayGame();
     }
 
     public void HostNewVersusGame()
@@ -131,7 +88,7 @@ public sealed class VersusGamePanel : Component
         if (VersusModeBackendAccess.CreatedNewVersusGame)
         {
             VersusModeBackendAccess.CreatedNewVersusGame = false;
-            VersusModeData.VersusGameSelectedAndInProggress = false;
+            VersusModeData.Match.Selected = false;
             Backend?.DeleteSingleHostedVersusGame();
         }
         HideHostedVersusGame();
@@ -142,37 +99,11 @@ public sealed class VersusGamePanel : Component
 
     public void HideHostedVersusGame() => ShowList(true);
 
-    private void ShowList(bool list)
-    {
-        HostedGamesList?.SetActive(list);
-        HostedGameData?.SetActive(!list);
-        HideCanvas?.SetActive(list);
-        HideOverlay?.SetActive(list);
-        if (PanelRenderer is not null) PanelRenderer.Enabled = list;
-    }
-
     private bool PromotionShown => PromotionScreen is { ActiveSelf: true };
-
-    private void CountDown()
-    {
-        SetText(LobbyMessage_text, "Get Ready!");
-        launchTimer -= Time.DeltaTime;
-        SetText(LaunchTimer_text, ((int)launchTimer + 1).ToString(CultureInfo.InvariantCulture) + "..");
-        if (launchTimer > 0) return;
-        launchTimer = LaunchSeconds;
-        startLaunchSequence = false;
-        SetText(LaunchTimer_text, "GO!");
-        var analytics = FindObjectOfType<AnalyticsEventsControl>();
-        if (VersusModeData.GameAgainstAi) analytics?.LaunchedVersusGameWithAi();
-        else analytics?.LaunchedVersusGame();
-        VersusModeBackendAccess.GatherOpponentData = false;
-        _handedOver = true;
-        FindObjectOfType<MainMenu>()?.PlayGame();
-    }
 
     private void SetUpVersusGame(bool againstAi)
     {
-        VersusModeData.GameAgainstAi = againstAi;
+        VersusModeData.Match.GameAgainstAi = againstAi;
         if (!markVersusPlayGame)
         {
             PlayerProfile.VersusGamesPlayed++;
@@ -200,11 +131,6 @@ public sealed class VersusGamePanel : Component
         }
         activatePromotionScreen = false;
         adsTimer = AdsPause;
-        startLaunchSequence = true;
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label is not null) label.Text = text;
+        BeginCountdown();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Towers.Engine;
+using Towers.Game.Duel;
 using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
@@ -15,19 +16,21 @@ namespace Towers.Game.Versus;
 /// </summary>
 public sealed class VersusModeBackendAccess : Component
 {
-    public const int ListLength = 20;
+    public const int ListLength = OpenGamesList.Length;
 
-    public static int EntryCounter;
-    public static bool NewVersusGamesListAcquired;
+    /// <summary>The hosted games of the last list; game-wide, like the record.</summary>
+    public static readonly OpenGamesList OpenGames = new();
+
+    private static readonly OpenGamesList.Listing Listing = new("hostedVersusGameId", "hosted games list", GameIdRequired: false,
+        ["data from backend returned result ", .. Enumerable.Range(1, 6).Select(step => $"data from backend returned result {step}")],
+        "got a list of all active versus games");
+
+    public static int EntryCounter => OpenGames.Count;
+    public static bool NewVersusGamesListAcquired => OpenGames.Acquired;
     public static bool RefreshHostActivity;
     public static bool CreatedNewVersusGame;
     public static bool GatherOpponentData;
 
-    public string[] ListOfGameIds = Blank();
-    public string[] ListOfHostPlayerNames = Blank();
-    public string[] ListOfHostPlayerIds = Blank();
-    public int[] ListOfHostAvatarImages = new int[ListLength];
-    public int[] ListOfHostAvatarFrames = new int[ListLength];
     public bool versusGameHosted;
 
     /// <summary>
@@ -39,8 +42,7 @@ public sealed class VersusModeBackendAccess : Component
 
     public static void ResetToInitialValues()
     {
-        EntryCounter = 0;
-        NewVersusGamesListAcquired = false;
+        OpenGames.Clear();
         RefreshHostActivity = false;
         CreatedNewVersusGame = false;
         GatherOpponentData = false;
@@ -81,7 +83,7 @@ public sealed class VersusModeBackendAccess : Component
         ["avatarFrame"] = PlayerProfile.AvatarFrame,
     };
 
-    public static OrderedDictionary<string, object?> GameArguments() => new() { ["hostedVersusGameId"] = VersusModeData.VersusGameId };
+    public static OrderedDictionary<string, object?> GameArguments() => new() { ["hostedVersusGameId"] = VersusModeData.Match.GameId };
 
     public static OrderedDictionary<string, object?> JoinArguments(string hostedGameId)
     {
@@ -92,7 +94,7 @@ public sealed class VersusModeBackendAccess : Component
 
     public static OrderedDictionary<string, object?> StatusArguments(string role) => new()
     {
-        ["hostedVersusGameId"] = VersusModeData.VersusGameId,
+        ["hostedVersusGameId"] = VersusModeData.Match.GameId,
         [role + "UserCurrentScore"] = StaticValues.CurrentScore,
         [role + "UserGameFinished"] = VersusGameModeControl.VersusGameFinished,
     };
@@ -107,7 +109,7 @@ public sealed class VersusModeBackendAccess : Component
     /// <summary>Always the other player: the guest's id on the host's device and the host's on the guest's.</summary>
     public static OrderedDictionary<string, object?> OpponentArguments() => new()
     {
-        ["versusPlayerId"] = VersusModeData.IsHost ? VersusModeData.GuestPlayerId : VersusModeData.HostPlayerId,
+        ["versusPlayerId"] = VersusModeData.IsHost ? VersusModeData.Match.GuestPlayerId : VersusModeData.Match.HostPlayerId,
     };
 
     public Task TryToGetListOfActiveVersusGames()
@@ -148,15 +150,15 @@ public sealed class VersusModeBackendAccess : Component
     {
         // What an earlier game of this run left in the record must not launch this one before its first poll.
         VersusModeData.ResetVersusValuesToDefault();
-        VersusModeData.VersusGameId = hostedGameId;
+        VersusModeData.Match.GameId = hostedGameId;
         Log.Info("join hosted versus game  call");
         return Send("joinHostedVersusGame", JoinArguments(hostedGameId), _ =>
         {
             Log.Info("join hosted versus game success");
             return
             [
-                () => VersusModeData.VersusGamePlayerTag = VersusModeData.GuestTag,
-                () => VersusModeData.VersusGameSelectedAndInProggress = true,
+                () => VersusModeData.Match.PlayerTag = VersusModeData.GuestTag,
+                () => VersusModeData.Match.Selected = true,
             ];
         });
     }
@@ -199,59 +201,7 @@ public sealed class VersusModeBackendAccess : Component
     }
 
     /// <summary>The writes of a hosted-games answer: all twenty entries cleared and counted first, the flag last.</summary>
-    public List<Action> ReadActiveGamesList(JsonElement data)
-    {
-        var writes = new List<Action>();
-        Log.Info("data from backend returned result ");
-        if (data.ValueKind != JsonValueKind.Array)
-        {
-            Log.Info("data from backend returned result 1");
-            return writes;
-        }
-        Log.Info("data from backend returned result 1");
-        var count = Math.Min(data.GetArrayLength(), ListLength);
-        writes.Add(() =>
-        {
-            Array.Fill(ListOfGameIds, "");
-            Array.Fill(ListOfHostPlayerNames, "");
-            Array.Fill(ListOfHostPlayerIds, "");
-            Array.Clear(ListOfHostAvatarImages);
-            Array.Clear(ListOfHostAvatarFrames);
-            EntryCounter = count;
-        });
-        Log.Info("data from backend returned result 2");
-
-        for (var i = 0; i < count; i++)
-        {
-            var entry = data[i];
-            var at = i;
-            if (!VersusResultReader.IsMap(entry))
-            {
-                Log.Warning("a hosted game entry is not a map; the list is read up to here");
-                return writes;
-            }
-            var reader = new VersusResultReader(entry, writes, "hosted games list")
-                .Text("hostUserDisplayName", v => ListOfHostPlayerNames[at] = v)
-                .Text("hostUserId", v => ListOfHostPlayerIds[at] = v)
-                .Note("data from backend returned result 3")
-                .Integer("hostUserAvatarImage", v => ListOfHostAvatarImages[at] = v)
-                .Note("data from backend returned result 4")
-                .Integer("hostUserAvatarFrame", v => ListOfHostAvatarFrames[at] = v)
-                .Note("data from backend returned result 5");
-            if (reader.Stopped) return writes;
-            var id = entry.TryGetProperty("hostedVersusGameId", out var value) ? BackendValues.Text(value) : "";
-            writes.Add(() => ListOfGameIds[at] = id);
-            Log.Info("data from backend returned result 6");
-        }
-
-        writes.Add(() =>
-        {
-            Log.Info("got a list of all active versus games");
-            foreach (var name in ListOfHostPlayerNames) Log.Info(name);
-        });
-        writes.Add(() => NewVersusGamesListAcquired = true);
-        return writes;
-    }
+    public static List<Action> ReadActiveGamesList(JsonElement data) => OpenGames.Read(data, Listing);
 
     public List<Action> ReadCreatedGame(JsonElement data)
     {
@@ -265,9 +215,9 @@ public sealed class VersusModeBackendAccess : Component
         Log.Info("data from backend returned result 1");
         return
         [
-            () => VersusModeData.VersusGameId = id,
-            () => VersusModeData.VersusGamePlayerTag = VersusModeData.HostTag,
-            () => VersusModeData.VersusGameSelectedAndInProggress = true,
+            () => VersusModeData.Match.GameId = id,
+            () => VersusModeData.Match.PlayerTag = VersusModeData.HostTag,
+            () => VersusModeData.Match.Selected = true,
             () => CreatedNewVersusGame = true,
             () =>
             {
@@ -289,30 +239,30 @@ public sealed class VersusModeBackendAccess : Component
         }
         Log.Info("data from backend returned result 1");
         var reader = new VersusResultReader(data, writes, "versus game record")
-            .Text("hostUserDisplayName", v => VersusModeData.HostPlayerName = v)
-            .Text("hostUserId", v => VersusModeData.HostPlayerId = v)
-            .Integer("hostUserAvatarImage", v => VersusModeData.HostPlayerAvatarImage = v)
-            .Integer("hostUserAvatarFrame", v => VersusModeData.HostPlayerAvatarFrame = v)
+            .Text("hostUserDisplayName", v => VersusModeData.Match.HostPlayerName = v)
+            .Text("hostUserId", v => VersusModeData.Match.HostPlayerId = v)
+            .Integer("hostUserAvatarImage", v => VersusModeData.Match.HostPlayerAvatarImage = v)
+            .Integer("hostUserAvatarFrame", v => VersusModeData.Match.HostPlayerAvatarFrame = v)
             .Note("data from backend returned result 3")
-            .Text("guestUserDisplayName", v => VersusModeData.GuestPlayerName = v)
-            .Integer("guestUserAvatarImage", v => VersusModeData.GuestPlayerAvatarImage = v)
-            .Integer("guestUserAvatarFrame", v => VersusModeData.GuestPlayerAvatarFrame = v)
-            .Text("guestUserId", v => VersusModeData.GuestPlayerId = v)
+            .Text("guestUserDisplayName", v => VersusModeData.Match.GuestPlayerName = v)
+            .Integer("guestUserAvatarImage", v => VersusModeData.Match.GuestPlayerAvatarImage = v)
+            .Integer("guestUserAvatarFrame", v => VersusModeData.Match.GuestPlayerAvatarFrame = v)
+            .Text("guestUserId", v => VersusModeData.Match.GuestPlayerId = v)
             .Note("data from backend returned result 4")
-            .Text("guestUserReady", v => VersusModeData.GuestUserReady = v)
-            .Text("launchGame", v => VersusModeData.LaunchGame = v)
+            .Text("guestUserReady", v => VersusModeData.Match.GuestUserReady = v)
+            .Text("launchGame", v => VersusModeData.Match.LaunchGame = v)
             .Note("data from backend returned result 5")
-            .Text("hostUserGameFinished", v => VersusModeData.HostUserGameFinished = v)
-            .Text("guestUserGameFinished", v => VersusModeData.GuestUserGameFinished = v)
-            .Integer("hostUserCurrentScore", v => VersusModeData.HostUserCurrentScore = v)
-            .Integer("guestUserCurrentScore", v => VersusModeData.GuestUserCurrentScore = v);
+            .Text("hostUserGameFinished", v => VersusModeData.Match.HostUserGameFinished = v)
+            .Text("guestUserGameFinished", v => VersusModeData.Match.GuestUserGameFinished = v)
+            .Integer("hostUserCurrentScore", v => VersusModeData.Match.HostUserCurrentScore = v)
+            .Integer("guestUserCurrentScore", v => VersusModeData.Match.GuestUserCurrentScore = v);
         if (reader.Stopped) return writes;
 
         if (data.TryGetProperty("dateHostLastActive", out var hostActive))
         {
-            if (!ReadSeconds(hostActive, v => VersusModeData.HostLastActiveTime = v, writes)) return writes;
+            if (!ReadSeconds(hostActive, v => VersusModeData.Match.HostLastActiveTime = v, writes)) return writes;
             if (!data.TryGetProperty("dateGuestLastActive", out var guestActive)
-                || !ReadSeconds(guestActive, v => VersusModeData.GuestLastActiveTime = v, writes))
+                || !ReadSeconds(guestActive, v => VersusModeData.Match.GuestLastActiveTime = v, writes))
             {
                 Log.Warning("versus game record: the guest's last-active time is missing or unreadable");
                 return writes;
@@ -356,8 +306,6 @@ public sealed class VersusModeBackendAccess : Component
         Log.Info(line);
         return [];
     }
-
-    private static string[] Blank() => Enumerable.Repeat("", ListLength).ToArray();
 
     /// <summary>Starts a call; its answer is read on the worker into writes that the next frame applies. A failed call writes nothing.</summary>
     internal static Task Send(string function, IReadOnlyDictionary<string, object?>? args, Func<JsonElement, List<Action>> read) =>

@@ -36,13 +36,13 @@ public sealed class VersusModeEndOfRound : Component
 
         if (GuestLeads)
         {
-            Place(Avatar1, AvatarFrame1, Name1, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame, VersusModeData.GuestPlayerName);
-            Place(Avatar2, AvatarFrame2, Name2, VersusModeData.HostPlayerAvatarImage, VersusModeData.HostPlayerAvatarFrame, VersusModeData.HostPlayerName);
+            Place(Avatar1, AvatarFrame1, Name1, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame, VersusModeData.Match.GuestPlayerName);
+            Place(Avatar2, AvatarFrame2, Name2, VersusModeData.Match.HostPlayerAvatarImage, VersusModeData.Match.HostPlayerAvatarFrame, VersusModeData.Match.HostPlayerName);
         }
         else
         {
-            Place(Avatar1, AvatarFrame1, Name1, VersusModeData.HostPlayerAvatarImage, VersusModeData.HostPlayerAvatarFrame, VersusModeData.HostPlayerName);
-            Place(Avatar2, AvatarFrame2, Name2, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame, VersusModeData.GuestPlayerName);
+            Place(Avatar1, AvatarFrame1, Name1, VersusModeData.Match.HostPlayerAvatarImage, VersusModeData.Match.HostPlayerAvatarFrame, VersusModeData.Match.HostPlayerName);
+            Place(Avatar2, AvatarFrame2, Name2, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame, VersusModeData.Match.GuestPlayerName);
         }
         WriteScores();
     }
@@ -52,12 +52,12 @@ public sealed class VersusModeEndOfRound : Component
         if (StaticValues.GameType == StaticValues.VersusMode) WriteScores();
     }
 
-    private static bool GuestLeads => VersusModeData.GuestUserCurrentScore > VersusModeData.HostUserCurrentScore;
+    private static bool GuestLeads => VersusModeData.Match.GuestUserCurrentScore > VersusModeData.Match.HostUserCurrentScore;
 
     private void WriteScores()
     {
-        var leader = GuestLeads ? VersusModeData.GuestUserCurrentScore : VersusModeData.HostUserCurrentScore;
-        var other = GuestLeads ? VersusModeData.HostUserCurrentScore : VersusModeData.GuestUserCurrentScore;
+        var leader = GuestLeads ? VersusModeData.Match.GuestUserCurrentScore : VersusModeData.Match.HostUserCurrentScore;
+        var other = GuestLeads ? VersusModeData.Match.HostUserCurrentScore : VersusModeData.Match.GuestUserCurrentScore;
         Score1?.SetNumber(leader);
         Score2?.SetNumber(other);
     }

@@ -40,9 +40,9 @@ public sealed class VersusModeGameEndedPanel : Component
             backend?.UpdatePlayerVersusScore();
         }
 
-        var host = VersusModeData.HostUserCurrentScore;
-        var guest = VersusModeData.GuestUserCurrentScore;
-        var own = VersusModeData.VersusGamePlayerTag switch
+        var host = VersusModeData.Match.HostUserCurrentScore;
+        var guest = VersusModeData.Match.GuestUserCurrentScore;
+        var own = VersusModeData.Match.PlayerTag switch
         {
             VersusModeData.HostTag => host,
             VersusModeData.GuestTag => guest,
@@ -50,20 +50,20 @@ public sealed class VersusModeGameEndedPanel : Component
         };
         if (PlayerProfile.VersusTopScore < own) PlayerProfile.VersusTopScore = own;
 
-        if (VersusModeData.GameAgainstAi)
+        if (VersusModeData.Match.GameAgainstAi)
         {
             Fill(1, host, PlayerProfile.DisplayName, PlayerProfile.AvatarImage, PlayerProfile.AvatarFrame);
             Fill(2, guest, VersusGameModeControl.AiPanelName, VersusPictures.AiAvatar, VersusPictures.AiFrame);
         }
         else if (VersusModeData.IsHost)
         {
-            Fill(1, host, VersusModeData.HostPlayerName, VersusModeData.HostPlayerAvatarImage, VersusModeData.HostPlayerAvatarFrame);
-            Fill(2, guest, VersusModeData.GuestPlayerName, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame);
+            Fill(1, host, VersusModeData.Match.HostPlayerName, VersusModeData.Match.HostPlayerAvatarImage, VersusModeData.Match.HostPlayerAvatarFrame);
+            Fill(2, guest, VersusModeData.Match.GuestPlayerName, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame);
         }
         else
         {
-            Fill(1, guest, VersusModeData.GuestPlayerName, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame);
-            Fill(2, host, VersusModeData.HostPlayerName, VersusModeData.HostPlayerAvatarImage, VersusModeData.HostPlayerAvatarFrame);
+            Fill(1, guest, VersusModeData.Match.GuestPlayerName, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame);
+            Fill(2, host, VersusModeData.Match.HostPlayerName, VersusModeData.Match.HostPlayerAvatarImage, VersusModeData.Match.HostPlayerAvatarFrame);
         }
         // Both devices show the host's total here: it is the score the game record keeps first.
         CurrentScore_text?.SetNumber(host);

@@ -30,9 +30,10 @@ public sealed class VersusResultReader(JsonElement map, List<Action> writes, str
         return this;
     }
 
-    public VersusResultReader Note(string line)
+    /// <summary>Logs the line unless the reading has stopped; a null line writes nothing.</summary>
+    public VersusResultReader Note(string? line)
     {
-        if (!Stopped) Log.Info(line);
+        if (!Stopped && line is not null) Log.Info(line);
         return this;
     }
 

@@ -54,13 +54,7 @@ public sealed class InvariantRun
             found.Clear();
         }
 
-        // A returning player: the tutorial, the notifications question and the rate prompt are behind them.
-        Preferences.SetString("FirstTimeTutorial", "false");
-        Preferences.SetInt("Notifications_firstTime", 1);
-        Preferences.SetInt("GameRated", 1);
-        host.LoadFirstScene(SceneNames.MainMenu);
-        host.Step(frameTime);
-        StaticValues.TotalCoins = policy.StartingCoins;
+        ReturningPlayer.OpenMenu(host, policy, frameTime);
         host.Tap(host.Get<PlayButton>().GameObject, frameTime);
         // The new game has emptied the pile; its first round is dealt a few frames later.
         StaticValues.NumberOfJokerCards = policy.StartingJokers;

@@ -3,7 +3,9 @@ using Towers.Game.Progress;
 using Towers.Game.Scenes;
 using Towers.Game.SuddenDeath;
 using Towers.Game.Table;
+using Towers.Game.Tests.Support;
 using Towers.Game.Tests.Versus;
+using Towers.Game.Versus;
 
 namespace Towers.Game.Tests.SuddenDeath;
 
@@ -110,7 +112,7 @@ public sealed class SuddenDeathTests : VersusTest
 
         Tap("SuddenDeathGameRow0");
         Host.Step();
-        Assert.Equal(("sd-bo", "guest", "uid-me"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag, Functions.LastArgs("joinHostedSuddenDeathGame")!["playerUID"]));
+        Assert.Equal(("sd-bo", "guest", "uid-me"), (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag, Functions.LastArgs("joinHostedSuddenDeathGame")!["playerUID"]));
         Assert.NotNull(Host.FindObject("SuddenDeathGameData"));
         Assert.Equal("Bo", Host.FindObject("SuddenDeathSeat_guestName")!.GetComponent<TextLabel>()!.Text);
     }
@@ -120,7 +122,7 @@ public sealed class SuddenDeathTests : VersusTest
     {
         HostADuel();
         Assert.NotNull(Host.FindObject("SuddenDeathGameData"));
-        Assert.Equal(("sd-1", "host"), (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag));
+        Assert.Equal(("sd-1", "host"), (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag));
         Assert.Equal("sd-1", Functions.LastArgs("refreshHostedSuddenDeathGame")!["hostedSuddenDeathGameId"]);
 
         // The first launch goes unanswered: the duel waits, once per poll, for the deal.
@@ -137,7 +139,7 @@ public sealed class SuddenDeathTests : VersusTest
         Host.RunUntil(() => SceneManager.ActiveSceneName == SceneNames.GameScene, 6f, "the round");
         Host.Step();
         Assert.Equal((SuddenDeathModeData.GameType, 1, 1), (StaticValues.GameType, StaticValues.RoundNumber, PlayerProfile.SuddenDeathGamesPlayed));
-        Assert.False(SuddenDeathModeData.GameAgainstAi);
+        Assert.False(SuddenDeathModeData.Match.GameAgainstAi);
         Assert.Equal(ShuffleCards.DeckFor(Seed), Host.Get<ShuffleCards>().DeckOfCards);
         Assert.Equal(ShuffleCards.DeckFor(Seed), ShuffleCards.DeckFor(Seed));
         Assert.NotEqual(ShuffleCards.DeckFor(Seed), ShuffleCards.DeckFor(Seed + 1));
@@ -152,7 +154,7 @@ public sealed class SuddenDeathTests : VersusTest
         Assert.Equal(0, Functions.CallsOf("deleteSingleHostedSuddenDeathGame"));
         Host.RunFor(2.1f);
         Assert.True(Lobby.startLaunchSequence);
-        Assert.True(SuddenDeathModeData.GameAgainstAi);
+        Assert.True(SuddenDeathModeData.Match.GameAgainstAi);
         Assert.NotEqual(0, SuddenDeathModeData.DealSeed);
         Assert.Equal(1, Functions.CallsOf("deleteSingleHostedSuddenDeathGame"));
         Host.RunUntil(() => SceneManager.ActiveSceneName == SceneNames.GameScene, 6f, "the round");
@@ -160,8 +162,8 @@ public sealed class SuddenDeathTests : VersusTest
 
     private void StartDuelRound(bool againstAi = false, string role = "host")
     {
-        (SuddenDeathModeData.GameId, SuddenDeathModeData.PlayerTag, SuddenDeathModeData.GameAgainstAi) = ("sd-1", role, againstAi);
-        (SuddenDeathModeData.DealSeed, SuddenDeathModeData.HostPlayerName, SuddenDeathModeData.GuestPlayerName) = (Seed, "Ada", "Bo");
+        (SuddenDeathModeData.Match.GameId, SuddenDeathModeData.Match.PlayerTag, SuddenDeathModeData.Match.GameAgainstAi) = ("sd-1", role, againstAi);
+        (SuddenDeathModeData.DealSeed, SuddenDeathModeData.Match.HostPlayerName, SuddenDeathModeData.Match.GuestPlayerName) = (Seed, "Ada", "Bo");
         LoadRound(1, SuddenDeathModeData.GameType);
         Host.Step();
     }
@@ -240,20 +242,55 @@ public sealed class SuddenDeathTests : VersusTest
         Assert.Equal(SuddenDeathResultPanel.DisconnectMessage, Result.OutcomeText!.Text);
     }
 
+    [Fact]
+    public void TheComputerPlaysTheSharedDealAsideAndLeavesEveryGameWideValueAndTheWorldAsItWas()
+    {
+        LoadRound(1);
+        Host.Step();
+        (StaticValues.CurrentScore, StaticValues.TotalCoins, SuddenDeathModeData.DealSeed) = (4200, 75, Seed);
+        var before = StaticFieldValues.Read();
+        var round = ComputerRound.Play(Seed, VersusComputerLevel.Fair, 7);
+        var changed = StaticFieldValues.Changed(before, StaticFieldValues.Read());
+        Assert.True(changed.Count == 0, string.Join("\n", changed.Select(c => c[..Math.Min(c.Length, 300)])));
+        Host.Step();
+        Assert.Equal(SceneNames.GameScene, SceneManager.ActiveSceneName);
+        Assert.Empty(Functions.Calls);
+
+        // A real table: every place of the field accounted for, some of it played, the score the game's own.
+        Assert.Matches("^[012]{" + ShuffleCards.FieldSize + "}$", round.Table);
+        Assert.Contains('0', round.Table);
+        Assert.True(round.FinalScore > 0 && round.FinalScore % 200 == 0, $"the computer scored {round.FinalScore}");
+        Assert.Equal(round.ScoreBySecond.Order(), round.ScoreBySecond);
+        Assert.Equal(round, ComputerRound.Play(Seed, VersusComputerLevel.Fair, 7), RoundComparer.Instance);
+    }
+
     [Theory]
-    [InlineData(5000, true)]
-    [InlineData(4999, false)]
-    public void AgainstTheComputerAnEqualScoreGoesToThePlayerWhoFinishedBeforeTheClock(int score, bool won)
+    [InlineData(200, true)]
+    [InlineData(0, true)]
+    [InlineData(-200, false)]
+    public void AgainstTheComputerTheScoresAreComparedAndAnEqualOneGoesToWhoeverFinishedFirst(int ahead, bool won)
     {
         StartDuelRound(againstAi: true);
-        Match.AiScoreValues = [5000];
+        var computer = Match.Computer!;
         Host.RunFor(4.1f);
-        Assert.InRange(SuddenDeathModeData.GuestUserCurrentScore, 0, 5000);
-        EndTheRound(score);
+        Assert.Contains(SuddenDeathModeData.Match.GuestUserCurrentScore, new[] { 3f, 4f, 5f }.Select(computer.ScoreAt));
+        // The round ends at once here, long before the computer finished its own.
+        EndTheRound(computer.FinalScore + ahead);
         Host.RunFor(4.1f);
         Assert.Equal(won, Match.localWin);
-        Assert.Equal(5000, SuddenDeathModeData.GuestUserCurrentScore);
+        Assert.Equal(computer.FinalScore, SuddenDeathModeData.Match.GuestUserCurrentScore);
+        Assert.Equal(computer.Table, Result.Opponent!.ShownTable);
         Assert.DoesNotContain(Functions.Calls, c => c.Name.Contains("SuddenDeath", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHarderComputerMakesFewerMistakesOnTheSameDeal()
+    {
+        LoadRound(1);
+        Host.Step();
+        var scores = VersusComputerLevels.All.Select(level =>
+            Enumerable.Range(0, 6).Sum(seed => ComputerRound.Play(Seed + seed, level, seed).FinalScore)).ToList();
+        Assert.Equal(scores.Order(), scores);
     }
 
     [Theory]
@@ -264,6 +301,17 @@ public sealed class SuddenDeathTests : VersusTest
     [InlineData(10, 10, 4, 4, "host")]
     public void TheHigherScoreWinsThenWhoFinishedFirstThenTheHost(int host, int guest, long hostAt, long guestAt, string winner) =>
         Assert.Equal(winner, SuddenDeathWinner.Decide(host, guest, hostAt, guestAt));
+
+    /// <summary>Two computer rounds alike: the same score every second, the same table, the same finish.</summary>
+    private sealed class RoundComparer : IEqualityComparer<ComputerRound>
+    {
+        public static readonly RoundComparer Instance = new();
+
+        public bool Equals(ComputerRound? x, ComputerRound? y) =>
+            x is not null && y is not null && x.ScoreBySecond.SequenceEqual(y.ScoreBySecond) && x.Table == y.Table && x.FinishedAt == y.FinishedAt;
+
+        public int GetHashCode(ComputerRound obj) => obj.Table.GetHashCode(StringComparison.Ordinal);
+    }
 
     [Fact]
     public void InANormalGameTheSuddenDeathControlStaysIdle()

@@ -28,6 +28,8 @@ public sealed class DuelRealServerTests : IAsyncLifetime
 
     private VersusModeBackendAccess Access => Host.Get<VersusModeBackendAccess>();
 
+    private static Duel.OpenGame Listed => VersusModeBackendAccess.OpenGames.Rows[0];
+
     public async Task InitializeAsync() =>
         _server = await BackendServer.StartAsync(new BackendOptions { DatabasePath = Path.Combine(_directory, "towers.db"), PasswordIterations = 1000 });
 
@@ -41,26 +43,26 @@ public sealed class DuelRealServerTests : IAsyncLifetime
         await Access.TryToDeleteOldHostedVersusGames();
         await Access.TryToCreateNewHostedGame();
         await RunUntilAsync(() => VersusModeBackendAccess.RefreshHostActivity, "the hosted game and its id update");
-        var adaGame = VersusModeData.VersusGameId;
-        Assert.Equal(("host", true), (VersusModeData.VersusGamePlayerTag, VersusModeBackendAccess.CreatedNewVersusGame));
+        var adaGame = VersusModeData.Match.GameId;
+        Assert.Equal(("host", true), (VersusModeData.Match.PlayerTag, VersusModeBackendAccess.CreatedNewVersusGame));
         await Access.TryToGetListOfActiveVersusGames();
         await RunUntilAsync(() => VersusModeBackendAccess.NewVersusGamesListAcquired, "the list");
-        Assert.Equal((1, adaGame, "Ada", 5, 1), (VersusModeBackendAccess.EntryCounter, Access.ListOfGameIds[0], Access.ListOfHostPlayerNames[0],
-            Access.ListOfHostAvatarImages[0], Access.ListOfHostAvatarFrames[0]));
+        Assert.Equal((1, adaGame, "Ada", 5, 1), (VersusModeBackendAccess.EntryCounter, Listed.GameId, Listed.HostName,
+            Listed.HostAvatarImage, Listed.HostAvatarFrame));
 
         await bo.CallAsync("joinHostedVersusGame", new() { ["playerUID"] = bo.Id, ["displayName"] = "Bo", ["avatarImage"] = 2, ["avatarFrame"] = 3, ["hostedVersusGameId"] = adaGame });
         await PollAsync();
-        Assert.Equal(("true", "false", "Bo", bo.Id, 2, 3), (VersusModeData.GuestUserReady, VersusModeData.LaunchGame, VersusModeData.GuestPlayerName,
-            VersusModeData.GuestPlayerId, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame));
+        Assert.Equal(("true", "false", "Bo", bo.Id, 2, 3), (VersusModeData.Match.GuestUserReady, VersusModeData.Match.LaunchGame, VersusModeData.Match.GuestPlayerName,
+            VersusModeData.Match.GuestPlayerId, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame));
 
         await Access.TryToLaunchHostedGame();
         (StaticValues.CurrentScore, VersusGameModeControl.VersusGameFinished) = (1234, "true");
         await Access.TryToUpdateHostPlayerVersusData();
         await bo.CallAsync("updateVersusGuestPlayerStatus", new() { ["hostedVersusGameId"] = adaGame, ["guestUserCurrentScore"] = 999, ["guestUserGameFinished"] = "true" });
         await PollAsync();
-        Assert.Equal(("true", "true", "true", 1234, 999), (VersusModeData.LaunchGame, VersusModeData.HostUserGameFinished, VersusModeData.GuestUserGameFinished,
-            VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore));
-        Assert.True(VersusModeData.HostLastActiveTime > 0 && VersusModeData.GuestLastActiveTime > 0);
+        Assert.Equal(("true", "true", "true", 1234, 999), (VersusModeData.Match.LaunchGame, VersusModeData.Match.HostUserGameFinished, VersusModeData.Match.GuestUserGameFinished,
+            VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore));
+        Assert.True(VersusModeData.Match.HostLastActiveTime > 0 && VersusModeData.Match.GuestLastActiveTime > 0);
 
         PlayerProfile.VersusGamesWon = 1;
         await Access.TryToUpdatePlayerVersusScore();
@@ -80,13 +82,13 @@ public sealed class DuelRealServerTests : IAsyncLifetime
         await bo.CallAsync("updateHostedVersusGameDocumentId", new() { ["hostedVersusGameId"] = boGame });
         await Access.TryToGetListOfActiveVersusGames();
         Host.Step();
-        Assert.Equal(boGame, Access.ListOfGameIds[0]);
-        await Access.TryToJoinSelectedVersusGame(Access.ListOfGameIds[0]);
+        Assert.Equal(boGame, Listed.GameId);
+        await Access.TryToJoinSelectedVersusGame(Listed.GameId);
         await bo.CallAsync("launchHostedVersusGame", new() { ["hostedVersusGameId"] = boGame });
         (StaticValues.CurrentScore, VersusGameModeControl.VersusGameFinished) = (321, "false");
         await Access.TryToUpdateGuestPlayerVersusData();
         Host.Step();
-        Assert.Equal(("guest", boGame), (VersusModeData.VersusGamePlayerTag, VersusModeData.VersusGameId));
+        Assert.Equal(("guest", boGame), (VersusModeData.Match.PlayerTag, VersusModeData.Match.GameId));
         var record = await bo.CallAsync("getHostedVersusGameData", new() { ["hostedVersusGameId"] = boGame });
         Assert.Equal(("true", "Ada", "321", "false"), (record.GetProperty("guestUserReady").GetString(), record.GetProperty("guestUserDisplayName").GetString(),
             record.GetProperty("guestUserCurrentScore").ToString(), record.GetProperty("guestUserGameFinished").GetString()));
@@ -102,8 +104,8 @@ public sealed class DuelRealServerTests : IAsyncLifetime
 
         await duel.TryToHostNewGame();
         Host.Step();
-        var gameId = SuddenDeathModeData.GameId;
-        Assert.Equal(("host", true), (SuddenDeathModeData.PlayerTag, SuddenDeathModeBackendAccess.CreatedNewGame));
+        var gameId = SuddenDeathModeData.Match.GameId;
+        Assert.Equal(("host", true), (SuddenDeathModeData.Match.PlayerTag, SuddenDeathModeBackendAccess.CreatedNewGame));
         await duel.TryToRefreshHostedGame();
         var listed = await bo.CallAsync("getActiveSuddenDeathGamesList", []);
         Assert.Equal(gameId, listed[0].GetProperty("hostedSuddenDeathGameId").GetString());
@@ -111,11 +113,11 @@ public sealed class DuelRealServerTests : IAsyncLifetime
         await bo.CallAsync("joinHostedSuddenDeathGame", new() { ["playerUID"] = bo.Id, ["displayName"] = "Bo", ["avatarImage"] = 2, ["avatarFrame"] = 3, ["hostedSuddenDeathGameId"] = gameId });
         await duel.TryToGetGameData();
         Host.Step();
-        Assert.Equal(("true", "Bo", 0), (SuddenDeathModeData.GuestUserReady, SuddenDeathModeData.GuestPlayerName, SuddenDeathModeData.DealSeed));
+        Assert.Equal(("true", "Bo", 0), (SuddenDeathModeData.Match.GuestUserReady, SuddenDeathModeData.Match.GuestPlayerName, SuddenDeathModeData.DealSeed));
         await duel.TryToLaunchHostedGame();
         Host.Step();
         var boRecord = await bo.CallAsync("getHostedSuddenDeathGameData", new() { ["hostedSuddenDeathGameId"] = gameId });
-        Assert.Equal(("true", boRecord.GetProperty("dealSeed").GetInt32()), (SuddenDeathModeData.LaunchGame, SuddenDeathModeData.DealSeed));
+        Assert.Equal(("true", boRecord.GetProperty("dealSeed").GetInt32()), (SuddenDeathModeData.Match.LaunchGame, SuddenDeathModeData.DealSeed));
         Assert.NotEqual(0, SuddenDeathModeData.DealSeed);
 
         StaticValues.CurrentScore = 4200;
@@ -125,9 +127,9 @@ public sealed class DuelRealServerTests : IAsyncLifetime
         await duel.TryToUpdatePlayerStatus();
         Host.Step();
         // Equal scores: Bo finished first.
-        Assert.Equal(("guest", "true", "true", new string('0', 28)), (SuddenDeathModeData.Winner, SuddenDeathModeData.HostUserGameFinished,
-            SuddenDeathModeData.GuestUserGameFinished, SuddenDeathModeData.GuestUserTable));
-        Assert.Equal((4200, 4200), (SuddenDeathModeData.HostUserCurrentScore, SuddenDeathModeData.GuestUserCurrentScore));
+        Assert.Equal(("guest", "true", "true", new string('0', 28)), (SuddenDeathModeData.Winner, SuddenDeathModeData.Match.HostUserGameFinished,
+            SuddenDeathModeData.Match.GuestUserGameFinished, SuddenDeathModeData.GuestUserTable));
+        Assert.Equal((4200, 4200), (SuddenDeathModeData.Match.HostUserCurrentScore, SuddenDeathModeData.Match.GuestUserCurrentScore));
     }
 
     private async Task PollAsync()

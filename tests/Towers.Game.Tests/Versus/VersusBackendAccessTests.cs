@@ -36,9 +36,9 @@ public sealed class VersusBackendAccessTests : VersusTest
         PlayerProfile.AvatarFrame = 2;
         PlayerProfile.VersusGamesWon = 7;
         StaticValues.CurrentScore = 1234;
-        VersusModeData.VersusGameId = "g-1";
-        VersusModeData.VersusGamePlayerTag = "host";
-        VersusModeData.GuestPlayerId = "uid-guest";
+        VersusModeData.Match.GameId = "g-1";
+        VersusModeData.Match.PlayerTag = "host";
+        VersusModeData.Match.GuestPlayerId = "uid-guest";
         Action call = operation switch
         {
             "list" => Access.GetListOfActiveVersusGames,
@@ -77,9 +77,9 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void TheGuestAsksForTheHostsRecord()
     {
         OpenCallsScene();
-        VersusModeData.VersusGamePlayerTag = "guest";
-        VersusModeData.HostPlayerId = "uid-host";
-        VersusModeData.GuestPlayerId = "uid-me";
+        VersusModeData.Match.PlayerTag = "guest";
+        VersusModeData.Match.HostPlayerId = "uid-host";
+        VersusModeData.Match.GuestPlayerId = "uid-me";
         Access.GetVersusPlayerData();
         Assert.Equal("uid-host", Functions.LastArgs("getVersusPlayerData")!["versusPlayerId"]);
     }
@@ -91,17 +91,18 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void TheListIsCappedAtTwentyAndClearsTheRest(int listed, int kept)
     {
         OpenCallsScene();
-        Apply(Access.ReadActiveGamesList(Json(List(6))));
-        Apply(Access.ReadActiveGamesList(Json(List(listed))));
+        Apply(VersusModeBackendAccess.ReadActiveGamesList(Json(List(6))));
+        Apply(VersusModeBackendAccess.ReadActiveGamesList(Json(List(listed))));
 
         Assert.Equal(kept, VersusModeBackendAccess.EntryCounter);
         Assert.True(VersusModeBackendAccess.NewVersusGamesListAcquired);
         for (var i = 0; i < VersusModeBackendAccess.ListLength; i++)
         {
-            Assert.Equal(i < kept ? "Host" + i : "", Access.ListOfHostPlayerNames[i]);
-            Assert.Equal(i < kept ? "game" + i : "", Access.ListOfGameIds[i]);
-            Assert.Equal(i < kept ? 2 : 0, Access.ListOfHostAvatarImages[i]);
-            Assert.Equal(i < kept ? 1 : 0, Access.ListOfHostAvatarFrames[i]);
+            var row = VersusModeBackendAccess.OpenGames.Rows[i];
+            Assert.Equal(i < kept ? "Host" + i : "", row.HostName);
+            Assert.Equal(i < kept ? "game" + i : "", row.GameId);
+            Assert.Equal(i < kept ? 2 : 0, row.HostAvatarImage);
+            Assert.Equal(i < kept ? 1 : 0, row.HostAvatarFrame);
         }
     }
 
@@ -109,8 +110,8 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void AnEntryWithoutAGameIdCannotBeJoinedButTheListGoesOn()
     {
         OpenCallsScene();
-        Apply(Access.ReadActiveGamesList(Json("[" + ListEntry(0, gameId: null) + "," + ListEntry(1) + "]")));
-        Assert.Equal(["", "game1"], Access.ListOfGameIds[..2]);
+        Apply(VersusModeBackendAccess.ReadActiveGamesList(Json("[" + ListEntry(0, gameId: null) + "," + ListEntry(1) + "]")));
+        Assert.Equal(["", "game1"], Rows(g => g.GameId)[..2]);
         Assert.True(VersusModeBackendAccess.NewVersusGamesListAcquired);
     }
 
@@ -118,14 +119,16 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void AnUnreadableAvatarStopsTheListWhereItIsAndLeavesTheFlagDown()
     {
         OpenCallsScene();
-        Apply(Access.ReadActiveGamesList(Json("[" + ListEntry(0) + "," + ListEntry(1, avatar: "\"two\"") + "," + ListEntry(2) + "]")));
+        Apply(VersusModeBackendAccess.ReadActiveGamesList(Json("[" + ListEntry(0) + "," + ListEntry(1, avatar: "\"two\"") + "," + ListEntry(2) + "]")));
         Assert.Equal(3, VersusModeBackendAccess.EntryCounter);
-        Assert.Equal(["Host0", "Host1", ""], Access.ListOfHostPlayerNames[..3]);
-        Assert.Equal(["uid0", "uid1", ""], Access.ListOfHostPlayerIds[..3]);
-        Assert.Equal(0, Access.ListOfHostAvatarImages[1]);
-        Assert.Equal("", Access.ListOfGameIds[1]);
+        Assert.Equal(["Host0", "Host1", ""], Rows(g => g.HostName)[..3]);
+        Assert.Equal(["uid0", "uid1", ""], Rows(g => g.HostId)[..3]);
+        Assert.Equal(0, VersusModeBackendAccess.OpenGames.Rows[1].HostAvatarImage);
+        Assert.Equal("", VersusModeBackendAccess.OpenGames.Rows[1].GameId);
         Assert.False(VersusModeBackendAccess.NewVersusGamesListAcquired);
     }
+
+    private static string[] Rows(Func<Duel.OpenGame, string> part) => [.. VersusModeBackendAccess.OpenGames.Rows.Select(part)];
 
     private const string Record =
         "{\"hostUserDisplayName\":\"Ada\",\"hostUserId\":\"uid-h\",\"hostUserAvatarImage\":4,\"hostUserAvatarFrame\":\"2\"," +
@@ -137,29 +140,29 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void AGameRecordIsMirroredWithItsLastActiveTimes()
     {
         Apply(VersusModeBackendAccess.ReadGameRecord(Json(Record + ",\"dateHostLastActive\":{\"_seconds\":1000},\"dateGuestLastActive\":{\"_seconds\":\"990\"}}")));
-        Assert.Equal(("Ada", "uid-h", 4, 2), (VersusModeData.HostPlayerName, VersusModeData.HostPlayerId, VersusModeData.HostPlayerAvatarImage, VersusModeData.HostPlayerAvatarFrame));
-        Assert.Equal(("Bo", "uid-g", 5, 3), (VersusModeData.GuestPlayerName, VersusModeData.GuestPlayerId, VersusModeData.GuestPlayerAvatarImage, VersusModeData.GuestPlayerAvatarFrame));
-        Assert.Equal(("true", "false", "false", "true"), (VersusModeData.GuestUserReady, VersusModeData.LaunchGame, VersusModeData.HostUserGameFinished, VersusModeData.GuestUserGameFinished));
-        Assert.Equal((1500, 900, 1000, 990), (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore, VersusModeData.HostLastActiveTime, VersusModeData.GuestLastActiveTime));
+        Assert.Equal(("Ada", "uid-h", 4, 2), (VersusModeData.Match.HostPlayerName, VersusModeData.Match.HostPlayerId, VersusModeData.Match.HostPlayerAvatarImage, VersusModeData.Match.HostPlayerAvatarFrame));
+        Assert.Equal(("Bo", "uid-g", 5, 3), (VersusModeData.Match.GuestPlayerName, VersusModeData.Match.GuestPlayerId, VersusModeData.Match.GuestPlayerAvatarImage, VersusModeData.Match.GuestPlayerAvatarFrame));
+        Assert.Equal(("true", "false", "false", "true"), (VersusModeData.Match.GuestUserReady, VersusModeData.Match.LaunchGame, VersusModeData.Match.HostUserGameFinished, VersusModeData.Match.GuestUserGameFinished));
+        Assert.Equal((1500, 900, 1000, 990), (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore, VersusModeData.Match.HostLastActiveTime, VersusModeData.Match.GuestLastActiveTime));
     }
 
     [Fact]
     public void ARecordWithoutLastActiveTimesKeepsTheOldOnes()
     {
-        VersusModeData.HostLastActiveTime = 50;
-        VersusModeData.GuestLastActiveTime = 40;
+        VersusModeData.Match.HostLastActiveTime = 50;
+        VersusModeData.Match.GuestLastActiveTime = 40;
         Apply(VersusModeBackendAccess.ReadGameRecord(Json(Record + "}")));
-        Assert.Equal((1500, 50, 40), (VersusModeData.HostUserCurrentScore, VersusModeData.HostLastActiveTime, VersusModeData.GuestLastActiveTime));
+        Assert.Equal((1500, 50, 40), (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.HostLastActiveTime, VersusModeData.Match.GuestLastActiveTime));
     }
 
     [Fact]
     public void AGapInTheRecordKeepsWhatCameBeforeIt()
     {
-        VersusModeData.GuestPlayerName = "old";
-        VersusModeData.GuestUserReady = "false";
+        VersusModeData.Match.GuestPlayerName = "old";
+        VersusModeData.Match.GuestUserReady = "false";
         Apply(VersusModeBackendAccess.ReadGameRecord(Json(Record.Replace("\"hostUserAvatarFrame\":\"2\"", "\"hostUserAvatarFrame\":\"two\"") + "}")));
-        Assert.Equal(("Ada", "uid-h", 4), (VersusModeData.HostPlayerName, VersusModeData.HostPlayerId, VersusModeData.HostPlayerAvatarImage));
-        Assert.Equal(("old", "false"), (VersusModeData.GuestPlayerName, VersusModeData.GuestUserReady));
+        Assert.Equal(("Ada", "uid-h", 4), (VersusModeData.Match.HostPlayerName, VersusModeData.Match.HostPlayerId, VersusModeData.Match.HostPlayerAvatarImage));
+        Assert.Equal(("old", "false"), (VersusModeData.Match.GuestPlayerName, VersusModeData.Match.GuestUserReady));
     }
 
     [Theory]
@@ -182,8 +185,8 @@ public sealed class VersusBackendAccessTests : VersusTest
         Functions.Answers["updateHostedVersusGameDocumentId"] = "{}";
         Access.CreateNewHostedGame();
         Host.Step();
-        Assert.Equal(("g-42", "host", true, true), (VersusModeData.VersusGameId, VersusModeData.VersusGamePlayerTag,
-            VersusModeData.VersusGameSelectedAndInProggress, VersusModeBackendAccess.CreatedNewVersusGame));
+        Assert.Equal(("g-42", "host", true, true), (VersusModeData.Match.GameId, VersusModeData.Match.PlayerTag,
+            VersusModeData.Match.Selected, VersusModeBackendAccess.CreatedNewVersusGame));
         Host.Step();
         Assert.Equal("g-42", Functions.LastArgs("updateHostedVersusGameDocumentId")!["hostedVersusGameId"]);
         Host.Step();
@@ -195,7 +198,7 @@ public sealed class VersusBackendAccessTests : VersusTest
     public void UnknownFunctionsWriteNothingAndRaiseNoFlag()
     {
         OpenCallsScene();
-        VersusModeData.GuestUserReady = "false";
+        VersusModeData.Match.GuestUserReady = "false";
         Access.GetListOfActiveVersusGames();
         Access.CreateNewHostedGame();
         Access.JoinSelectedVersusGame("g-7");
@@ -205,8 +208,8 @@ public sealed class VersusBackendAccessTests : VersusTest
         Assert.False(VersusModeBackendAccess.NewVersusGamesListAcquired);
         Assert.False(VersusModeBackendAccess.CreatedNewVersusGame);
         Assert.False(VersusModeBackendAccess.RefreshHostActivity);
-        Assert.False(VersusModeData.VersusGameSelectedAndInProggress);
-        Assert.Equal("", VersusModeData.VersusGamePlayerTag);
+        Assert.False(VersusModeData.Match.Selected);
+        Assert.Equal("", VersusModeData.Match.PlayerTag);
         Assert.Equal(1, Functions.CallsOf("updateHostedVersusGameDocumentId"));
     }
 
@@ -215,24 +218,24 @@ public sealed class VersusBackendAccessTests : VersusTest
     {
         OpenCallsScene();
         Functions.Answers["joinHostedVersusGame"] = "{}";
-        VersusModeData.LaunchGame = "true";
-        VersusModeData.GuestUserReady = "true";
-        VersusModeData.HostPlayerId = "uid-old";
+        VersusModeData.Match.LaunchGame = "true";
+        VersusModeData.Match.GuestUserReady = "true";
+        VersusModeData.Match.HostPlayerId = "uid-old";
         Access.JoinSelectedVersusGame("g-7");
-        Assert.Equal(("g-7", "", ""), (VersusModeData.VersusGameId, VersusModeData.LaunchGame, VersusModeData.GuestUserReady));
+        Assert.Equal(("g-7", "", ""), (VersusModeData.Match.GameId, VersusModeData.Match.LaunchGame, VersusModeData.Match.GuestUserReady));
         Host.Step();
-        Assert.Equal(("guest", true, "uid-old"), (VersusModeData.VersusGamePlayerTag, VersusModeData.VersusGameSelectedAndInProggress, VersusModeData.HostPlayerId));
+        Assert.Equal(("guest", true, "uid-old"), (VersusModeData.Match.PlayerTag, VersusModeData.Match.Selected, VersusModeData.Match.HostPlayerId));
     }
 
     [Fact]
     public void ResettingTheRecordKeepsIdsTimesAndOpponentStatistics()
     {
-        (VersusModeData.VersusGameId, VersusModeData.HostPlayerId, VersusModeData.GuestPlayerId) = ("g", "h", "g2");
-        (VersusModeData.HostLastActiveTime, VersusModeData.OpponentGamesWon, VersusModeData.GameAgainstAi) = (9, 4, true);
-        (VersusModeData.HostUserCurrentScore, VersusModeData.LaunchGame) = (70, "true");
+        (VersusModeData.Match.GameId, VersusModeData.Match.HostPlayerId, VersusModeData.Match.GuestPlayerId) = ("g", "h", "g2");
+        (VersusModeData.Match.HostLastActiveTime, VersusModeData.OpponentGamesWon, VersusModeData.Match.GameAgainstAi) = (9, 4, true);
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.LaunchGame) = (70, "true");
         VersusModeData.ResetVersusValuesToDefault();
-        Assert.Equal(("", 0, ""), (VersusModeData.VersusGameId, VersusModeData.HostUserCurrentScore, VersusModeData.LaunchGame));
-        Assert.Equal(("h", "g2", 9, 4, true), (VersusModeData.HostPlayerId, VersusModeData.GuestPlayerId, VersusModeData.HostLastActiveTime,
-            VersusModeData.OpponentGamesWon, VersusModeData.GameAgainstAi));
+        Assert.Equal(("", 0, ""), (VersusModeData.Match.GameId, VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.LaunchGame));
+        Assert.Equal(("h", "g2", 9, 4, true), (VersusModeData.Match.HostPlayerId, VersusModeData.Match.GuestPlayerId, VersusModeData.Match.HostLastActiveTime,
+            VersusModeData.OpponentGamesWon, VersusModeData.Match.GameAgainstAi));
     }
 }

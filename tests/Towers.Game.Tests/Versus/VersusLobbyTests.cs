@@ -93,15 +93,15 @@ public sealed class VersusLobbyTests : VersusTest
         Assert.Null(Host.FindObject("HostedGamesList"));
 
         Host.RunFor(58f);
-        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.False(VersusModeData.Match.GameAgainstAi);
         Assert.Equal(0, Functions.CallsOf("deleteSingleHostedVersusGame"));
         Assert.True(Functions.CallsOf("getHostedVersusGameData") >= 14);
         Assert.True(Functions.CallsOf("updateHostedVersusGameDocumentId") >= 14);
 
         // The minute counts from the first poll that shows the seat empty, 4 s after hosting.
         Host.RunFor(5f);
-        Assert.False(VersusModeData.GameAgainstAi);
-        Host.RunUntil(() => VersusModeData.GameAgainstAi, 2f, "the computer opponent");
+        Assert.False(VersusModeData.Match.GameAgainstAi);
+        Host.RunUntil(() => VersusModeData.Match.GameAgainstAi, 2f, "the computer opponent");
         Assert.Equal(1, Functions.CallsOf("deleteSingleHostedVersusGame"));
         Assert.Equal((StaticValues.VersusMode, 1, 1, "false"), (StaticValues.GameType, StaticValues.RoundNumber, PlayerProfile.VersusGamesPlayed, VersusGameModeControl.VersusGameFinished));
         Assert.NotNull(Host.FindObject("AdPromotionScreen"));
@@ -114,7 +114,7 @@ public sealed class VersusLobbyTests : VersusTest
         Host.RunUntil(() => Countdown == "GO!", 1.1f, "the start");
         Assert.Equal(1, PlayerProfile.VersusGamesPlayed);
         Host.RunUntil(() => SceneManager.ActiveScene?.Name == SceneNames.GameScene, 1f, "the table");
-        Assert.True(VersusModeData.GameAgainstAi);
+        Assert.True(VersusModeData.Match.GameAgainstAi);
     }
 
     [Fact]
@@ -150,8 +150,8 @@ public sealed class VersusLobbyTests : VersusTest
         HostAGame(Record("false", "false"));
         // What is left of the minute (24 s) runs from the new game's first poll, not a fresh minute.
         Host.RunFor(18f);
-        Assert.False(VersusModeData.GameAgainstAi);
-        Host.RunUntil(() => VersusModeData.GameAgainstAi, 12f, "the computer opponent");
+        Assert.False(VersusModeData.Match.GameAgainstAi);
+        Host.RunUntil(() => VersusModeData.Match.GameAgainstAi, 12f, "the computer opponent");
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public sealed class VersusLobbyTests : VersusTest
         Tap("VersusButton");
         HostAGame(Record("true", "false"));
         Functions.Answers["getVersusPlayerData"] = "{\"versusGamesPlayed\":9,\"versusGamesWon\":4}";
-        Host.RunUntil(() => VersusModeData.GuestUserReady == "true", 5f, "the guest");
+        Host.RunUntil(() => VersusModeData.Match.GuestUserReady == "true", 5f, "the guest");
         Host.Steps(3);
         Assert.Equal(1, Functions.CallsOf("launchHostedVersusGame"));
         Host.RunFor(4.1f);
@@ -172,7 +172,7 @@ public sealed class VersusLobbyTests : VersusTest
 
         Functions.Answers["getHostedVersusGameData"] = Record("true", "true");
         Host.RunUntil(() => Lobby.startLaunchSequence, 40f, "the countdown");
-        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.False(VersusModeData.Match.GameAgainstAi);
         Assert.Equal(StaticValues.VersusMode, StaticValues.GameType);
     }
 
@@ -180,7 +180,7 @@ public sealed class VersusLobbyTests : VersusTest
     public void AnEarlierGamesFlagsDoNotLaunchANewOneBeforeItsFirstPoll()
     {
         OpenMenu();
-        (VersusModeData.GuestUserReady, VersusModeData.LaunchGame) = ("true", "true");
+        (VersusModeData.Match.GuestUserReady, VersusModeData.Match.LaunchGame) = ("true", "true");
         Tap("VersusButton");
         HostAGame(Record("false", "false"));
         Host.Steps(30);
@@ -196,8 +196,8 @@ public sealed class VersusLobbyTests : VersusTest
         Tap("HostGameButton");
         Host.RunFor(90f);
         Assert.NotNull(Host.FindObject("HostedGamesList"));
-        Assert.False(VersusModeData.VersusGameSelectedAndInProggress);
-        Assert.False(VersusModeData.GameAgainstAi);
+        Assert.False(VersusModeData.Match.Selected);
+        Assert.False(VersusModeData.Match.GameAgainstAi);
         Assert.Equal("Sign in to play against other players.", Host.FindObject("NoHostedGamesText")!.GetComponent<TextLabel>()!.Text);
     }
 
@@ -224,7 +224,7 @@ public sealed class VersusLobbyTests : VersusTest
 
         Tap("VersusGameRow0");
         Host.Step();
-        Assert.Equal(("game0", "guest"), (VersusModeData.VersusGameId, VersusModeData.VersusGamePlayerTag));
+        Assert.Equal(("game0", "guest"), (VersusModeData.Match.GameId, VersusModeData.Match.PlayerTag));
         Assert.NotNull(Host.FindObject("HostedGameData"));
     }
 
@@ -258,6 +258,6 @@ public sealed class VersusLobbyTests : VersusTest
 
         Tap("VersusGameRow17");
         Host.Step();
-        Assert.Equal("game17", VersusModeData.VersusGameId);
+        Assert.Equal("game17", VersusModeData.Match.GameId);
     }
 }

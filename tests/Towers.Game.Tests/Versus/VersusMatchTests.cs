@@ -17,10 +17,10 @@ public sealed class VersusMatchTests : VersusTest
 
     private void StartVersusRound(int round = 1, bool againstAi = false, string role = "host")
     {
-        VersusModeData.GameAgainstAi = againstAi;
-        VersusModeData.VersusGamePlayerTag = role;
-        VersusModeData.VersusGameId = "g-1";
-        (VersusModeData.HostPlayerName, VersusModeData.GuestPlayerName) = ("Ada", "Bo");
+        VersusModeData.Match.GameAgainstAi = againstAi;
+        VersusModeData.Match.PlayerTag = role;
+        VersusModeData.Match.GameId = "g-1";
+        (VersusModeData.Match.HostPlayerName, VersusModeData.Match.GuestPlayerName) = ("Ada", "Bo");
         LoadRound(round, StaticValues.VersusMode);
         Host.Step();
         Match.AiScoreValues = [.. Enumerable.Repeat(1000, 20)];
@@ -50,7 +50,7 @@ public sealed class VersusMatchTests : VersusTest
         StartVersusRound(againstAi: true);
         Score.CurrentRoundScore = 1500;
         Refresh(2);
-        Assert.Equal((1500, 2000), (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore));
+        Assert.Equal((1500, 2000), (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore));
         Assert.Equal(("VuzareAi", "2000", "Ada", "1500"), (Bar.Name1!.Text, Bar.Score1!.Text, Bar.Name2!.Text, Bar.Score2!.Text));
         Assert.True(Bar.VersusPlayerScore!.ActiveSelf);
         Assert.Empty(Functions.Calls);
@@ -71,7 +71,7 @@ public sealed class VersusMatchTests : VersusTest
         OpenRoundPanel();
         Refresh(3);
         Assert.Equal((won, true), (Panel.versusModeWin, Panel.versusGameEnded));
-        Assert.Equal((hostTotal, aiTotal), (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore));
+        Assert.Equal((hostTotal, aiTotal), (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore));
         Assert.Equal(1, Functions.CallsOf("updatePlayerVersusScore"));
     }
 
@@ -82,7 +82,7 @@ public sealed class VersusMatchTests : VersusTest
     {
         StartVersusRound(role: role);
         Score.CurrentRoundScore = 777;
-        (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore) = (100, 900);
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore) = (100, 900);
         Refresh(2);
         Assert.Equal(2, Functions.CallsOf("getHostedVersusGameData"));
         Assert.Equal(2, Functions.CallsOf(push));
@@ -97,7 +97,7 @@ public sealed class VersusMatchTests : VersusTest
     public void AGapOfMoreThanAMinuteWinsByDisconnect(int hostActive, int guestActive, bool disconnected)
     {
         StartVersusRound(round: 3);
-        (VersusModeData.HostLastActiveTime, VersusModeData.GuestLastActiveTime) = (hostActive, guestActive);
+        (VersusModeData.Match.HostLastActiveTime, VersusModeData.Match.GuestLastActiveTime) = (hostActive, guestActive);
         OpenRoundPanel();
         Refresh();
         Assert.Equal(disconnected, Match.isDisconnected);
@@ -115,8 +115,8 @@ public sealed class VersusMatchTests : VersusTest
     public void WhenBothHaveFinishedTheHigherTotalWinsAndATieLosesForBoth(string role, int host, int guest, bool won)
     {
         StartVersusRound(round: 5, role: role);
-        (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore) = (host, guest);
-        (VersusModeData.HostUserGameFinished, VersusModeData.GuestUserGameFinished) = ("true", "true");
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore) = (host, guest);
+        (VersusModeData.Match.HostUserGameFinished, VersusModeData.Match.GuestUserGameFinished) = ("true", "true");
         OpenRoundPanel();
         Refresh(2);
         Assert.Equal((won, true), (Panel.versusModeWin, Panel.versusGameEnded));
@@ -128,7 +128,7 @@ public sealed class VersusMatchTests : VersusTest
     public void UntilTheOpponentHasFinishedTheRoundPanelWaits()
     {
         StartVersusRound(round: 5);
-        (VersusModeData.HostUserGameFinished, VersusModeData.GuestUserGameFinished) = ("true", "false");
+        (VersusModeData.Match.HostUserGameFinished, VersusModeData.Match.GuestUserGameFinished) = ("true", "false");
         OpenRoundPanel();
         Refresh(3);
         Assert.False(Panel.versusGameEnded);

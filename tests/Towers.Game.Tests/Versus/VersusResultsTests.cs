@@ -15,9 +15,9 @@ public sealed class VersusResultsTests : VersusTest
 
     private void LoadVersusRound(int round, bool againstAi = false, string role = "host")
     {
-        VersusModeData.GameAgainstAi = againstAi;
-        VersusModeData.VersusGamePlayerTag = role;
-        (VersusModeData.HostPlayerName, VersusModeData.GuestPlayerName) = ("Ada", "Bo");
+        VersusModeData.Match.GameAgainstAi = againstAi;
+        VersusModeData.Match.PlayerTag = role;
+        (VersusModeData.Match.HostPlayerName, VersusModeData.Match.GuestPlayerName) = ("Ada", "Bo");
         LoadRound(round, StaticValues.VersusMode);
         Host.Step();
     }
@@ -27,14 +27,14 @@ public sealed class VersusResultsTests : VersusTest
     [InlineData(400, 500, "Bo", "Ada")]
     public void TheLeaderTakesTheTopSlotAndTheTotalsFollowTheLead(int host, int guest, string top, string bottom)
     {
-        (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore) = (host, guest);
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore) = (host, guest);
         LoadVersusRound(3);
         Standings.GameObject.Transform.Parent!.GameObject.SetActive(true);
         Host.Step();
         Assert.Equal((top, bottom, "3"), (Standings.Name1!.Text, Standings.Name2!.Text, Standings.RoundText!.Text));
         Assert.Equal(Math.Max(host, guest).ToString(), Standings.Score1!.Text);
 
-        VersusModeData.HostUserCurrentScore = 9000;
+        VersusModeData.Match.HostUserCurrentScore = 9000;
         Host.Step();
         Assert.Equal(("9000", Math.Min(9000, guest).ToString()), (Standings.Score1!.Text, Standings.Score2!.Text));
         Assert.Equal((top, bottom), (Standings.Name1!.Text, Standings.Name2!.Text));
@@ -55,7 +55,7 @@ public sealed class VersusResultsTests : VersusTest
     public void AWinAgainstTheComputerCountsOnceAndNamesVuzareAi()
     {
         PlayerProfile.DisplayName = "Ada";
-        (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore) = (5000, 3000);
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore) = (5000, 3000);
         LoadVersusRound(5, againstAi: true);
         EndPanel.SetUpPanelData("Congratulations! You have won the game!", true);
         Assert.Equal(1, PlayerProfile.VersusGamesWon);
@@ -73,7 +73,7 @@ public sealed class VersusResultsTests : VersusTest
     public void AGuestWhoLosesKeepsTheWinsButRaisesTheTopScoreAndSeesTheHostsTotal()
     {
         PlayerProfile.VersusTopScore = 100;
-        (VersusModeData.HostUserCurrentScore, VersusModeData.GuestUserCurrentScore) = (5000, 3000);
+        (VersusModeData.Match.HostUserCurrentScore, VersusModeData.Match.GuestUserCurrentScore) = (5000, 3000);
         LoadVersusRound(5, role: "guest");
         EndPanel.SetUpPanelData("You have been defeated. Better luck next time!", false);
         Assert.Equal((0, 3000), (PlayerProfile.VersusGamesWon, PlayerProfile.VersusTopScore));
