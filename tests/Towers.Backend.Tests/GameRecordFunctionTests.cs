@@ -4,6 +4,8 @@ using System.Text;
 using Towers.Backend.Replays;
 using Towers.Backend.Tests.Support;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
@@ -18,9 +20,8 @@ public sealed class GameRecordFunctionTests
     private static byte[] PlayGame(int seed)
     {
         GameRecords.Reset();
-        DealSeeds.Shared = seed;
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host, new HostServices { DealSeed = seed });
         new TableBot(host).PlayGame();
         var record = GameRecorder.Current!.Record;
         GameRecords.Reset();

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using Towers.Engine;
-using Towers.Game.Replay;
 
 namespace Towers.Desktop.Replays;
 
 /// <summary>Watches a record in a second copy of the program (--replay), beside the game being played.</summary>
-public sealed class ReplayWindowLauncher : IGameRecordViewer
+public static class ReplayWindowLauncher
 {
-    public bool Open(string recordPath)
+    /// <summary>Starts the copy; false when it could not be started.</summary>
+    public static bool Open(string recordPath)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "towers") { UseShellExecute = false };
         // Run through "dotnet Towers.Desktop.dll", the program is the library the host was given.

@@ -1,3 +1,5 @@
+using Towers.Engine;
+
 namespace Towers.Game.Menus;
 
 /// <summary>
@@ -17,6 +19,6 @@ public sealed record GameLinks
         new("spider-garden", "Spider Garden", "https://towers-game.example/store/spider-garden"),
     ];
 
-    /// <summary>The links of the running program; the desktop host replaces them at start.</summary>
-    public static GameLinks Current { get; set; } = new();
+    /// <summary>The links of the running game: a service of its world, read from the build's settings at start.</summary>
+    public static GameLinks Current => WorldServices.Get<GameLinks>();
 }

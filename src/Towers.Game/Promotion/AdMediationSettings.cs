@@ -1,3 +1,5 @@
+using Towers.Engine;
+
 namespace Towers.Game.Promotion;
 
 /// <summary>
@@ -9,8 +11,8 @@ public sealed record AdMediationSettings
 {
     public string AppKey { get; init; } = "";
 
-    /// <summary>The settings of the running program; the desktop host replaces them at start.</summary>
-    public static AdMediationSettings Current { get; set; } = new();
+    /// <summary>The settings of the running game: a service of its world, read from the build's settings at start.</summary>
+    public static AdMediationSettings Current => WorldServices.Get<AdMediationSettings>();
 
     public static bool IsValidKey(string key) => key.Length == 8 && key.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 }
