@@ -5,7 +5,7 @@ namespace Towers.Desktop;
 /// <summary>The scenes the command line may open first.</summary>
 public static class SceneChoice
 {
-    public static readonly string[] Names = GameServices.OpeningScenes;
+    public static IReadOnlyList<string> Names => GameServices.OpeningScenes;
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 }

@@ -1,9 +1,9 @@
 using Towers.Desktop.Rendering;
 using Towers.Desktop.Tests.Support;
 using Towers.Engine;
-using Towers.Game.Hosting;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Hosting;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
 

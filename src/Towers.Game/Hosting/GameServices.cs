@@ -23,11 +23,7 @@ namespace Towers.Game.Hosting;
 public static class GameServices
 {
     /// <summary>The scenes a host may open first.</summary>
-    public static readonly string[] OpeningScenes =
-    [
-        SceneNames.Splash, SceneNames.MainMenu, SceneNames.Tutorial, SceneNames.GameScene,
-        SceneNames.Statistics, SceneNames.Highscores, SceneNames.Tournaments,
-    ];
+    public static IReadOnlyList<string> OpeningScenes => GameScenes.Names;
 
     /// <summary>The program's icon, drawn at any size.</summary>
     public static Sprite AppIcon => InterfaceArt.AppIcon;
