@@ -55,7 +55,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var replay = game.Game.Bar is { } bar ? new ReplayControls(game.Host, bar) : null;
+        var replay = game.Hosted.Bar is { } bar ? new ReplayControls(game.Host, bar) : null;
         var exit = Loop(game, options, replay);
         replay?.Dispose();
         game.Close();
@@ -115,7 +115,7 @@ public static class GameWindow
     private static int Loop(StartedGame game, DesktopOptions options, ReplayControls? replay)
     {
         var (host, renderer, audio, device) = (game.Host, game.Renderer, game.Audio, game.Device);
-        var steps = new StepDriver(game.Game, replay);
+        var steps = new StepDriver(game.Hosted, replay);
         var shots = new ScreenshotDriver(options.ScreenshotPath, options.ScreenshotAfterSeconds,
             options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null);
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
@@ -150,7 +150,7 @@ public static class GameWindow
             if (paused != wasPaused)
             {
                 wasPaused = paused;
-                game.Game.Paused(paused);
+                game.Hosted.Paused(paused);
             }
             var shotDue = shots.Due(SceneManager.ActiveSceneName, stepped);
             var drew = draw.Due(host.RenderVersion, renderer.Settling, stepped, focused, Raylib.IsWindowResized(), shotDue || replay?.NeedsDrawing == true);

@@ -9,14 +9,14 @@ namespace Towers.Desktop;
 
 /// <summary>What the window's loop runs, made while the window opened.</summary>
 internal sealed record StartedGame(
-    EngineHost Host, IHostedGame Game, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device, X11ButtonWatch? Buttons)
+    EngineHost Host, IHostedGame Hosted, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device, X11ButtonWatch? Buttons)
 {
     /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences and the credentials reach the disk.</summary>
     public void Close()
     {
         Buttons?.Dispose();
         Renderer.Dispose();
-        Game.CloseAsync().GetAwaiter().GetResult();
+        Hosted.CloseAsync().GetAwaiter().GetResult();
         if (Audio is not null)
         {
             Audio.Dispose();
