@@ -6,7 +6,7 @@ namespace Towers.Engine.Hosting;
 /// </summary>
 public sealed record HostServices
 {
-    /// <summary>The player's data folder (credentials without a keyring, records, uploads waiting); null keeps all in memory.</summary>
+    /// <summary>The player's data folder for what the game keeps between runs; null keeps all in memory.</summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>A server to use; with <see cref="StartOwnServer"/> instead, the game's own. Neither: offline.</summary>
@@ -15,10 +15,10 @@ public sealed record HostServices
     /// <summary>Starts the game's own server and answers its address and the handle that stops it.</summary>
     public Func<Task<(Uri Address, IAsyncDisposable Server)>>? StartOwnServer { get; init; }
 
-    /// <summary>Every normal game deals from this seed when it is set (a friend's deal).</summary>
+    /// <summary>The seed the player's games deal from, when given (to play a shared deal again).</summary>
     public int? DealSeed { get; init; }
 
-    /// <summary>The build's settings file (browser addresses, the ad-mediation key); null: the built-in ones.</summary>
+    /// <summary>The build's settings file; null: the game's built-in settings.</summary>
     public string? SettingsFile { get; init; }
 
     /// <summary>The folder of the game's own documents that file addresses may open; null: none.</summary>
@@ -33,7 +33,7 @@ public sealed record HostServices
     /// <summary>A record file to watch instead of playing; its bar is <see cref="IHostedGame.Bar"/>.</summary>
     public string? RecordFile { get; init; }
 
-    /// <summary>The table plays itself, clicking where a player would.</summary>
+    /// <summary>The game plays itself as a show, clicking where a player would.</summary>
     public bool Demo { get; init; }
 
     /// <summary>Logs where the next click would go whenever the game waits for one, for window tests.</summary>

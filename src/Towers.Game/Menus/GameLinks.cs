@@ -4,7 +4,7 @@ namespace Towers.Game.Menus;
 
 /// <summary>
 /// The addresses the game opens in the browser: the privacy policy, this game's store pages and our
-/// other games. They are settings of the build (the desktop program reads them from its settings
+/// other games. They are settings of the build (the game reads them at start from the build's settings
 /// file with <see cref="Platform.BuildSettingsFile"/>), never typed in by a player;
 /// <see cref="BrowserLink"/> still checks every one it opens.
 /// </summary>

@@ -3,9 +3,9 @@ using Towers.Engine;
 namespace Towers.Game.Promotion;
 
 /// <summary>
-/// The ad-mediation application key: a setting of the build, read by the desktop program from its
-/// settings file ("adMediation": {"appKey": "..."}), never written in code. A key that is not eight
-/// lowercase hexadecimal characters is refused, and the mediation layer then stays uninitialised.
+/// The ad-mediation application key: a setting of the build, read at start (<see cref="Hosting.GameServices"/>)
+/// from its settings file ("adMediation": {"appKey": "..."}), never written in code. A key that is not
+/// eight lowercase hexadecimal characters is refused, and the mediation layer then stays uninitialised.
 /// </summary>
 public sealed record AdMediationSettings
 {
