@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop;
 
@@ -66,7 +67,7 @@ public static class DesktopCommandLine
     /// <summary>The scene given, else the splash; the demo plays on the table, so it opens there, past the first
     /// start's questions: nobody answers them on the player's behalf, and the next normal start asks them as before.</summary>
     internal static string FirstScene(string? given, bool demo) =>
-        given ?? (demo ? Game.Scenes.SceneNames.GameScene : Game.Scenes.SceneNames.Splash);
+        given ?? GameServices.FirstScene(demo);
 
     /// <summary>The number in <paramref name="text"/> when it is one (whole if asked) and lies in [min, max]; otherwise null.</summary>
     internal static double? TryNumber(string text, double min, double max, bool wholeOnly)
@@ -150,7 +151,7 @@ public static class DesktopCommandLine
             });
             _replay.Validators.Add(result =>
             {
-                if (result.GetValueOrDefault<string?>() is { } file && Game.Replay.GameRecordFile.PlaybackProblemOf(file) is { } why)
+                if (result.GetValueOrDefault<string?>() is { } file && GameServices.PlaybackProblemOf(file) is { } why)
                     result.AddError($"--replay: {why}");
             });
             Root.Validators.Add(result =>

@@ -1,3 +1,5 @@
+using Towers.Game.Hosting;
+
 namespace Towers.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -9,7 +11,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfterSeconds { get; init; } = 1f;
-    public string FirstScene { get; init; } = Game.Scenes.SceneNames.Splash;
+    public string FirstScene { get; init; } = GameServices.FirstScene(demo: false);
 
     /// <summary>When set, a picture of every scene is saved here shortly after it loads (docs and window tests).</summary>
     public string? SceneShotsDirectory { get; init; }

@@ -5,10 +5,8 @@ using Towers.Desktop.Rendering;
 using Towers.Desktop.Replays;
 using Towers.Desktop.WindowInput;
 using Towers.Engine;
-using Towers.Game.Menus;
-using Towers.Game.Platform;
-using Towers.Game.Replay;
-using Towers.Game.Scenes;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop;
 
@@ -35,17 +33,18 @@ public static class GameWindow
         Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
         Heaps.ReturnLargeBlocks();
         // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
-        _ = Task.Run(SoundBank.WarmUp);
+        _ = Task.Run(GameServices.SynthesiseSounds);
         _ = Task.Run(SpriteRasterizer.WarmUp);
         // A record is watched at the window size it was played in: its taps are points of that layout.
-        var record = options.ReplayFile is { } file ? GameRecordFile.ReadFile(file) : null;
+        var watching = options.ReplayFile is not null;
+        var screen = options.ReplayFile is { } file ? GameServices.RecordedScreen(file) : new Vector2Int(options.Width, options.Height);
         // So does everything else that needs no window. The frame thread is busy opening it, so the
         // worker is the only one touching the game until the window waits for it below.
-        var starting = Task.Run(() => StartGame(options, record));
+        var starting = Task.Run(() => StartGame(options, screen));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (record is null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(record?.Screen.X ?? options.Width, record?.Screen.Y ?? options.Height, record is null ? "Towers" : "Towers: replay");
+        if (!watching) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(screen.X, screen.Y, watching ? "Towers: replay" : "Towers");
         var game = starting.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
@@ -56,7 +55,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(480, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!, options.ReplayFile!, game.Device.Quit);
+        var replay = game.Hosted.Bar is { } bar ? new ReplayControls(game.Host, bar) : null;
         var exit = Loop(game, options, replay);
         replay?.Dispose();
         game.Close();
@@ -64,8 +63,8 @@ public static class GameWindow
         return exit;
     }
 
-    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures, the X server's button watch.</summary>
-    private static StartedGame StartGame(DesktopOptions options, GameRecord? record)
+    /// <summary>The game without its window: sound, the host, the game's services (preferences, online, the build's settings, the first scene) and its pictures, the X server's button watch.</summary>
+    private static StartedGame StartGame(DesktopOptions options, Vector2Int screen)
     {
         // The button watch's own connection to the X server (a few round trips) is made beside the rest, not on
         // the frame thread once the window is open; libX11 (1.8 on) locks its connections for such threads itself.
@@ -73,10 +72,9 @@ public static class GameWindow
         Directory.CreateDirectory(options.DataDirectory);
         var audio = OpenAudio();
         var device = new DesktopDevice();
-        var screen = record?.Screen ?? new Vector2Int(options.Width, options.Height);
         // Watching a record or the demo counts nothing and saves nothing of the player's, and stays offline:
         // the show's game is nobody's statistics, top ten or world score.
-        var show = record is not null || options.Demo;
+        var show = options.ReplayFile is not null || options.Demo;
         var host = new EngineHost(new EngineHostOptions
         {
             Preferences = show ? new MemoryPreferencesStore() : new JsonFilePreferencesStore(Path.Combine(options.DataDirectory, "prefs.json")),
@@ -85,33 +83,25 @@ public static class GameWindow
             Seed = options.Seed,
             ScreenSize = screen,
         });
-        // The keyring is asked once, on a worker of its own: its tool may take seconds, and neither the start nor a frame waits.
-        CredentialStorage.Current = show ? new MemoryCredentialStore()
-            : new KeptCredentials(() => CredentialStoreChooser.Choose(options.DataDirectory), [Game.Progress.PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
-        var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
-        GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
-        UploadQueue.Current = new UploadQueue(show ? null : Path.Combine(options.DataDirectory, UploadQueue.FileName));
-        GameRecordViewer.Current = new ReplayWindowLauncher(options.Speed);
-        DealSeeds.Shared = options.Seed;
-        BrowserLink.DocsRoot = Path.Combine(AppContext.BaseDirectory, "docs");
-        (GameLinks.Current, Game.Promotion.AdMediationSettings.Current) = BuildSettingsFile.Load(options.SettingsFile);
-        GameScenes.RegisterAll();
-        var playback = record is null ? null : RecordPlayback.Start(host, record);
-        if (record is null)
+        var game = GameServices.Start(host, new HostServices
         {
-            // Opening the table directly plays a normal game, as the main menu's play button would.
-            if (options.FirstScene == SceneNames.GameScene)
-            {
-                Game.Table.StaticValues.GameType = Game.Table.StaticValues.NormalMode;
-                GameRecorder.BeginGame(DealSeeds.Take());
-            }
-            host.LoadFirstScene(options.FirstScene);
-        }
+            DataDirectory = show ? null : options.DataDirectory,
+            ServerAddress = show ? null : options.BackendAddress,
+            StartOwnServer = show ? null : () => EmbeddedServer.StartAsync(options.DataDirectory),
+            DealSeed = options.Seed,
+            SettingsFile = options.SettingsFile,
+            DocumentsFolder = Path.Combine(AppContext.BaseDirectory, "docs"),
+            OpenRecordWindow = path => ReplayWindowLauncher.Open(path, options.Speed),
+            FirstScene = options.FirstScene,
+            RecordFile = options.ReplayFile,
+            Demo = options.Demo,
+            TestHints = options.TestHints,
+        });
 
-        var renderer = new SceneRenderer(host, drawnOver: record is not null);
+        var renderer = new SceneRenderer(host, drawnOver: game.Bar is not null);
         if (!renderer.HasTrueTypeFont) Log.Warning("no TrueType font found; labels use the built-in font");
         renderer.RasterizeAhead();
-        return new StartedGame(host, online, playback, renderer, audio, device, buttons.GetAwaiter().GetResult());
+        return new StartedGame(host, game, renderer, audio, device, buttons.GetAwaiter().GetResult());
     }
 
     private static RaylibAudioOutput? OpenAudio()
@@ -125,7 +115,7 @@ public static class GameWindow
     private static int Loop(StartedGame game, DesktopOptions options, ReplayControls? replay)
     {
         var (host, renderer, audio, device) = (game.Host, game.Renderer, game.Audio, game.Device);
-        var steps = new StepDriver(host, replay, options.Demo ? new DemoPlayer(host) : null, options.TestHints ? new TestHints() : null);
+        var steps = new StepDriver(game.Hosted, replay);
         var shots = new ScreenshotDriver(options.ScreenshotPath, options.ScreenshotAfterSeconds,
             options.SceneShotsDirectory is { } dir ? new SceneShots(dir) : null);
         // A desktop session that ends (or a kill) closes the window the normal way, so nothing is cut short.
@@ -160,7 +150,7 @@ public static class GameWindow
             if (paused != wasPaused)
             {
                 wasPaused = paused;
-                Game.Promotion.MyAppStart.instance?.OnApplicationPause(paused);
+                game.Hosted.Paused(paused);
             }
             var shotDue = shots.Due(SceneManager.ActiveSceneName, stepped);
             var drew = draw.Due(host.RenderVersion, renderer.Settling, stepped, focused, Raylib.IsWindowResized(), shotDue || replay?.NeedsDrawing == true);
@@ -192,7 +182,7 @@ public static class GameWindow
     {
         var hovered = Input.HoveredTapArea?.GameObject;
         var cursor = hovered?.GetComponent<TextInput>() is not null ? MouseCursor.IBeam
-            : hovered?.GetComponent<Game.Controls.ButtonHover>() is not null ? MouseCursor.PointingHand : MouseCursor.Default;
+            : hovered?.GetComponent<IClickable>() is not null ? MouseCursor.PointingHand : MouseCursor.Default;
         if (cursor == _cursor) return;
         _cursor = cursor;
         Raylib.SetMouseCursor(cursor);

@@ -1,15 +1,11 @@
-using Towers.Game.Scenes;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop;
 
 /// <summary>The scenes the command line may open first.</summary>
 public static class SceneChoice
 {
-    public static readonly string[] Names =
-    [
-        SceneNames.Splash, SceneNames.MainMenu, SceneNames.Tutorial, SceneNames.GameScene,
-        SceneNames.Statistics, SceneNames.Highscores, SceneNames.Tournaments,
-    ];
+    public static IReadOnlyList<string> Names => GameServices.OpeningScenes;
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 }

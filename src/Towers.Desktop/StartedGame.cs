@@ -3,24 +3,20 @@ using Towers.Desktop.Platform;
 using Towers.Desktop.Rendering;
 using Towers.Desktop.WindowInput;
 using Towers.Engine;
-using Towers.Game.Platform;
-using Towers.Game.Replay;
+using Towers.Engine.Hosting;
 
 namespace Towers.Desktop;
 
 /// <summary>What the window's loop runs, made while the window opened.</summary>
 internal sealed record StartedGame(
-    EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device,
-    X11ButtonWatch? Buttons)
+    EngineHost Host, IHostedGame Hosted, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device, X11ButtonWatch? Buttons)
 {
     /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences and the credentials reach the disk.</summary>
     public void Close()
     {
         Buttons?.Dispose();
         Renderer.Dispose();
-        Online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        // A session renewed just before the exit still reaches the keyring (each write has its own time limit).
-        CredentialStorage.Current.Written.Wait(TimeSpan.FromSeconds(10));
+        Hosted.CloseAsync().GetAwaiter().GetResult();
         if (Audio is not null)
         {
             Audio.Dispose();

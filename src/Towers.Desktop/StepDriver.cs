@@ -1,23 +1,17 @@
 using Towers.Desktop.Replays;
-using Towers.Engine;
+using Towers.Engine.Hosting;
 
 namespace Towers.Desktop;
 
 /// <summary>
-/// One game step as the window's mode plays it: watching a record, the replay's step; else the demo's
-/// tap (--demo), the game's own step, then the hint for the next click (--test-hints).
+/// One game step as the game's mode plays it (<see cref="IHostedGame.Step"/>); watching a record, the
+/// window then takes the record's window size.
 /// </summary>
-internal sealed class StepDriver(EngineHost host, ReplayControls? replay, DemoPlayer? demo, TestHints? hints)
+internal sealed class StepDriver(IHostedGame game, ReplayControls? replay)
 {
     public void Step()
     {
-        if (replay is not null)
-        {
-            replay.Tick(GameWindow.StepSeconds);
-            return;
-        }
-        demo?.Tick(GameWindow.StepSeconds);
-        host.Frame(GameWindow.StepSeconds);
-        hints?.Tick(host.StepInput);
+        game.Step(GameWindow.StepSeconds);
+        replay?.FollowRecordedWindowSize();
     }
 }

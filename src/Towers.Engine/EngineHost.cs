@@ -70,6 +70,16 @@ public class EngineHost : IDisposable
 
     internal World World => _world;
 
+    /// <summary>Gives this host's game a service, found by <see cref="WorldServices.Find{T}"/> under <typeparamref name="T"/>; null takes it away.</summary>
+    public void SetService<T>(T? service) where T : class
+    {
+        if (service is null) _world.Services.Remove(typeof(T));
+        else _world.Services[typeof(T)] = service;
+    }
+
+    /// <summary>This host's service of type <typeparamref name="T"/>, or null.</summary>
+    public T? Service<T>() where T : class => _world.Services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
     /// <summary>What the renderer draws: sprites and labels of live objects (filter by active yourself).</summary>
     public IReadOnlyList<Renderable> Renderables => _world.Renderables;
 

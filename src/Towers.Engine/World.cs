@@ -71,6 +71,8 @@ internal sealed class World
     internal readonly InputState Input = new();
     internal IInputObserver? InputObserver;
     internal Vector2Int ScreenSize = new(1280, 720);
+    /// <summary>What the host and the game's composition root gave this game, by the type it is asked for (<see cref="WorldServices"/>).</summary>
+    internal readonly Dictionary<Type, object> Services = [];
 
     /// <summary>Tests want faults loud; the player's game logs them and plays on.</summary>
     internal bool ThrowOnError;

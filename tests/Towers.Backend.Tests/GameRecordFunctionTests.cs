@@ -4,6 +4,8 @@ using System.Text;
 using Towers.Backend.Replays;
 using Towers.Backend.Tests.Support;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;

@@ -5,6 +5,8 @@ using Towers.Backend.Replays;
 using Towers.Desktop.Tests.Support;
 using Towers.Desktop.WindowInput;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Menus;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
@@ -30,10 +32,9 @@ public sealed class GameRecordWindowTests : IDisposable
     private GameRecord PlayThroughWindowInput(int seed)
     {
         GameWideState.ResetToInitialValues();
-        DealSeeds.Shared = seed;
-        GameRecordLibrary.Current = new GameRecordLibrary(Path.Combine(_dir, "records"));
         using var host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host, new HostServices { DealSeed = seed });
+        host.SetService(new GameRecordLibrary(Path.Combine(_dir, "records")));
         Preferences.SetString("FirstTimeTutorial", "false");
         Preferences.SetInt("Notifications_firstTime", 1);
         Preferences.SetInt("GameRated", 1);
@@ -51,7 +52,7 @@ public sealed class GameRecordWindowTests : IDisposable
             host.Frame(GameWindow.StepSeconds);
         }
         var recorder = GameRecorder.Current!;
-        var record = GameRecordFile.ReadFile(GameRecordLibrary.Current.PathOf(recorder.FileName!));
+        var record = GameRecordFile.ReadFile(GameRecordLibrary.Current!.PathOf(recorder.FileName!));
         GameWideState.ResetToInitialValues();
         return record;
     }

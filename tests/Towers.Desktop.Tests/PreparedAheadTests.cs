@@ -3,6 +3,7 @@ using Towers.Desktop.Tests.Support;
 using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Art;
+using Towers.Game.Hosting;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
 
@@ -78,7 +79,7 @@ public sealed class PreparedAheadTests
     {
         GameWideState.ResetToInitialValues();
         using var host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         Preferences.SetString("FirstTimeTutorial", "false");
         var builders = new Dictionary<string, Action<Scene>>
         {

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Replay;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
@@ -37,9 +39,8 @@ public class ReplayBenchmarks
     private static GameRecord PlayPacedGame(int framesPerTap)
     {
         GameRecords.Reset();
-        DealSeeds.Shared = 20_26;
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host, new HostServices { DealSeed = 20_26 });
         Preferences.SetInt("GameRated", 1);
         StaticValues.GameType = StaticValues.NormalMode;
         GameRecorder.BeginGame(DealSeeds.Take());

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
 using Towers.Game.Tests.Support;
@@ -21,7 +22,7 @@ public class FrameBenchmarks
     {
         GameRecords.Reset();
         _host = new HeadlessHost(new EngineHostOptions { Seed = 7 });
-        GameScenes.RegisterAll();
+        GameServices.Start(_host);
         StaticValues.GameType = StaticValues.NormalMode;
         _host.LoadFirstScene(SceneNames.GameScene);
         _host.RunFor(1.5f);

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Scenes;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
@@ -17,7 +18,7 @@ public class GameBenchmarks
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Seed = ++_seed });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         return new TableBot(host).PlayGame();
     }
 }

@@ -1,6 +1,6 @@
 using SkiaSharp;
 using Towers.Engine.Drawing;
-using Towers.Game.Art;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop.Rendering;
 
@@ -13,7 +13,7 @@ public static class ArtSheet
 
     public static void Write(string pngPath)
     {
-        var rows = Rows();
+        var rows = GameServices.ArtSheet();
         var height = (int)rows.Sum(r => r.Height * Ppu + 40 + Gap) + 30;
         using var bitmap = new SKBitmap(new SKImageInfo(SheetWidth, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -56,65 +56,5 @@ public static class ArtSheet
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(pngPath);
         data.SaveTo(file);
-    }
-
-    private sealed record Item(Sprite[] Layers, float Scale = 1f);
-
-    private sealed record Row(string Label, float Height, List<Item> Items);
-
-    private static List<Row> Rows()
-    {
-        string[] skinNames = ["classic", "four colour", "vintage", "night", "modern flat", "pastel"];
-        // A, 7, 10, J, Q, K across the suits, plus a low and a middle pip card.
-        int[] sample = [14, 1, 46, 36, 11, 24, 38, 51, 13, 52, 3, 21, 43, 31];
-        var rows = new List<Row>();
-        for (var skin = 0; skin < CardArt.SkinCount; skin++)
-        {
-            var faces = CardArt.Faces(skin);
-            rows.Add(new Row($"Faces, skin {skin}: {skinNames[skin]}", CardArt.CardHeight, sample.Select(n => new Item([faces[n]])).ToList()));
-        }
-
-        var cards = Enumerable.Range(0, CardArt.BackCount).Select(i => new Item([CardArt.Back(i)])).ToList();
-        cards.Add(new Item([CardArt.Joker]));
-        cards.Add(new Item([CardArt.Faces(0)[13], CardArt.LockOverlay]));
-        cards.Add(new Item([CardArt.SlotMarker]));
-        cards.Add(new Item([CardArt.Back(0), CardArt.Outline]));
-        cards.Add(new Item([InterfaceArt.JokerBase, CardArt.Joker]));
-        rows.Add(new Row("Backs, joker, locked card, empty slot, stock glow, joker pile", CardArt.CardHeight + 2 * CardArt.OutlineMargin, cards));
-
-        var avatars = AvatarArt.Avatars.Select((a, i) => new Item([a, AvatarArt.Frames[i % AvatarArt.Frames.Length]])).ToList();
-        rows.Add(new Row("Avatars in frames", AvatarArt.FrameSize, avatars));
-
-        var screens = new List<Item>
-        {
-            new([TableArt.Background(0)], 0.12f),
-            new([TableArt.Background(1)], 0.12f),
-            new([InterfaceArt.MenuBackground], 0.12f),
-            new([InterfaceArt.Logo], 0.42f),
-            new([InterfaceArt.Panel(10, 6.5f)], 0.5f),
-            new([InterfaceArt.PanelHeader(8, 1.6f)], 0.7f),
-        };
-        rows.Add(new Row("Tables, menu, logo, board, ribbon", 4.4f, screens));
-
-        var buttons = Enum.GetValues<ButtonStyle>().Select(s => new Item([InterfaceArt.Button(s, 4.2f, 1.4f)])).ToList();
-        buttons.Add(new Item([InterfaceArt.Button(ButtonStyle.Green, 4.2f, 1.4f, pressed: true)]));
-        buttons.Add(new Item([InterfaceArt.Plate(4f, 1.2f)]));
-        buttons.Add(new Item([InterfaceArt.TextField(5f, 1.2f)]));
-        rows.Add(new Row("Buttons (last one pressed), HUD plate, text field", 1.5f, buttons));
-
-        var icons = Enum.GetValues<Icon>().Select(i => new Item([InterfaceArt.IconButton(i, 1.6f)])).ToList();
-        icons.Add(new Item([InterfaceArt.IconButton(Icon.Undo, 1.6f, pressed: true)]));
-        rows.Add(new Row("Icon buttons", 1.6f, icons));
-
-        var bits = Enum.GetValues<PopupKind>().Select(k => new Item([InterfaceArt.CoinPopup(k)])).ToList();
-        bits.Add(new Item([InterfaceArt.TowerCoin]));
-        bits.Add(new Item([InterfaceArt.ComboBadge], 0.6f));
-        bits.Add(new Item([InterfaceArt.CheckBox]));
-        bits.Add(new Item([InterfaceArt.CheckBoxChecked]));
-        bits.Add(new Item([InterfaceArt.Toggle(true)]));
-        bits.Add(new Item([InterfaceArt.Toggle(false)]));
-        bits.Add(new Item([InterfaceArt.Sparkle]));
-        rows.Add(new Row("Score pop-ups, tower coin, combo badge, check boxes, toggles", 1.8f, bits));
-        return rows;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 using Towers.Engine.Drawing;
-using Towers.Game.Art;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop.Rendering;
 
@@ -28,7 +28,7 @@ public static class IconExport
             using (var canvas = new SKCanvas(bitmap))
             {
                 canvas.Clear(SKColors.Transparent);
-                var icon = InterfaceArt.AppIcon;
+                var icon = GameServices.AppIcon;
                 SpriteRasterizer.Draw(canvas, icon, size / icon.WorldWidth / Sprite.DesignUnitsPerWorldUnit);
             }
 

@@ -283,7 +283,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     /// </summary>
     private Sprite PictureOf(SpriteRenderer s, float ppu)
     {
-        if (s.GameObject.GetComponent<Game.Layout.ResizeBackgroundImage>() is null) return s.Sprite!;
+        if (s.GameObject.GetComponent<IViewBackdrop>() is null) return s.Sprite!;
         var window = Camera.ScreenSize;
         return _backdrops.PictureOf(s.Sprite!, window.X, window.Y, ppu, _textures);
     }

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Towers.Engine.Drawing;
+using Towers.Game.Hosting;
 
 namespace Towers.Desktop.Rendering;
 
@@ -13,7 +14,7 @@ public static class SpriteRasterizer
     public static void WarmUp()
     {
         SKGraphics.SetResourceCacheTotalByteLimit(SkiaCacheBytes);
-        Rasterize(Game.Art.CardArt.Faces(0)[1], 4f).Dispose();
+        Rasterize(GameServices.TypicalPicture, 4f).Dispose();
     }
 
     /// <summary>Empties Skia's caches of shapes and glyphs (they fill again as pictures are drawn).</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Towers.Engine;
-using Towers.Game.Replay;
 
 namespace Towers.Desktop.Replays;
 
@@ -8,9 +7,10 @@ namespace Towers.Desktop.Replays;
 /// Watches a record in a second copy of the program (--replay), beside the game being played, at the
 /// game's own speed (a window test's --speed).
 /// </summary>
-public sealed class ReplayWindowLauncher(int speed) : IGameRecordViewer
+public static class ReplayWindowLauncher
 {
-    public bool Open(string recordPath)
+    /// <summary>Starts the copy; false when it could not be started.</summary>
+    public static bool Open(string recordPath, int speed)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "towers") { UseShellExecute = false };
         // Run through "dotnet Towers.Desktop.dll", the program is the library the host was given.

@@ -9,7 +9,7 @@ namespace Towers.Game.Controls;
 /// the button is held down on it. Changes are made relative to whatever else animates the button,
 /// and undone when the pointer leaves or the button is switched off.
 /// </summary>
-public sealed class ButtonHover : Component
+public sealed class ButtonHover : Component, IClickable
 {
     private const float Grow = 1.06f;
     private static readonly Color PressedTint = new(205, 205, 205);

@@ -5,7 +5,7 @@ using Towers.Game.Progress;
 namespace Towers.Game.Layout;
 
 /// <summary>Stretches the scene's background so it covers the view exactly, whatever the screen's shape.</summary>
-public sealed class ResizeBackgroundImage : Component
+public sealed class ResizeBackgroundImage : Component, IViewBackdrop
 {
     public SpriteRenderer? spriteRenderer;
 

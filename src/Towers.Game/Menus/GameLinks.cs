@@ -1,8 +1,10 @@
+using Towers.Engine;
+
 namespace Towers.Game.Menus;
 
 /// <summary>
 /// The addresses the game opens in the browser: the privacy policy, this game's store pages and our
-/// other games. They are settings of the build (the desktop program reads them from its settings
+/// other games. They are settings of the build (the game reads them at start from the build's settings
 /// file with <see cref="Platform.BuildSettingsFile"/>), never typed in by a player;
 /// <see cref="BrowserLink"/> still checks every one it opens.
 /// </summary>
@@ -17,6 +19,6 @@ public sealed record GameLinks
         new("spider-garden", "Spider Garden", "https://towers-game.example/store/spider-garden"),
     ];
 
-    /// <summary>The links of the running program; the desktop host replaces them at start.</summary>
-    public static GameLinks Current { get; set; } = new();
+    /// <summary>The links of the running game: a service of its world, read from the build's settings at start.</summary>
+    public static GameLinks Current => WorldServices.Get<GameLinks>();
 }

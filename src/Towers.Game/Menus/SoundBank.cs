@@ -25,7 +25,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> LockCardsClip = new(() => Render("lockCards", 0.25f, t => Bell(t, 140f, 18f) + Noise(t) * MathF.Exp(-t * 60f) * 0.3f));
     private static readonly Lazy<AudioClip> MusicClip = new(() => Render("music", 16f, MusicLoop));
 
-    /// <summary>Synthesises every clip now; the desktop calls it on a worker thread while the window opens.</summary>
+    /// <summary>Synthesises every clip now; a host calls it on a worker (<see cref="Hosting.GameServices.SynthesiseSounds"/>) while its window opens.</summary>
     public static void WarmUp()
     {
         foreach (var clip in (Lazy<AudioClip>[])[MusicClip, CardTouchClip, ComboClip, TowerClearedClip, RoundCompleteClip, ButtonPressClip, LockCardsClip])

@@ -47,7 +47,6 @@ public sealed class UploadSender : Component
         _delay = FirstRetrySeconds;
         _successesSeen = 0;
         _account = null;
-        UploadQueue.Current = new UploadQueue(null);
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public static class AnalyticsRelay
 {
     private static bool _offlineSaid;
 
-    public static IAnalyticsService? Current { get; set; }
+    /// <summary>The running game's analytics service (a service of its world), null offline.</summary>
+    public static IAnalyticsService? Current => WorldServices.Find<IAnalyticsService>();
 
     public static void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
@@ -28,7 +29,6 @@ public static class AnalyticsRelay
 
     public static void ResetToInitialValues()
     {
-        Current = null;
         _offlineSaid = false;
     }
 }

@@ -3,13 +3,13 @@ using Towers.Engine;
 namespace Towers.Game.Platform;
 
 /// <summary>
-/// Where the game finds its online services: the desktop host sets <see cref="Current"/> at start
-/// (through <see cref="OnlineServices"/>), tests set it to fakes. Without one the game is offline:
+/// Where the game finds its online services: a service of the running game's world, given at start
+/// (through <see cref="OnlineServices"/>); tests give fakes. Without one the game is offline:
 /// the start-up check says so and every remote call fails quietly with a log line.
 /// </summary>
 public sealed class BackendConnection(IAuthenticationService authentication, IRemoteFunctions functions)
 {
-    public static BackendConnection? Current { get; set; }
+    public static BackendConnection? Current => WorldServices.Find<BackendConnection>();
 
     public IAuthenticationService Authentication { get; } = authentication ?? throw new ArgumentNullException(nameof(authentication));
 

@@ -1,6 +1,6 @@
 namespace Towers.Game.Platform;
 
-/// <summary>Secrets kept in memory for this run only: tests, and the fallback until the desktop sets its own.</summary>
+/// <summary>Secrets kept in memory for this run only: a run without a data folder (tests, the demo, a record watched).</summary>
 public sealed class MemoryCredentialStore : ICredentialStore
 {
     private readonly Dictionary<string, string> _secrets = new(StringComparer.Ordinal);

@@ -25,8 +25,8 @@ public sealed class UploadQueue
         if (path is not null && File.Exists(path)) Load(path);
     }
 
-    /// <summary>The queue the running game uses; the desktop sets one in its data folder.</summary>
-    public static UploadQueue Current { get; set; } = new(null);
+    /// <summary>The queue of the running game (a service of its world): in its data folder, or in memory.</summary>
+    public static UploadQueue Current => WorldServices.Get<UploadQueue>();
 
     public IReadOnlyList<QueuedUpload> Entries => _entries;
 

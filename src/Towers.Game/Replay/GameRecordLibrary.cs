@@ -12,8 +12,8 @@ public sealed class GameRecordLibrary(string folder)
 {
     public const int KeptRecent = 10;
 
-    /// <summary>The desktop sets it at start; without one no record is written.</summary>
-    public static GameRecordLibrary? Current { get; set; }
+    /// <summary>The running game's library, a service of its world in the player's data folder; without one no record is written.</summary>
+    public static GameRecordLibrary? Current => WorldServices.Find<GameRecordLibrary>();
 
     public string Folder { get; } = folder;
 

@@ -1,3 +1,5 @@
+using Towers.Engine;
+
 namespace Towers.Game.Replay;
 
 /// <summary>
@@ -10,8 +12,8 @@ public interface IGameRecordViewer
     bool Open(string recordPath);
 }
 
-/// <summary>The viewer of this run, set by the desktop at start.</summary>
+/// <summary>The viewer of the running game: a service of its world, given by a host that can open one.</summary>
 public static class GameRecordViewer
 {
-    public static IGameRecordViewer? Current { get; set; }
+    public static IGameRecordViewer? Current => WorldServices.Find<IGameRecordViewer>();
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Towers.Engine;
-using Towers.Game.Scenes;
+using Towers.Game.Hosting;
 
 namespace Towers.Game.Replay;
 
@@ -22,7 +22,7 @@ public static class GameReplay
         RecordPlayback? playback = null;
         try
         {
-            GameScenes.RegisterAll();
+            GameServices.Start(host);
             playback = RecordPlayback.Start(host, record);
             while (!playback.Finished)
             {

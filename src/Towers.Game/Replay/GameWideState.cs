@@ -8,8 +8,9 @@ using Towers.Game.Versus;
 namespace Towers.Game.Replay;
 
 /// <summary>
-/// Every game-wide record back to its value at process start, offline: no server, no analytics,
-/// credentials in memory. A playback starts from here, so what it reaches depends on the record alone.
+/// Every game-wide record back to its value at process start. A playback starts from here on a host
+/// of its own, whose world has none of the services the player's game has (no server, no analytics,
+/// credentials in memory), so what it reaches depends on the record alone.
 /// </summary>
 public static class GameWideState
 {
@@ -32,20 +33,15 @@ public static class GameWideState
         AdPromotionScreenControl.ResetToInitialValues();
         MyAppStart.ResetToInitialValues();
         AdMediation.ResetToInitialValues();
-        AdMediationSettings.Current = new AdMediationSettings();
         AnalyticsEventsControl.instance = null;
         AnalyticsStartup.instance = null;
         InstallAnalytics.ResetToInitialValues();
         AnalyticsRelay.ResetToInitialValues();
-        CredentialStorage.Current = new MemoryCredentialStore();
         BackendLogin.ResetToInitialValues();
         UploadSender.ResetToInitialValues();
         GetHighscoreData.ResetToInitialValues();
-        BackendConnection.Current = null;
         DealSeeds.ResetToInitialValues();
         Deals.DailyDeals.ResetToInitialValues();
         GameRecorder.ResetToInitialValues();
-        GameRecordLibrary.Current = null;
-        GameRecordViewer.Current = null;
     }
 }

@@ -1,8 +1,9 @@
 using System.IO.Compression;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
-using Towers.Game.Scenes;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
 
@@ -21,9 +22,8 @@ internal static class PlayedGames
     public static byte[] Play(int seed)
     {
         GameRecords.Reset();
-        DealSeeds.Shared = seed;
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host, new HostServices { DealSeed = seed });
         new TableBot(host).PlayGame();
         var record = GameRecorder.Current!.Record;
         GameRecords.Reset();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Menus;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
@@ -38,7 +39,7 @@ public sealed class InvariantRun
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed, NeverSleep = NeverSleep });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         var inputs = new List<string>();
         var invariants = new TableInvariants();
         var brokenHere = new HashSet<string>();

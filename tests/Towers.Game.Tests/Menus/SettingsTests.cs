@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Menus;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
@@ -85,7 +86,7 @@ public sealed class SettingsTests : GameTest
     {
         var device = new RecordingDevice();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Device = device, Seed = 3 });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         StaticValues.RoundNumber = 2;
         StaticValues.GameType = StaticValues.NormalMode;
         host.LoadFirstScene(SceneNames.GameScene);

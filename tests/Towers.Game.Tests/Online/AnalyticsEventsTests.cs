@@ -13,7 +13,7 @@ public sealed class AnalyticsEventsTests : GameTest
 {
     private readonly RecordingAnalytics _analytics = new();
 
-    public AnalyticsEventsTests() => AnalyticsRelay.Current = _analytics;
+    public AnalyticsEventsTests() => Host.SetService<IAnalyticsService>(_analytics);
 
     public static TheoryData<string, string> Operations => new()
     {
@@ -114,7 +114,7 @@ public sealed class AnalyticsEventsTests : GameTest
     [Fact]
     public void Without_an_analytics_service_events_are_dropped_with_one_log_line()
     {
-        AnalyticsRelay.Current = null;
+        Host.SetService<IAnalyticsService>(null);
         var control = MenuWithAnalytics();
 
         control.LaunchedNewGame();

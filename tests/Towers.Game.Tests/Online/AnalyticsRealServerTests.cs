@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Towers.Backend;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
@@ -30,8 +31,9 @@ public sealed class AnalyticsRealServerTests : IAsyncLifetime
         });
         GameRecords.Reset();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 1 });
+        GameServices.Start(_host);
         SceneManager.Register(Scene, _ => AdminDataSetAccess.AddToScene());
-        _online = OnlineServices.Start(_host.HandOver, _server.Address, startEmbeddedServer: null, new MemoryCredentialStore());
+        _online = OnlineServices.Start(_host, _server.Address, startEmbeddedServer: null, new MemoryCredentialStore());
     }
 
     [Fact]

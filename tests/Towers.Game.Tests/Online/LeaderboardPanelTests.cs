@@ -156,7 +156,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
     {
         SignIn();
         var never = new TaskCompletionSource<FunctionResult>();
-        BackendConnection.Current = new BackendConnection(Auth, new PendingFunctions(never.Task));
+        Host.SetService(new BackendConnection(Auth, new PendingFunctions(never.Task)));
         OpenScreen();
 
         Host.Tap(Host.FindObject("WorldTab")!);
@@ -171,7 +171,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
     public void An_unreachable_server_shows_a_clear_line_and_the_next_opening_tries_again()
     {
         SignIn();
-        BackendConnection.Current = null;
+        Host.SetService<BackendConnection>(null);
         OpenScreen();
 
         Host.Tap(Host.FindObject("WorldTab")!);
@@ -181,7 +181,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
         Assert.Equal(HighscorePanel.UnreachableText, Text("WorldStatusText"));
         Assert.True(Panel.StatusPlate!.ActiveSelf);
 
-        BackendConnection.Current = new BackendConnection(Auth, Functions);
+        Host.SetService(new BackendConnection(Auth, Functions));
         Functions.Answers["getVerifiedHighscoresList"] = "[]";
         Host.Tap(Host.FindObject("ThisComputerTab")!);
         Host.Step();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Towers.Backend;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
@@ -36,10 +37,9 @@ public sealed class LeaderboardRealServerTests : IAsyncLifetime
         await OtherPlayerAsync(http, "Cy", 3000, gamesPlayed: 12);
 
         GameRecords.Reset();
-        CredentialStorage.Current = new MemoryCredentialStore();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 1 });
-        GameScenes.RegisterAll();
-        _online = OnlineServices.Start(Host.HandOver, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
+        GameServices.Start(_host);
+        _online = OnlineServices.Start(Host, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
         var signUp = _online.Connection.Authentication.CreateUserWithEmailAndPasswordAsync("ada@example.com", Password);
         Host.LoadFirstScene(SceneNames.Highscores);
         await RunUntilAsync(() => signUp.IsCompleted && PlayerProfile.SaveDataFromBackend, "the sign-up and its first profile");

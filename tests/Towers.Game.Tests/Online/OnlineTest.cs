@@ -13,7 +13,7 @@ public abstract class OnlineTest : GameTest, IDisposable
         BackendLogin.ResetToInitialValues();
         Auth = new FakeAuthentication(Host.HandOver);
         Functions = new FakeRemoteFunctions();
-        BackendConnection.Current = new BackendConnection(Auth, Functions);
+        Host.SetService(new BackendConnection(Auth, Functions));
         SignInScene.Register();
     }
 
@@ -59,12 +59,5 @@ public abstract class OnlineTest : GameTest, IDisposable
         Host.Step();
         TypeInto("EmailField", email);
         TypeInto("PasswordField", password);
-    }
-
-    public new void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        BackendConnection.Current = null;
-        base.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Towers.Backend;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
@@ -224,12 +225,12 @@ public sealed class RealServerTests : IAsyncLifetime
         credentials ??= _credentials;
         GameRecords.Reset();
         BackendLogin.ResetToInitialValues();
-        CredentialStorage.Current = credentials;
         Log.ClearRecent();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = _prefs, Seed = 1 });
-        GameScenes.RegisterAll();
+        GameServices.Start(_host);
+        _host.SetService(credentials);
         SignInScene.Register();
-        _online = OnlineServices.Start(_host.HandOver, address ?? _server!.Address, startEmbeddedServer: null, credentials);
+        _online = OnlineServices.Start(_host, address ?? _server!.Address, startEmbeddedServer: null, credentials);
         _host.LoadFirstScene(SignInScene.Name);
         await RunUntilAsync(() => BackendLogin.instance?.auth is not null, "the account service's start-up");
         Host.Step();

@@ -14,7 +14,7 @@ public sealed class RemoteSettingsTests : GameTest
 
     public RemoteSettingsTests()
     {
-        BackendConnection.Current = new BackendConnection(new FakeAuthentication(Host.HandOver), _functions);
+        Host.SetService(new BackendConnection(new FakeAuthentication(Host.HandOver), _functions));
         SceneManager.Register(Scene, _ =>
         {
             AdminDataSetAccess.AddToScene();

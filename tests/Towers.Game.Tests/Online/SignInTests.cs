@@ -180,7 +180,7 @@ public sealed class SignInTests : OnlineTest
     [Fact]
     public void Without_a_server_connection_the_start_up_check_fails_and_requests_do_nothing()
     {
-        BackendConnection.Current = null;
+        Host.SetService<BackendConnection>(null);
         Host.LoadFirstScene(SignInScene.Name);
         Host.Steps(3);
         Assert.Equal(DependencyStatus.UnavailableMissing, BackendLogin.instance!.dependencyStatus);

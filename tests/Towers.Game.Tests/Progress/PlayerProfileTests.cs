@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
 using Towers.Game.Scenes;
@@ -16,9 +17,9 @@ public sealed class PlayerProfileTests : IDisposable
     public PlayerProfileTests()
     {
         GameRecords.Reset();
-        CredentialStorage.Current = _credentials;
         _host = new HeadlessHost(new EngineHostOptions { Preferences = _prefs });
-        GameScenes.RegisterAll();
+        GameServices.Start(_host);
+        _host.SetService<ICredentialStore>(_credentials);
         _host.LoadFirstScene(SceneNames.MainMenu);
         _host.Step();
     }

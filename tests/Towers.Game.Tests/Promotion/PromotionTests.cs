@@ -103,7 +103,7 @@ public sealed class PromotionTests : GameTest
     [InlineData("5e7a0c1", null)]
     public void The_mediation_layer_starts_once_with_the_builds_key_and_the_fixed_user_id(string key, string? started)
     {
-        AdMediationSettings.Current = new AdMediationSettings { AppKey = key };
+        Host.SetService(new AdMediationSettings { AppKey = key });
         Open();
         SceneManager.LoadScene(Scene);
         Host.Steps(2);

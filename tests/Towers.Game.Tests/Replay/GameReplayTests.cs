@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Towers.Engine;
+using Towers.Engine.Hosting;
+using Towers.Game.Hosting;
 using Towers.Game.Online;
 using Towers.Game.Progress;
 using Towers.Game.Promotion;
@@ -23,7 +25,7 @@ public sealed class GameReplayTests
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         var score = new TableBot(host).PlayGame();
         var recorder = GameRecorder.Current ?? throw new InvalidOperationException("the game recorded nothing");
         return (recorder.Record, score);
@@ -53,7 +55,7 @@ public sealed class GameReplayTests
         var (record, _) = PlayRecordedGame(21);
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), ScreenSize = record.Screen });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         var playback = RecordPlayback.Start(host, record);
         void PlayTo(int frame)
         {
@@ -110,14 +112,15 @@ public sealed class GameReplayTests
         var viewer = new RecordingViewer();
         var prefs = new MemoryPreferencesStore();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = prefs, Seed = 8 });
-        GameScenes.RegisterAll();
-        (GameRecordLibrary.Current, GameRecordViewer.Current) = (new GameRecordLibrary(folder), viewer);
+        GameServices.Start(host);
+        host.SetService(new GameRecordLibrary(folder));
+        host.SetService<IGameRecordViewer>(viewer);
         try
         {
             new TableBot(host).PlayGame();
             var name = GameRecorder.Current!.FileName!;
             Assert.Equal(name, prefs.GetString("Record9", ""));
-            var saved = GameRecordFile.ReadFile(GameRecordLibrary.Current.PathOf(name));
+            var saved = GameRecordFile.ReadFile(GameRecordLibrary.Current!.PathOf(name));
             Assert.Equal(GameRecorder.Current.Record.Rounds, saved.Rounds);
 
             host.LoadFirstScene(SceneNames.Highscores);
@@ -149,7 +152,7 @@ public sealed class GameReplayTests
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
-        GameScenes.RegisterAll();
+        GameServices.Start(host);
         StaticValues.GameType = StaticValues.NormalMode;
         GameRecorder.BeginGame(new DealSeed(1, Issued: false));
         host.LoadFirstScene(SceneNames.GameScene);
@@ -183,11 +186,9 @@ public sealed class GameReplayTests
         Assert.NotEqual(a.Seed, b.Seed);
         Assert.NotEqual(a.Rounds, b.Rounds);
 
-        DealSeeds.Shared = a.Seed;
         GameRecords.Reset();
-        DealSeeds.Shared = a.Seed;
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 99 });
-        GameScenes.RegisterAll();
+        GameServices.Start(host, new HostServices { DealSeed = a.Seed });
         new TableBot(host).PlayGame();
         Assert.Equal(a.Seed, GameRecorder.Current!.Record.Seed);
         Assert.Equal(a.Rounds, GameRecorder.Current.Record.Rounds);

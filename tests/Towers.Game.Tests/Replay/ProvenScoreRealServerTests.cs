@@ -1,5 +1,6 @@
 using Towers.Backend;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Online;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
@@ -39,8 +40,8 @@ public sealed class ProvenScoreRealServerTests : IAsyncLifetime
     {
         GameRecords.Reset();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 4 });
-        GameScenes.RegisterAll();
-        _online = OnlineServices.Start(_host.HandOver, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
+        GameServices.Start(_host);
+        _online = OnlineServices.Start(_host, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
         var signUp = _online.Connection.Authentication.CreateUserWithEmailAndPasswordAsync("ada@example.com", "correct horse battery");
         _host.LoadFirstScene(SceneNames.Highscores);
         await RealServerRun.UntilAsync(_host, () => signUp.IsCompleted && PlayerProfile.SaveDataFromBackend, "the sign-up and its first profile");

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
@@ -18,7 +19,7 @@ public abstract class GameTest : IDisposable
         Prefs = new MemoryPreferencesStore();
         Audio = new RecordingAudio();
         Host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Audio = Audio, Seed = seed });
-        GameScenes.RegisterAll();
+        GameServices.Start(Host);
     }
 
     protected HeadlessHost Host { get; }

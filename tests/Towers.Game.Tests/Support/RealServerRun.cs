@@ -34,7 +34,6 @@ public static class RealServerRun
         if (online is not null) await online.DisposeAsync();
         host?.Dispose();
         if (server is not null) await server.StopAsync();
-        BackendConnection.Current = null;
         GameRecords.Reset();
         try
         {

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Table;
 using Towers.Game.Tests.Support;
 
@@ -70,7 +71,7 @@ public sealed class DealTests : GameTest
         Host.Step();
         var first = Host.Get<ShuffleCards>().DeckOfCards.ToArray();
         using var again = new HeadlessHost(new EngineHostOptions { Seed = 1 });
-        Towers.Game.Scenes.GameScenes.RegisterAll();
+        GameServices.Start(again);
         again.LoadFirstScene(Towers.Game.Scenes.SceneNames.GameScene);
         again.Step();
         Assert.Equal(first, again.Get<ShuffleCards>().DeckOfCards);

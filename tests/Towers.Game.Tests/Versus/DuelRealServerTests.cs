@@ -1,5 +1,6 @@
 using Towers.Backend;
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Progress;
 using Towers.Game.SuddenDeath;
@@ -141,10 +142,10 @@ public sealed class DuelRealServerTests : IAsyncLifetime
     private async Task SignInAsync(string name)
     {
         GameRecords.Reset();
-        CredentialStorage.Current = new MemoryCredentialStore();
         _host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = 1 });
+        GameServices.Start(_host);
         SceneManager.Register(VersusTest.CallsScene, _ => new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>());
-        _online = OnlineServices.Start(Host.HandOver, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
+        _online = OnlineServices.Start(Host, _server!.Address, startEmbeddedServer: null, new MemoryCredentialStore());
         var signUp = _online.Connection.Authentication.CreateUserWithEmailAndPasswordAsync($"{name.ToLowerInvariant()}@example.com", Password);
         Host.LoadFirstScene(VersusTest.CallsScene);
         await RunUntilAsync(() => signUp.IsCompleted, "the sign-up");

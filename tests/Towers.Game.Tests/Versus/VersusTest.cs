@@ -16,7 +16,7 @@ public abstract class VersusTest : GameTest, IDisposable
     protected VersusTest()
     {
         Functions = new VersusFunctions();
-        BackendConnection.Current = new BackendConnection(new FakeAuthentication(Host.HandOver), Functions);
+        Host.SetService(new BackendConnection(new FakeAuthentication(Host.HandOver), Functions));
         SceneManager.Register(CallsScene, _ =>
         {
             new GameObject("VersusModeBackendAccess").AddComponent<VersusModeBackendAccess>();
@@ -52,11 +52,4 @@ public abstract class VersusTest : GameTest, IDisposable
         + (gameId is null ? "" : $",\"hostedVersusGameId\":\"{(gameId == "" ? "game" + i : gameId)}\"") + "}";
 
     protected static string List(int count) => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => ListEntry(i))) + "]";
-
-    public new void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        BackendConnection.Current = null;
-        base.Dispose();
-    }
 }

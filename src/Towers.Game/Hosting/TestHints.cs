@@ -2,7 +2,7 @@ using System.Numerics;
 using Towers.Engine;
 using Towers.Game.Table;
 
-namespace Towers.Desktop;
+namespace Towers.Game.Hosting;
 
 /// <summary>
 /// --test-hints: whenever the table or a round's result waits for a click, logs where the game's own
@@ -10,7 +10,7 @@ namespace Towers.Desktop;
 /// every press, so a click that missed is hinted anew. A window test reads these lines and clicks
 /// there with real X events.
 /// </summary>
-public sealed class TestHints
+internal sealed class TestHints
 {
     private GameObject? _hinted;
     private bool _pressedSince;

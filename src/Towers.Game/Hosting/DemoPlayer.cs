@@ -3,14 +3,14 @@ using Towers.Engine;
 using Towers.Game.Round;
 using Towers.Game.Table;
 
-namespace Towers.Desktop;
+namespace Towers.Game.Hosting;
 
 /// <summary>
 /// The attract mode (--demo): the table plays itself with the game's auto-player, clicking where a
 /// player would click, a few times a second so the moves can be followed, and pausing on each
 /// round's result long enough to read it. It plays one game and stays on the final result.
 /// </summary>
-public sealed class DemoPlayer(EngineHost host)
+internal sealed class DemoPlayer(EngineHost host)
 {
     private const float SecondsBetweenTaps = 0.25f;
     private const float SecondsOnThePanel = 2.5f;
