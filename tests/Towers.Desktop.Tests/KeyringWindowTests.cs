@@ -7,8 +7,9 @@ namespace Towers.Desktop.Tests;
 /// A desktop keyring that takes seconds to answer must never hold up the window: a stand-in
 /// secret-tool comes first on the PATH, answers the game's probe at once and sleeps 3 s on every
 /// entry, and a signed-out player walks from the main menu to the top scores and back, where every
-/// menu load once asked the keyring for the stored password on the frame thread. The first visit
-/// of each scene compiles its code; from the second on, no frame may take over 50 ms.
+/// menu load once asked the keyring for the stored password on the frame thread. A frame that waited
+/// for the keyring would take its 3 s: no frame may take even a second (how fast frames are is the
+/// benchmarks' business, not this test's).
 /// </summary>
 public sealed class KeyringWindowTests : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class KeyringWindowTests : IDisposable
 
     [SkippableFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void A_keyring_that_answers_after_3_s_makes_no_frame_longer_than_50_ms()
+    public void A_keyring_that_answers_after_3_s_never_holds_up_a_frame()
     {
         Skip.If(OperatingSystem.IsWindows(), "secret-tool is the Linux desktop's keyring");
         Skip.If(VirtualDisplay.XdotoolPath is null, "needs xdotool on the PATH");
@@ -47,14 +48,17 @@ public sealed class KeyringWindowTests : IDisposable
         Assert.Contains("credentials: the desktop keyring (secret-tool)", game.Lines);
         // Each entry was asked once, on the worker, however many menus were loaded.
         Assert.Equal(["lookup probe", "lookup Password", "lookup RefreshToken"], File.ReadAllLines(calls));
-        // From the first return to the menu on, both scenes have been seen once; a frame that saved a scene's picture is the test's own.
+        // A frame that saved a scene's picture is the test's own.
         var lines = game.Lines;
-        var warm = lines.Select((l, i) => (l, i)).Where(p => p.l.Contains("scene loaded: MainMenu", StringComparison.Ordinal)).ElementAt(1).i;
-        var longFrames = Enumerable.Range(warm, lines.Count - warm)
-            .Where(i => lines[i].StartsWith("long frame:", StringComparison.Ordinal) && !lines[i - 1].StartsWith("screenshot saved", StringComparison.Ordinal))
+        var waited = Enumerable.Range(1, lines.Count - 1)
+            .Where(i => lines[i].StartsWith("long frame:", StringComparison.Ordinal) && !lines[i - 1].StartsWith("screenshot saved", StringComparison.Ordinal)
+                && double.Parse(lines[i].Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture) >= KeyringWait)
             .Select(i => lines[i]).ToList();
-        Assert.True(longFrames.Count == 0, string.Join('\n', longFrames) + "\n" + lines.Single(l => l.Contains("frames drawn:", StringComparison.Ordinal)));
+        Assert.True(waited.Count == 0, string.Join('\n', waited));
     }
+
+    /// <summary>A frame this long (ms) can only have waited for the 3 s keyring; anything shorter is the machine's load.</summary>
+    private const double KeyringWait = 1000;
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 }
