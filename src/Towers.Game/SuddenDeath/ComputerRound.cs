@@ -1,5 +1,9 @@
 using Towers.Engine;
+using Towers.Engine.Hosting;
 using Towers.Game.Duel;
+using Towers.Game.Hosting;
+using Towers.Game.Menus;
+using Towers.Game.Replay;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
@@ -58,7 +62,8 @@ public sealed record ComputerRound(IReadOnlyList<int> ScoreBySecond, string Tabl
         var random = new Random(seed);
         var mistakes = VersusComputerLevels.MistakeRate(level);
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
-        GameScenes.RegisterAll();
+        // A world of the game's own with nothing of the outside: the run's settings stay as they are.
+        GameServices.Start(host, new HostServices { DealSeed = DealSeeds.Shared, DocumentsFolder = BrowserLink.DocsRoot });
         (StaticValues.GameType, SuddenDeathModeData.DealSeed) = (SuddenDeathModeData.GameType, dealSeed);
         (StaticValues.RoundNumber, StaticValues.CurrentScore, StaticValues.NumberOfJokerCards) = (1, 0, 0);
         StaticValues.CurrentRoundComplete = false;
