@@ -44,6 +44,10 @@ public static class Input
 
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
 
+    /// <summary>The tap area a click at this world point would reach (the same hit test), or null.</summary>
+    public static TapArea? TapAreaAt(System.Numerics.Vector2 worldPoint) =>
+        World.Current is { } world ? PendingTaps.TopmostAt(world, worldPoint) : null;
+
     /// <summary>Who is told of every tap, key and resize as the frame delivers it (the game's recorder); null = nobody.</summary>
     public static IInputObserver? Observer
     {

@@ -89,7 +89,7 @@ public static class ProfilePanelBuilder
         Follow(Label("PlayerPanelTopScore", "", 0, -2.4f, 1f, Cream, Order + 1, t, Overlay), () => Decimal(PlayerProfile.TopScore));
         Text("PlayerPanelWonCaption", "GAMES WON", 0, -3.9f, 0.6f, Order + 1, t, Overlay, colour: Dim);
         Follow(Label("PlayerPanelGamesWon", "", 0, -4.9f, 1f, Cream, Order + 1, t, Overlay), () => Decimal(PlayerProfile.GamesWon));
-        var signOut = LabelledButton("ProfileSignOutButton", ButtonStyle.Red, 8.4f, 2.4f, Icon.Exit, "SIGN OUT", 0, -9f, Order + 1, t, Overlay);
+        var signOut = LabelledButton("ProfileSignOutButton", ButtonStyle.Orange, 8.4f, 2.4f, Icon.SignOut, "SIGN OUT", 0, -9f, Order + 1, t, Overlay);
         signOut.AddComponent<SignInCornerTap>().Tapped = () =>
         {
             ui.LogOutCurrentPlayer();
@@ -158,6 +158,7 @@ public static class ProfilePanelBuilder
             var y = i < 6 ? 2.1f : -4.4f;
             var picture = Sized($"AvatarSelect{i}", avatars[i], x, y, 4.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(avatars[i].WorldWidth, avatars[i].WorldHeight);
+            picture.AddComponent<Controls.ButtonHover>();
             var button = picture.AddComponent<AvatarSelectButton>();
             button.AvatarId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -179,6 +180,7 @@ public static class ProfilePanelBuilder
             var y = i < 4 ? 1.6f : -5.2f;
             var picture = Sized($"FrameSelect{i}", frames[i], x, y, 5.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(frames[i].WorldWidth, frames[i].WorldHeight);
+            picture.AddComponent<Controls.ButtonHover>();
             var button = picture.AddComponent<AvatarFrameSelectButton>();
             button.AvatarFrameId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -219,6 +221,7 @@ public static class ProfilePanelBuilder
         {
             var picture = Sized($"TableSelect{i}", tables[i], -7.6f + i * 7.2f, -10.1f, 3.2f, Order + 2, t);
             picture.AddComponent<TapArea>().Size = new Vector2(tables[i].WorldWidth, tables[i].WorldHeight);
+            picture.AddComponent<Controls.ButtonHover>();
             var picker = picture.AddComponent<BackgroundSpriteSelectTest>();
             picker.SkinId = i;
             picker.Renderer = shown.GetComponent<SpriteRenderer>();
@@ -237,6 +240,7 @@ public static class ProfilePanelBuilder
         hit.Tint = Color.Transparent;
         hit.Size = area;
         holder.AddComponent<TapArea>().Size = area;
+        holder.AddComponent<Controls.ButtonHover>();
         var button = holder.AddComponent<CardsSelectButton>();
         button.CardId = id;
         button.isDeck = isDeck;

@@ -44,6 +44,7 @@ public static class SignInCornerBuilder
     {
         var plate = Picture("LoginButton", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
+        plate.AddComponent<Controls.ButtonHover>();
         plate.AddComponent<LoginButton>().LoginPanel = loginPanel;
         var guest = Portrait("GuestAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform);
         // A guest keeps a device-only avatar under "AvatarId"; the picture follows it.
@@ -65,6 +66,7 @@ public static class SignInCornerBuilder
     {
         var plate = Picture("ProfileIcon", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
+        plate.AddComponent<Controls.ButtonHover>();
         var icon = plate.AddComponent<ProfileIcon>();
         icon.BuildProfilePanel = ProfilePanelBuilder.Build;
         icon.Avatar = Portrait("ProfileAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform).GetComponent<SpriteRenderer>();
@@ -81,7 +83,7 @@ public static class SignInCornerBuilder
         // A small "new" badge until the player has opened the profile once.
         var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);
         marker.AddComponent<ProfileIndicatorFirstClick>();
-        var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.Exit, 1.9f), 4.2f, 0, 12, plate.Transform);
+        var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.SignOut, 1.9f), 4.2f, 0, 12, plate.Transform);
         signOut.AddComponent<SignInCornerTap>().Tapped = () => BackendLogin.instance?.BackendSignOut();
         Corner(plate, 0, 6.3f, 2.2f);
         plate.SetActive(false);
@@ -109,6 +111,7 @@ public static class SignInCornerBuilder
         var signIn = LabelledButton("SignInButton", ButtonStyle.Green, 12f, 2.8f, Icon.Play, SignInCaption, 6.8f, -6.2f, order + 1, board, Overlay);
         signIn.AddComponent<SignInCornerTap>().Tapped = login.SignUpNewUser;
         // Enter in the e-mail goes on to the password; Enter there signs in, as the green button does.
+        login.Email.GameObject.AddComponent<Controls.FocusFirst>();
         login.Email.EnterMovesTo = login.Password;
         login.Password.Submitted += _ => signIn.SendTap();
 
@@ -140,6 +143,7 @@ public static class SignInCornerBuilder
             var ring = Portrait($"AvatarChoiceRing{i}", AvatarArt.Frames[Math.Min(2, AvatarArt.Frames.Length - 1)], x, -4.1f, order, board, 3.3f, Overlay);
             var portrait = Portrait($"AvatarChoice{i}", avatars[i], x, -4.1f, order + 1, board, 2.7f, Overlay);
             portrait.AddComponent<TapArea>().Size = new Vector2(avatars[i].WorldWidth, avatars[i].WorldHeight);
+            portrait.AddComponent<Controls.ButtonHover>();
             var choice = portrait.AddComponent<AvatarChoice>();
             choice.avatarNumber = i;
             choice.Highlight = ring;
@@ -147,6 +151,7 @@ public static class SignInCornerBuilder
 
         var done = LabelledButton("ConfigureDoneButton", ButtonStyle.Green, 11f, 2.8f, Icon.Check, "DONE", 0, -7.7f, order + 1, board, Overlay);
         done.AddComponent<SignInCornerTap>().Tapped = configure.CompleteProfileDataConfiguration;
+        configure.DisplayName.GameObject.AddComponent<Controls.FocusFirst>();
         configure.DisplayName.EnterMovesTo = configure.Region;
         configure.Region.Submitted += _ => done.SendTap();
         return panel.Root;
