@@ -100,15 +100,17 @@ public static class SignInCornerBuilder
         login.Email = Field("EmailField", "E-MAIL", "you@example.com", 3.2f, order, board, masked: false);
         login.Password = Field("PasswordField", "PASSWORD", "at least 8 characters", 0.2f, order, board, masked: true);
 
-        var log = Text("LoginLogText", "", 0, -2.5f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
-        log.GameObject.AddComponent<PlayerLoginLogText>().LogText = log;
+        var log = Text("LoginLogText", "", 0, -2.4f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
+        var logText = log.GameObject.AddComponent<PlayerLoginLogText>();
+        logText.LogText = log;
+        logText.AdviceText = Text("LoginAdviceText", "", 0, -3.7f, 0.72f, order, board, Overlay, colour: Cream, maxWidth: 27f);
         Offline(Text("LoginOfflineText", "", 0, -3.35f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelReason);
         Offline(Text("LoginWaitingText", "", 0, -4.15f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelWaiting);
 
         // Bound by what they do: LogInExistingUser registers a new account, SignUpNewUser signs in.
-        var create = LabelledButton("CreateAccountButton", ButtonStyle.Orange, 12f, 2.8f, Icon.Check, CreateAccountCaption, -6.8f, -6.2f, order + 1, board, Overlay);
+        var create = LabelledButton("CreateAccountButton", ButtonStyle.Orange, 12f, 2.8f, Icon.Check, CreateAccountCaption, -6.8f, -6.9f, order + 1, board, Overlay);
         create.AddComponent<SignInCornerTap>().Tapped = login.LogInExistingUser;
-        var signIn = LabelledButton("SignInButton", ButtonStyle.Green, 12f, 2.8f, Icon.Play, SignInCaption, 6.8f, -6.2f, order + 1, board, Overlay);
+        var signIn = LabelledButton("SignInButton", ButtonStyle.Green, 12f, 2.8f, Icon.Play, SignInCaption, 6.8f, -6.9f, order + 1, board, Overlay);
         signIn.AddComponent<SignInCornerTap>().Tapped = login.SignUpNewUser;
         // Enter in the e-mail goes on to the password; Enter there signs in, as the green button does.
         login.Email.GameObject.AddComponent<Controls.FocusFirst>();

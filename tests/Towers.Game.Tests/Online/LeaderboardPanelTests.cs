@@ -82,6 +82,8 @@ public sealed class LeaderboardPanelTests : OnlineTest
             Assert.Equal(filled ? (9000 - 100 * i).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", row.TopScore!.Text);
             Assert.Same(skins.AvatarSprites[filled ? i % 4 : 0], row.AvatarImage!.Sprite);
             Assert.Same(skins.AvatarFrameSprites[filled ? i % 3 : 0], row.AvatarFrame!.Sprite);
+            // A place nobody holds shows its number alone, no face without a name.
+            Assert.Equal(filled ? (byte)255 : (byte)0, row.AvatarImage.Tint.A);
         }
 
         Assert.Equal(("Ada", "4321", "5"), (Text("OwnName"), Text("OwnScore"), Text("OwnRank")));
@@ -112,15 +114,17 @@ public sealed class LeaderboardPanelTests : OnlineTest
                 $"{buttons[i].GameObject.Name} overlaps {buttons[i - 1].GameObject.Name}");
     }
 
+    /// <summary>Nor has anyone a place beside an empty board ("No world scores yet" beside "Rank 1").</summary>
     [Theory]
-    [InlineData(0, "[0]", CurrentPlayerRank.NoPlace)]
-    [InlineData(0, "[6]", CurrentPlayerRank.NoPlace)]
-    [InlineData(4321, "[0]", "1")]
-    public void Only_a_player_with_a_top_score_has_a_place_beside_the_board(int topScore, string rankAnswer, string shown)
+    [InlineData(0, "[0]", 3, CurrentPlayerRank.NoPlace)]
+    [InlineData(0, "[6]", 3, CurrentPlayerRank.NoPlace)]
+    [InlineData(4321, "[0]", 0, CurrentPlayerRank.NoPlace)]
+    [InlineData(4321, "[0]", 3, "1")]
+    public void Only_a_player_with_a_top_score_has_a_place_beside_the_board(int topScore, string rankAnswer, int listed, string shown)
     {
         SignIn();
         PlayerProfile.TopScore = topScore;
-        Functions.Answers["getVerifiedHighscoresList"] = "[]";
+        Functions.Answers["getVerifiedHighscoresList"] = Entries(listed, "topScore");
         Functions.Answers["getCurrentPlayerGlobalRank"] = rankAnswer;
         OpenScreen();
 
