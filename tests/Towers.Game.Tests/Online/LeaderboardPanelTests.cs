@@ -34,6 +34,9 @@ public sealed class LeaderboardPanelTests : OnlineTest
 
     private string Text(string name) => Host.FindObject(name)!.GetComponent<TextLabel>()!.Text;
 
+    /// <summary>How opaque a portrait of the all-stars is drawn (0: not at all).</summary>
+    private int Face(string portrait) => Host.FindObject(portrait + "Picture")!.GetComponent<SpriteRenderer>()!.Tint.A;
+
     [Fact]
     public void A_signed_out_player_gets_a_note_instead_of_the_lists_and_nothing_is_fetched()
     {
@@ -89,6 +92,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
         Assert.Equal(("Ada", "4321", "5"), (Text("OwnName"), Text("OwnScore"), Text("OwnRank")));
         Assert.Equal(("P3", "wins: 8800", "P1", "wins: 9000"), (Text("AllStarName1"), Text("AllStarWins1"), Text("AllStarName3"), Text("AllStarWins3")));
         Assert.Equal(("P3", "8800x"), (Text("ComboName"), Text("ComboScore")));
+        Assert.Equal((255, 255), (Face("AllStarAvatar1"), Face("ComboAvatar")));
     }
 
     [Fact]
@@ -168,6 +172,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
 
         Assert.Equal(HighscorePanel.LoadingText, Text("WorldStatusText"));
         Assert.Equal(("", "wins: 0", "", "0x"), (Text("AllStarName1"), Text("AllStarWins2"), Text("ComboName"), Text("ComboScore")));
+        Assert.Equal((0, 0), (Face("AllStarAvatar1"), Face("ComboAvatar")));
         Assert.Equal("1000", Text("OwnRank"));
     }
 
