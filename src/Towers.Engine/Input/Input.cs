@@ -17,6 +17,9 @@ public static class Input
     /// <summary>True while the pointer's button is down.</summary>
     public static bool PointerHeld => World.Current?.Input.PointerHeld ?? false;
 
+    /// <summary>The pointer's button went down during this step, also for a click released within it.</summary>
+    public static bool PointerPressed => World.Current?.Input.PointerPressed ?? false;
+
     /// <summary>The enabled tap area a click would reach where the pointer is now (hover looks, the pointer's shape); null outside the window.</summary>
     public static TapArea? HoveredTapArea
     {

@@ -9,10 +9,11 @@ namespace Towers.Game.Controls;
 /// clicked in reading order, the arrows go to the nearest one that way, Enter or Space press it (the
 /// screen's main action, <see cref="FocusFirst"/>, when nothing has the focus yet). Only what a click
 /// could reach counts, so an open panel keeps the focus to itself; its close button comes last
-/// (<see cref="FocusLast"/>). A ring shows where the focus is once
-/// the keyboard was used; a click hides it. A text field that gets the focus takes the typing (its own
-/// Tab goes on to the next field), and Up or Down leave it. Esc stays with the panels and screens that
-/// close on it, and while a round is played the table has its own keys (<see cref="KeyboardPlay"/>).
+/// (<see cref="FocusLast"/>). A ring shows where the focus is once the keyboard was used (the table's
+/// keys too, so a panel opened by Esc shows it at once); a click hides it. A text field that gets the
+/// focus takes the typing (its own Tab goes on to the next field), and Up or Down leave it. Esc stays
+/// with the panels and screens that close on it, and while a round is played the table has its own
+/// keys (<see cref="KeyboardPlay"/>).
 /// </summary>
 // First in the frame: it has to see which field had the typing before the fields take this frame's keys.
 [UpdateOrder(-200)]
@@ -29,10 +30,10 @@ public sealed class KeyboardFocus : Component
     private SpriteRenderer? _ring;
     private TapArea? _focused;
     private TextInput? _fieldDue;
-    private bool _shown;
+    private bool _keyboard;
 
     /// <summary>What the ring is on while it shows, else null.</summary>
-    public TapArea? Focused => _shown && !KeyboardPlay.HasTheKeys ? _focused : null;
+    public TapArea? Focused => _keyboard && !KeyboardPlay.HasTheKeys ? _focused : null;
 
     /// <summary>Everything the focus can visit now, in reading order.</summary>
     public IReadOnlyList<TapArea> Stops
@@ -51,6 +52,7 @@ public sealed class KeyboardFocus : Component
         var ring = new GameObject("FocusRing");
         _ring = ring.AddComponent<SpriteRenderer>();
         ring.SetActive(false);
+        new GameObject("FocusRingFollower").AddComponent<FocusRingFollower>().Focus = this;
     }
 
     protected override void Update()
@@ -59,9 +61,12 @@ public sealed class KeyboardFocus : Component
         var due = _fieldDue;
         _fieldDue = null;
         if (due is { IsActiveAndEnabled: true } && _focused?.GameObject == due.GameObject) Input.Focus(due);
-        if (Input.PointerHeld) _shown = false;
-        if (Input.KeyEvents.Count > 0 && !KeyboardPlay.HasTheKeys) React();
-        FollowFocus();
+        if (Input.PointerPressed) (_keyboard, _focused) = (false, null);
+        if (AnyKeyDown())
+        {
+            if (!KeyboardPlay.HasTheKeys) React();
+            _keyboard = true;
+        }
     }
 
     private void React()
@@ -73,13 +78,20 @@ public sealed class KeyboardFocus : Component
             if (Input.FocusedInput is not null && way is not { Y: not 0 }) continue;
             CollectStops();
             if (_stops.Count == 0) continue;
-            var at = _shown && _focused is not null ? _stops.IndexOf(_focused) : -1;
+            var at = _keyboard && _focused is not null ? _stops.IndexOf(_focused) : -1;
             if (e.IsKey(Key.Enter) || e.IsKey(Key.Space)) Press(at >= 0 ? _stops[at] : Default());
             else if (at < 0 && (way is not null || e.IsKey(Key.Tab) || e.IsKey(Key.Tab, KeyModifiers.Shift))) Choose(Default());
             else if (e.IsKey(Key.Tab)) Choose(_stops[FocusOrder.Next(_stops.Count, at, 1)]);
             else if (e.IsKey(Key.Tab, KeyModifiers.Shift)) Choose(_stops[FocusOrder.Next(_stops.Count, at, -1)]);
             else if (way is { } w && FocusOrder.Toward(Places(), at, w) is var next and >= 0) Choose(_stops[next]);
         }
+    }
+
+    private static bool AnyKeyDown()
+    {
+        foreach (var e in Input.KeyEvents)
+            if (e.Kind == InputEventKind.KeyDown) return true;
+        return false;
     }
 
     private static Vector2? Way(InputEvent e)
@@ -127,7 +139,7 @@ public sealed class KeyboardFocus : Component
     private void Choose(TapArea area)
     {
         _focused = area;
-        _shown = true;
+        _keyboard = true;
         var field = area.GameObject.GetComponent<TextInput>();
         if (field is null && Input.FocusedInput is not null) Input.Focus(null);
         _fieldDue = field;
@@ -139,18 +151,20 @@ public sealed class KeyboardFocus : Component
         if (_fieldDue is null) area.GameObject.SendTap();
     }
 
-    private void FollowFocus()
+    /// <summary>Keeps the focus on what is in front now and the ring on it; run once the frame's panels have opened and closed.</summary>
+    internal void FollowFocus()
     {
         if (_ring is null) return;
-        if (_shown && Input.FocusedInput is { } typing && typing.GameObject.GetComponent<TapArea>() is { } fieldArea) _focused = fieldArea;
-        if (_shown && (_focused is null || !Reachable(_focused)))
+        var inCharge = _keyboard && !KeyboardPlay.HasTheKeys;
+        if (inCharge && Input.FocusedInput is { } typing && typing.GameObject.GetComponent<TapArea>() is { } fieldArea) _focused = fieldArea;
+        if (inCharge && (_focused is null || !Reachable(_focused)))
         {
             // What had the focus went away or under a panel: the focus moves to what is in front now.
             CollectStops();
             _focused = _stops.Count > 0 ? Default() : null;
             if (_focused is not null) Choose(_focused);
         }
-        var shown = _shown && _focused is not null && !KeyboardPlay.HasTheKeys;
+        var shown = inCharge && _focused is not null;
         if (_ring.GameObject.ActiveSelf != shown) _ring.GameObject.SetActive(shown);
         if (shown) PlaceRing(_focused!);
     }

@@ -93,7 +93,8 @@ public sealed class KeyboardPlay : Component
         foreach (var card in open)
         {
             var distance = Vector2.DistanceSquared(new Vector2(card.Transform.Position.X, card.Transform.Position.Y), place);
-            if (distance < bestDistance)
+            // Two cards as near (the neighbours either side) are told apart by reading order, not by rounding.
+            if (distance < bestDistance - 0.01f)
             {
                 best = card;
                 bestDistance = distance;
