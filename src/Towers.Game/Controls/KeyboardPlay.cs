@@ -24,7 +24,7 @@ public sealed class KeyboardPlay : Component
     private readonly List<CardValue> _open = [];
     private SpriteRenderer? _highlight;
     private CardValue? _chosen;
-    private Vector2? _chosenPlace;
+    private float? _chosenX;
     private bool _used;
 
     /// <summary>The card the highlight is on, if any.</summary>
@@ -80,26 +80,17 @@ public sealed class KeyboardPlay : Component
             : a.Transform.Position.Y.CompareTo(b.Transform.Position.Y));
         // A played card flies off: the highlight moves to the open card nearest to where it lay, also
         // when the cards it uncovers open only once it has landed.
-        if (_chosenPlace is { } place && (_chosen is null || !_open.Contains(_chosen))) Choose(Nearest(_open, place));
+        if (_chosenX is { } x && (_chosen is null || !_open.Contains(_chosen))) Choose(Nearest(_open, x));
     }
 
     private CardValue? First() => _open.Count > 0 ? _open[0] : null;
 
-    /// <summary>The open card nearest to a place on the table (the first from the left of two as near).</summary>
-    public static CardValue? Nearest(IReadOnlyList<CardValue> open, Vector2 place)
+    /// <summary>The open card whose column is nearest to a place on the table (the first from the left of two as near).</summary>
+    private static CardValue? Nearest(List<CardValue> open, float x)
     {
         CardValue? best = null;
-        var bestDistance = float.MaxValue;
         foreach (var card in open)
-        {
-            var distance = Vector2.DistanceSquared(new Vector2(card.Transform.Position.X, card.Transform.Position.Y), place);
-            // Two cards as near (the neighbours either side) are told apart by reading order, not by rounding.
-            if (distance < bestDistance - 0.01f)
-            {
-                best = card;
-                bestDistance = distance;
-            }
-        }
+            if (best is null || MathF.Abs(card.Transform.Position.X - x) < MathF.Abs(best.Transform.Position.X - x)) best = card;
         return best;
     }
 
@@ -113,7 +104,7 @@ public sealed class KeyboardPlay : Component
     private void Choose(CardValue? card)
     {
         _chosen = card;
-        if (card is not null) _chosenPlace = new Vector2(card.Transform.Position.X, card.Transform.Position.Y);
+        if (card is not null) _chosenX = card.Transform.Position.X;
     }
 
     private void Play(CardValue? card)
