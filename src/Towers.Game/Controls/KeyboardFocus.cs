@@ -20,6 +20,9 @@ namespace Towers.Game.Controls;
 public sealed class KeyboardFocus : Component
 {
     private const float RingMargin = 0.3f;
+
+    /// <summary>Frames a screen or panel just shown takes to lay itself out (pinned corners move in its first frames).</summary>
+    private const int SettlingFrames = 10;
     private static readonly (Key Key, Vector2 Way)[] Arrows =
         [(Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX), (Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY)];
 
@@ -31,6 +34,7 @@ public sealed class KeyboardFocus : Component
     private TapArea? _focused;
     private TextInput? _fieldDue;
     private bool _keyboard;
+    private int _settling;
 
     /// <summary>What the ring is on while it shows, else null.</summary>
     public TapArea? Focused => _keyboard && !KeyboardPlay.HasTheKeys ? _focused : null;
@@ -45,14 +49,23 @@ public sealed class KeyboardFocus : Component
         }
     }
 
-    public static void AddToScene() => new GameObject("KeyboardFocus").AddComponent<KeyboardFocus>();
+    /// <summary>One for the whole run, so a screen reached by keys shows its ring at once.</summary>
+    public static void Ensure()
+    {
+        if (FindObjectOfType<KeyboardFocus>() is not null) return;
+        var keeper = new GameObject("KeyboardFocus");
+        keeper.AddComponent<KeyboardFocus>();
+        keeper.AddComponent<FocusRingFollower>();
+        keeper.DontDestroyOnLoad();
+    }
 
     protected override void Start()
     {
         var ring = new GameObject("FocusRing");
+        ring.Transform.SetParent(Transform, worldPositionStays: false);
         _ring = ring.AddComponent<SpriteRenderer>();
         ring.SetActive(false);
-        new GameObject("FocusRingFollower").AddComponent<FocusRingFollower>().Focus = this;
+        GameObject.GetComponent<FocusRingFollower>()!.Focus = this;
     }
 
     protected override void Update()
@@ -78,6 +91,7 @@ public sealed class KeyboardFocus : Component
             if (Input.FocusedInput is not null && way is not { Y: not 0 }) continue;
             CollectStops();
             if (_stops.Count == 0) continue;
+            _settling = 0;
             var at = _keyboard && _focused is not null ? _stops.IndexOf(_focused) : -1;
             if (e.IsKey(Key.Enter) || e.IsKey(Key.Space)) Press(at >= 0 ? _stops[at] : Default());
             else if (at < 0 && (way is not null || e.IsKey(Key.Tab) || e.IsKey(Key.Tab, KeyModifiers.Shift))) Choose(Default());
@@ -157,12 +171,14 @@ public sealed class KeyboardFocus : Component
         if (_ring is null) return;
         var inCharge = _keyboard && !KeyboardPlay.HasTheKeys;
         if (inCharge && Input.FocusedInput is { } typing && typing.GameObject.GetComponent<TapArea>() is { } fieldArea) _focused = fieldArea;
-        if (inCharge && (_focused is null || !Reachable(_focused)))
+        if (inCharge && (_focused is null || !Reachable(_focused))) _settling = SettlingFrames;
+        if (inCharge && _settling > 0)
         {
-            // What had the focus went away or under a panel: the focus moves to what is in front now.
+            // What had the focus went away or under a panel: the focus moves to the main action of what
+            // is in front now, looked for again while the new screen settles.
+            _settling--;
             CollectStops();
-            _focused = _stops.Count > 0 ? Default() : null;
-            if (_focused is not null) Choose(_focused);
+            if (_stops.Count > 0 && Default() is var main && main != _focused) Choose(main);
         }
         var shown = inCharge && _focused is not null;
         if (_ring.GameObject.ActiveSelf != shown) _ring.GameObject.SetActive(shown);
