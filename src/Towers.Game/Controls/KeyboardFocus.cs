@@ -77,6 +77,8 @@ public sealed class KeyboardFocus : Component
         if (Input.PointerPressed) (_keyboard, _focused) = (false, null);
         if (AnyKeyDown())
         {
+            // The player's own key ends the looking for the main action of a screen just shown.
+            _settling = 0;
             if (!KeyboardPlay.HasTheKeys) React();
             _keyboard = true;
         }
@@ -91,7 +93,6 @@ public sealed class KeyboardFocus : Component
             if (Input.FocusedInput is not null && way is not { Y: not 0 }) continue;
             CollectStops();
             if (_stops.Count == 0) continue;
-            _settling = 0;
             var at = _keyboard && _focused is not null ? _stops.IndexOf(_focused) : -1;
             if (e.IsKey(Key.Enter) || e.IsKey(Key.Space)) Press(at >= 0 ? _stops[at] : Default());
             else if (at < 0 && (way is not null || e.IsKey(Key.Tab) || e.IsKey(Key.Tab, KeyModifiers.Shift))) Choose(Default());

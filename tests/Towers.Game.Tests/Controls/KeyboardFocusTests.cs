@@ -125,6 +125,30 @@ public sealed class KeyboardFocusTests : GameTest
     }
 
     [Fact]
+    public void A_field_that_gets_the_focus_takes_the_typing_after_the_key_and_down_leaves_it()
+    {
+        OpenMenu();
+        Press(Key.Tab);
+        while (Focused != "LoginButton") Press(Key.Tab);
+        Press(Key.Enter);
+        Assert.Equal("EmailField", Focused);
+
+        Host.TypeText("ada@example.com");
+        Host.Step();
+        Assert.Equal("ada@example.com", Email.Text);
+        Press(Key.Tab);
+        Assert.Equal(("PasswordField", "PasswordField"), (Focused, Input.FocusedInput?.GameObject.Name));
+
+        Press(Key.Down);
+        Assert.Null(Input.FocusedInput);
+        Assert.Equal("SignInButton", Focused);
+        Press(Key.Left);
+        Assert.Equal("CreateAccountButton", Focused);
+    }
+
+    private TextInput Email => Host.FindObject("EmailField")!.GetComponent<TextInput>()!;
+
+    [Fact]
     public void Enter_pages_through_the_tutorial_back_to_the_menu()
     {
         Host.LoadFirstScene(SceneNames.Tutorial);
