@@ -134,8 +134,15 @@ public sealed class KeyboardFocus : Component
         if (obj.GetComponent<TapArea>() is { } area && Reachable(area)) _stops.Add(area);
     }
 
-    /// <summary>Enabled, shown and not covered where a click would land.</summary>
-    private static bool Reachable(TapArea area) => area.IsActiveAndEnabled && Input.TapAreaAt(area.Centre) == area;
+    /// <summary>Enabled, shown, not covered where a click would land, and not an empty place (a list row with all its parts hidden).</summary>
+    private static bool Reachable(TapArea area) => area.IsActiveAndEnabled && Input.TapAreaAt(area.Centre) == area && !Empty(area.Transform);
+
+    private static bool Empty(Transform obj)
+    {
+        foreach (var part in obj.Children)
+            if (part.GameObject.ActiveSelf) return false;
+        return obj.ChildCount > 0;
+    }
 
     private List<Vector2> Places()
     {
