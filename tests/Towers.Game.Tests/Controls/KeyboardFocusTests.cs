@@ -149,6 +149,18 @@ public sealed class KeyboardFocusTests : GameTest
     private TextInput Email => Host.FindObject("EmailField")!.GetComponent<TextInput>()!;
 
     [Fact]
+    public void The_rows_of_an_empty_duel_list_are_no_stops()
+    {
+        Prefs.SetString(Game.SuddenDeath.SuddenDeathButton.FirstOpenKey, "true");
+        OpenMenu();
+        Host.Tap(Host.FindObject("SuddenDeathButton")!);
+        Host.Steps(2);
+
+        Assert.Equal(["HostSuddenDeathButton", "RefreshSuddenDeathButton", "SuddenDeathBackButton", "SuddenDeathPanelClose"],
+            Focus.Stops.Select(s => s.GameObject.Name));
+    }
+
+    [Fact]
     public void Enter_pages_through_the_tutorial_back_to_the_menu()
     {
         Host.LoadFirstScene(SceneNames.Tutorial);
