@@ -6,7 +6,7 @@ namespace Towers.Game.Controls;
 
 /// <summary>
 /// The keyboard's way round every screen and panel. Tab and Shift+Tab step through what can be
-/// clicked in reading order, the arrows go to the nearest one that way, Enter or Space press it (the
+/// clicked (the buttons, the text fields and what is marked <see cref="FocusStop"/>) in reading order, the arrows go to the nearest one that way, Enter or Space press it (the
 /// screen's main action, <see cref="FocusFirst"/>, when nothing has the focus yet). Only what a click
 /// could reach counts, so an open panel keeps the focus to itself; its close button comes last
 /// (<see cref="FocusLast"/>). A ring shows where the focus is once the keyboard was used (the table's
@@ -28,6 +28,7 @@ public sealed class KeyboardFocus : Component
 
     private readonly List<ButtonHover> _buttons = [];
     private readonly List<TextInput> _fields = [];
+    private readonly List<FocusStop> _others = [];
     private readonly List<TapArea> _stops = [];
     private readonly List<Vector2> _places = [];
     private SpriteRenderer? _ring;
@@ -123,6 +124,8 @@ public sealed class KeyboardFocus : Component
         foreach (var button in _buttons) AddIfReachable(button.GameObject);
         SceneManager.FindObjectsOfType(_fields);
         foreach (var field in _fields) AddIfReachable(field.GameObject);
+        SceneManager.FindObjectsOfType(_others);
+        foreach (var other in _others) AddIfReachable(other.GameObject);
         FocusOrder.Sort(_stops, static area => area.Centre);
         var last = _stops.FindAll(static stop => stop.GameObject.GetComponent<FocusLast>() is not null);
         _stops.RemoveAll(last.Contains);

@@ -12,7 +12,7 @@ namespace Towers.Game.Controls;
 /// plays the highlighted one (as a click on it would, so a card that fits neither slot costs the
 /// same), 1 to 9 play the first to ninth open card from the left, Down or S draws from the stock,
 /// J lays a joker, U, Backspace or Ctrl+Z undoes. After a play the highlight stays where the played
-/// card lay, on the open card nearest to that place. Once the round is over (or a panel is open) the
+/// card lay, on the open card whose column is nearest. Once the round is over (or a panel is open) the
 /// keys are the panels' (<see cref="KeyboardFocus"/>). The highlight shows only after the keyboard was
 /// first used.
 /// </summary>
@@ -80,16 +80,15 @@ public sealed class KeyboardPlay : Component
             : a.Transform.Position.Y.CompareTo(b.Transform.Position.Y));
         // A played card flies off: the highlight moves to the open card nearest to where it lay, also
         // when the cards it uncovers open only once it has landed.
-        if (_chosenX is { } x && (_chosen is null || !_open.Contains(_chosen))) Choose(Nearest(_open, x));
+        if (_chosenX is { } x && (_chosen is null || !_open.Contains(_chosen))) Choose(Nearest(x));
     }
 
     private CardValue? First() => _open.Count > 0 ? _open[0] : null;
 
-    /// <summary>The open card whose column is nearest to a place on the table (the first from the left of two as near).</summary>
-    private static CardValue? Nearest(List<CardValue> open, float x)
+    private CardValue? Nearest(float x)
     {
         CardValue? best = null;
-        foreach (var card in open)
+        foreach (var card in _open)
             if (best is null || MathF.Abs(card.Transform.Position.X - x) < MathF.Abs(best.Transform.Position.X - x)) best = card;
         return best;
     }

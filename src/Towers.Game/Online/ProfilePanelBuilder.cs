@@ -159,7 +159,7 @@ public static class ProfilePanelBuilder
             var y = i < 6 ? 2.1f : -4.4f;
             var picture = Sized($"AvatarSelect{i}", avatars[i], x, y, 4.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(avatars[i].WorldWidth, avatars[i].WorldHeight);
-            picture.AddComponent<Controls.ButtonHover>();
+            picture.AddComponent<Controls.FocusStop>();
             var button = picture.AddComponent<AvatarSelectButton>();
             button.AvatarId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -181,7 +181,7 @@ public static class ProfilePanelBuilder
             var y = i < 4 ? 1.6f : -5.2f;
             var picture = Sized($"FrameSelect{i}", frames[i], x, y, 5.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(frames[i].WorldWidth, frames[i].WorldHeight);
-            picture.AddComponent<Controls.ButtonHover>();
+            picture.AddComponent<Controls.FocusStop>();
             var button = picture.AddComponent<AvatarFrameSelectButton>();
             button.AvatarFrameId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -223,7 +223,7 @@ public static class ProfilePanelBuilder
             var x = -7.6f + i * 7.2f;
             var picture = Sized($"TableSelect{i}", tables[i], x, -10.1f, 3.2f, Order + 2, t);
             picture.AddComponent<TapArea>().Size = new Vector2(tables[i].WorldWidth, tables[i].WorldHeight);
-            picture.AddComponent<Controls.ButtonHover>();
+            picture.AddComponent<Controls.FocusStop>();
             var picker = picture.AddComponent<BackgroundSpriteSelectTest>();
             picker.SkinId = i;
             picker.Highlight = Picture($"TableSelect{i}Chosen", InterfaceArt.IconButton(Icon.Check, 1.5f), x + thumbnailWidth / 2 - 0.2f, -10.1f - 1.2f, Order + 4, t, Overlay);
@@ -243,7 +243,7 @@ public static class ProfilePanelBuilder
         hit.Tint = Color.Transparent;
         hit.Size = area;
         holder.AddComponent<TapArea>().Size = area;
-        holder.AddComponent<Controls.ButtonHover>();
+        holder.AddComponent<Controls.FocusStop>();
         var button = holder.AddComponent<CardsSelectButton>();
         button.CardId = id;
         button.isDeck = isDeck;
