@@ -129,7 +129,8 @@ public static class GameWindow
         var draw = new DrawDecision();
         var wasPaused = false;
         var clock = new StepClock(options.Speed, Raylib.GetTime());
-        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        // Closing the window in the middle of a game asks first (the game's own question); a record being watched just closes.
+        while (!(Raylib.WindowShouldClose() && (replay is not null || Device.MayClose())) && !device.QuitRequested)
         {
             var now = Raylib.GetTime();
             stats.Begin();

@@ -131,8 +131,8 @@ public sealed class AccountWalkthroughTests : IDisposable
         /// <summary>The PLAY button at full brightness: no panel and no shade over the menu.</summary>
         public bool MenuIsUncovered() => Average(MainMenuBuilder.PlayButtonPosition + new Vector2(5f, 0)) is var c && c.Green > 150 && c.Green > c.Red + 60;
 
-        /// <summary>The signed-in plate's round red sign-out button, where the guest plate is plain dark.</summary>
-        public bool ShowsProfilePlate() => Average(Plate + new Vector2(4.2f, 0)) is var c && c.Red > 150 && c.Red > c.Green + 60;
+        /// <summary>The signed-in plate's round orange sign-out button, where the guest plate is plain dark.</summary>
+        public bool ShowsProfilePlate() => Average(Plate + new Vector2(4.2f, 0)) is var c && c.Red > 150 && c.Red > c.Blue + 80;
 
         /// <summary>The light face of a text field, at its left end where no text reaches.</summary>
         public bool IsField(Vector2 field) => Average(field + new Vector2(8f, 0)) is var c && c.Red > 235 && c.Green > 230 && c.Blue > 215;

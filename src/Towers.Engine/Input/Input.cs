@@ -17,6 +17,9 @@ public static class Input
     /// <summary>True while the pointer's button is down.</summary>
     public static bool PointerHeld => World.Current?.Input.PointerHeld ?? false;
 
+    /// <summary>The pointer's button went down during this step, also for a click released within it.</summary>
+    public static bool PointerPressed => World.Current?.Input.PointerPressed ?? false;
+
     /// <summary>The enabled tap area a click would reach where the pointer is now (hover looks, the pointer's shape); null outside the window.</summary>
     public static TapArea? HoveredTapArea
     {
@@ -43,6 +46,10 @@ public static class Input
     }
 
     public static TextInput? FocusedInput => World.Current?.Input.Focused;
+
+    /// <summary>The tap area a click at this world point would reach (the same hit test), or null.</summary>
+    public static TapArea? TapAreaAt(System.Numerics.Vector2 worldPoint) =>
+        World.Current is { } world ? PendingTaps.TopmostAt(world, worldPoint) : null;
 
     /// <summary>Who is told of every tap, key and resize as the frame delivers it (the game's recorder); null = nobody.</summary>
     public static IInputObserver? Observer

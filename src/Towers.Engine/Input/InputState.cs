@@ -15,6 +15,9 @@ internal sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The pointer's button went down during this step (also when it came up again in it).</summary>
+    public bool PointerPressed { get; private set; }
+
     internal long HoverFrame = -1;
     /// <summary>The place version and pointer position the last hover hit test saw.</summary>
     internal long HoverVersion = -1;
@@ -32,7 +35,7 @@ internal sealed class InputState
                 _keys.Add(e);
                 return;
             case InputEventKind.PointerDown:
-                PointerHeld = true;
+                PointerHeld = PointerPressed = true;
                 break;
             case InputEventKind.PointerUp:
                 PointerHeld = false;
@@ -71,6 +74,7 @@ internal sealed class InputState
     public void EndFrame()
     {
         if (_keys.Count > 0) _keys.Clear();
+        PointerPressed = false;
     }
 
     public void ClearFocus() => Focused = null;

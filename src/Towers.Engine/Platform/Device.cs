@@ -6,6 +6,9 @@ public static class Device
     public static void Vibrate() => World.Require().Device.Vibrate();
     public static bool OpenUrl(string url) => World.Require().Device.OpenUrl(url);
     public static void Quit() => World.Require().Device.Quit();
+
+    /// <summary>The player closed the window: true when the game may end now, false when a <see cref="CloseGuard"/> of the scene asks first.</summary>
+    public static bool MayClose() => SceneManager.FindObjectOfType<CloseGuard>() is not { } guard || !guard.HoldClose();
     public static void CopyText(string text) => World.Require().Device.CopyText(text);
     public static string PasteText() => World.Require().Device.PasteText();
     public static bool CanDraw(System.Text.Rune character) => World.Require().Device.CanDraw(character);

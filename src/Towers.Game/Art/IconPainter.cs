@@ -81,9 +81,14 @@ internal static class IconPainter
                         c.FillCircle(0, 44, 6, ink);
                     });
                 break;
-            case Icon.Exit:
+            case Icon.Quit:
                 c.StrokePath(Shapes.Arc(0, 4, 32, -60, 300), 11f, ink);
                 c.StrokePath(new VectorPath().MoveTo(0, -40).LineTo(0, -2), 11f, ink);
+                break;
+            case Icon.SignOut:
+                c.StrokePath(new VectorPath().MoveTo(-2, -38).LineTo(-36, -38).LineTo(-36, 38).LineTo(-2, 38), 10f, ink);
+                c.StrokePath(new VectorPath().MoveTo(-18, 0).LineTo(22, 0), 12f, ink);
+                c.FillPath(VectorPath.Polygon(44, 0, 16, -24, 16, 24), ink);
                 break;
             case Icon.Check:
                 c.StrokePath(new VectorPath().MoveTo(-32, 2).LineTo(-10, 26).LineTo(34, -26), 15f, ink);

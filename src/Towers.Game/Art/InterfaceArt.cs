@@ -35,6 +35,9 @@ public static class InterfaceArt
     public static Sprite Plate(float w, float h) => Sized("hud_plate", w, h, PlateWidth, PlateHeight, c => InterfacePainter.Plate(c, h));
     public static Sprite TextField(float w, float h) => Sized("text_field", w, h, FieldWidth, FieldHeight, InterfacePainter.TextField);
 
+    /// <summary>The keyboard's focus ring around a button or field of this outer size (a circle round a square one).</summary>
+    public static Sprite FocusRing(float w, float h) => Sized("focus_ring", w, h, 0f, 0f, InterfacePainter.FocusRing);
+
     /// <summary>Score coin that pops up over the table, <see cref="PopupSize"/> square.</summary>
     public static Sprite CoinPopup(PopupKind kind) => Fixed($"popup_{Name(kind)}", PopupSize, PopupSize, c => InterfacePainter.Popup(c, kind));
 

@@ -20,8 +20,8 @@ internal static class InterfacePainter
     public static ButtonStyle StyleFor(Icon icon) => icon switch
     {
         Icon.Play or Icon.Check => ButtonStyle.Green,
-        Icon.Close or Icon.Exit or Icon.Versus => ButtonStyle.Red,
-        Icon.Undo or Icon.Back or Icon.Trophy => ButtonStyle.Orange,
+        Icon.Close or Icon.Quit or Icon.Versus => ButtonStyle.Red,
+        Icon.Undo or Icon.Back or Icon.Trophy or Icon.SignOut => ButtonStyle.Orange,
         Icon.Music or Icon.Sound => ButtonStyle.Purple,
         Icon.Settings or Icon.Lock => ButtonStyle.Grey,
         _ => ButtonStyle.Blue,
@@ -147,6 +147,20 @@ internal static class InterfacePainter
         c.FillRoundRect(0, 0, w, h, r, Color.Hex("#7A4A22"));
         c.FillRoundRect(3, 3, w - 6, h - 6, r - 3, Shapes.VGrad(Color.Hex("#EFE2C8"), Color.Hex("#FFFBF2"), 3, h * 0.5f));
         c.FillRoundRect(3, 3, w - 6, h * 0.22f, r - 3, Fill.Linear(Color.Black.WithAlpha(0.14f), Color.Black.WithAlpha(0f), 0, 3, 0, 3 + h * 0.22f));
+    }
+
+    /// <summary>
+    /// A bright band with a dark edge either side, so it shows on light boards and on the dark table
+    /// alike; round on a square (the round buttons), a pill on a wide button.
+    /// </summary>
+    public static void FocusRing(ICanvas c)
+    {
+        const float band = 20f, edge = 6f;
+        float w = c.Width, h = c.Height;
+        var r = MathF.Abs(w - h) < 1f ? w / 2 : MathF.Min(h * 0.42f, w / 2);
+        var inset = edge + band / 2;
+        c.StrokeRoundRect(inset, inset, w - 2 * inset, h - 2 * inset, r - inset, band + 2 * edge, Color.Hex("#2B1B10").WithAlpha(0.85f));
+        c.StrokeRoundRect(inset, inset, w - 2 * inset, h - 2 * inset, r - inset, band, Color.Hex("#FFE27A"));
     }
 
     /// <summary>A coin face of radius r at (cx, cy): milled rim, raised face, shine.</summary>

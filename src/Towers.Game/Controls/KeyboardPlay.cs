@@ -11,8 +11,10 @@ namespace Towers.Game.Controls;
 /// The table without a mouse. Left and Right move a highlight over the open cards, Enter or Space
 /// plays the highlighted one (as a click on it would, so a card that fits neither slot costs the
 /// same), 1 to 9 play the first to ninth open card from the left, Down or S draws from the stock,
-/// J lays a joker, U, Backspace or Ctrl+Z undoes. Once the round is over, Enter or Space presses
-/// the result panel's play button. The highlight shows only after the keyboard was first used.
+/// J lays a joker, U, Backspace or Ctrl+Z undoes. After a play the highlight stays where the played
+/// card lay, on the open card whose column is nearest. Once the round is over (or a panel is open) the
+/// keys are the panels' (<see cref="KeyboardFocus"/>). The highlight shows only after the keyboard was
+/// first used.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -22,11 +24,15 @@ public sealed class KeyboardPlay : Component
     private readonly List<CardValue> _open = [];
     private SpriteRenderer? _highlight;
     private CardValue? _chosen;
-    private float _chosenX;
+    private float? _chosenX;
     private bool _used;
 
     /// <summary>The card the highlight is on, if any.</summary>
     public CardValue? Chosen => _chosen;
+
+    /// <summary>A round is being played in this scene with no panel over it: the keys are the table's.</summary>
+    public static bool HasTheKeys =>
+        !StaticValues.CurrentRoundComplete && !EscapeClosesPanel.AnyOpen() && FindObjectOfType<KeyboardPlay>() is not null;
 
     protected override void Start()
     {
@@ -40,18 +46,13 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        if (Input.KeyEvents.Count > 0 && Input.FocusedInput is null && !EscapeClosesPanel.AnyOpen()) React();
+        if (Input.KeyEvents.Count > 0 && Input.FocusedInput is null && HasTheKeys) React();
         FollowChosen();
     }
 
     private void React()
     {
-        if (AutoPlayer.PanelPlayButton() is { } panelButton)
-        {
-            if (Pressed(Key.Enter) || Pressed(Key.Space)) panelButton.SendTap();
-            return;
-        }
-        if (StaticValues.CurrentRoundComplete || FindObjectOfType<CardSlots>() is not { spawnComplete: true }) return;
+        if (FindObjectOfType<CardSlots>() is not { spawnComplete: true }) return;
         CollectOpenCards();
         foreach (var e in Input.KeyEvents)
         {
@@ -67,13 +68,6 @@ public sealed class KeyboardPlay : Component
         }
     }
 
-    private bool Pressed(Key key)
-    {
-        foreach (var e in Input.KeyEvents)
-            if (e.IsKey(key)) return true;
-        return false;
-    }
-
     /// <summary>The open play-field cards, left to right (lower first where two share a column).</summary>
     private void CollectOpenCards()
     {
@@ -84,8 +78,9 @@ public sealed class KeyboardPlay : Component
         _open.Sort(static (a, b) => a.Transform.Position.X != b.Transform.Position.X
             ? a.Transform.Position.X.CompareTo(b.Transform.Position.X)
             : a.Transform.Position.Y.CompareTo(b.Transform.Position.Y));
-        // A played card flies off: the highlight moves to the open card nearest to where it lay.
-        if (_chosen is not null && !_open.Contains(_chosen)) Choose(Nearest(_chosenX));
+        // A played card flies off: the highlight moves to the open card nearest to where it lay, also
+        // when the cards it uncovers open only once it has landed.
+        if (_chosenX is { } x && (_chosen is null || !_open.Contains(_chosen))) Choose(Nearest(x));
     }
 
     private CardValue? First() => _open.Count > 0 ? _open[0] : null;

@@ -8,16 +8,20 @@ namespace Towers.Game.Hosting;
 /// --test-hints: whenever the table or a round's result waits for a click, logs where the game's own
 /// auto-player would click, in window pixels ("hint 12: tap 640 405 Card_1_3 round 2"); again after
 /// every press, so a click that missed is hinted anew. A window test reads these lines and clicks
-/// there with real X events.
+/// there with real X events. Where the keyboard is, the focus ring or the table's highlight, is
+/// logged as it moves ("focus 3: PlayButton at 640 380"), for a test that plays by keys alone.
 /// </summary>
 internal sealed class TestHints
 {
     private GameObject? _hinted;
     private bool _pressedSince;
     private int _number;
+    private GameObject? _focus;
+    private int _focusNumber;
 
     public void Tick(IReadOnlyList<InputEvent> stepInput)
     {
+        LogFocus();
         foreach (var e in stepInput)
             if (e.Kind == InputEventKind.PointerDown) _pressedSince = true;
         var target = AutoPlayer.PanelPlayButton() ?? AutoPlayer.NextTap();
@@ -31,5 +35,17 @@ internal sealed class TestHints
         _pressedSince = false;
         var screen = Camera.WorldToScreen(new Vector3(area.Centre, 0));
         Log.Info($"hint {++_number}: tap {screen.X:F0} {screen.Y:F0} {target.Name} round {StaticValues.RoundNumber}");
+    }
+
+    private void LogFocus()
+    {
+        var focus = SceneManager.FindObjectOfType<Game.Controls.KeyboardFocus>()?.Focused?.GameObject
+            ?? (SceneManager.FindObjectOfType<Game.Controls.KeyboardPlay>()?.Chosen is { } card && Game.Controls.KeyboardPlay.HasTheKeys ? card.GameObject : null);
+        if (focus == _focus) return;
+        _focus = focus;
+        if (focus is null) return;
+        var place = focus.GetComponent<TapArea>()?.Centre ?? new Vector2(focus.Transform.Position.X, focus.Transform.Position.Y);
+        var screen = Camera.WorldToScreen(new Vector3(place, 0));
+        Log.Info($"focus {++_focusNumber}: {focus.Name} at {screen.X:F0} {screen.Y:F0}");
     }
 }

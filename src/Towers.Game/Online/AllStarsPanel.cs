@@ -5,7 +5,8 @@ namespace Towers.Game.Online;
 
 /// <summary>
 /// The all-stars block: the three players with the most games and the holder of the highest combo.
-/// The lists of three arrive with the leader last, so first place reads index 2.
+/// The lists of three arrive with the leader last, so first place reads index 2. A place nobody holds
+/// yet (no name) shows no face.
 /// </summary>
 public sealed class AllStarsPanel : Component
 {
@@ -34,13 +35,21 @@ public sealed class AllStarsPanel : Component
         ShowPlace(data, skins, 0, Name3_text, Wins3_text, Avatar3_image);
         if (ComboName_text is not null) ComboName_text.Text = data.HighestCombo_DisplayName;
         if (ComboScore_text is not null) ComboScore_text.Text = BackendValues.Decimal(data.HighestCombo_ComboScore) + "x";
-        if (ComboAvatar_image is not null && LeaderboardPictures.Avatar(skins, data.HighestCombo_AvatarImage) is { } avatar) ComboAvatar_image.Sprite = avatar;
+        ShowFace(ComboAvatar_image, LeaderboardPictures.Avatar(skins, data.HighestCombo_AvatarImage), data.HighestCombo_DisplayName);
     }
 
     private static void ShowPlace(GetHighscoreData data, DefaultSkinControl? skins, int index, TextLabel? name, TextLabel? wins, SpriteRenderer? picture)
     {
         if (name is not null) name.Text = data.MostGamesPlayed_DisplayNames[index];
         if (wins is not null) wins.Text = "wins: " + BackendValues.Decimal(data.MostGamesPlayed_TopScores[index]);
-        if (picture is not null && LeaderboardPictures.Avatar(skins, data.MostGamesPlayed_AvatarImages[index]) is { } avatar) picture.Sprite = avatar;
+        ShowFace(picture, LeaderboardPictures.Avatar(skins, data.MostGamesPlayed_AvatarImages[index]), data.MostGamesPlayed_DisplayNames[index]);
+    }
+
+    private static void ShowFace(SpriteRenderer? picture, Engine.Drawing.Sprite? avatar, string name)
+    {
+        if (picture is null) return;
+        if (avatar is not null) picture.Sprite = avatar;
+        var tint = name.Length > 0 ? Engine.Drawing.Color.White : Engine.Drawing.Color.Transparent;
+        if (picture.Tint != tint) picture.Tint = tint;
     }
 }

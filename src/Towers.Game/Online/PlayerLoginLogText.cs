@@ -2,15 +2,16 @@ using Towers.Engine;
 
 namespace Towers.Game.Online;
 
-/// <summary>The login panel's line of progress and failures; a failure is shown once, even if it came while the panel was closed.</summary>
+/// <summary>
+/// The login panel's line of progress and failures; a failure is shown once, even if it came while the
+/// panel was closed, with a plain sentence under it where its code needs one (<see cref="SignInAdvice"/>).
+/// </summary>
 public sealed class PlayerLoginLogText : Component
 {
     public TextLabel? LogText;
+    public TextLabel? AdviceText;
 
-    protected override void OnEnable()
-    {
-        if (LogText is not null) LogText.Text = "";
-    }
+    protected override void OnEnable() => UpdateLogText("");
 
     protected override void Update()
     {
@@ -20,6 +21,7 @@ public sealed class PlayerLoginLogText : Component
     public void UpdateLogText(string logText)
     {
         if (LogText is not null) LogText.Text = logText;
+        if (AdviceText is not null) AdviceText.Text = SignInAdvice.For(logText);
     }
 
     public void UpdateLogTextWithError()

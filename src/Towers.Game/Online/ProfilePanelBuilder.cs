@@ -89,7 +89,7 @@ public static class ProfilePanelBuilder
         Follow(Label("PlayerPanelTopScore", "", 0, -2.4f, 1f, Cream, Order + 1, t, Overlay), () => Decimal(PlayerProfile.TopScore));
         Text("PlayerPanelWonCaption", "GAMES WON", 0, -3.9f, 0.6f, Order + 1, t, Overlay, colour: Dim);
         Follow(Label("PlayerPanelGamesWon", "", 0, -4.9f, 1f, Cream, Order + 1, t, Overlay), () => Decimal(PlayerProfile.GamesWon));
-        var signOut = LabelledButton("ProfileSignOutButton", ButtonStyle.Red, 8.4f, 2.4f, Icon.Exit, "SIGN OUT", 0, -9f, Order + 1, t, Overlay);
+        var signOut = LabelledButton("ProfileSignOutButton", ButtonStyle.Orange, 8.4f, 2.4f, Icon.SignOut, "SIGN OUT", 0, -9f, Order + 1, t, Overlay);
         signOut.AddComponent<SignInCornerTap>().Tapped = () =>
         {
             ui.LogOutCurrentPlayer();
@@ -97,7 +97,7 @@ public static class ProfilePanelBuilder
         };
     }
 
-    /// <summary>Ten award places with the count won of each; no game event fills them yet, so most read 0.</summary>
+    /// <summary>Ten award places with how often each was won; no game event fills them yet, so most read "none yet".</summary>
     private static GameObject Awards(string name, string title, Func<int[]> counts, Color tint, Transform board)
     {
         var view = View(name, board);
@@ -108,13 +108,14 @@ public static class ProfilePanelBuilder
             var x = (i % 5 - 2) * 6.4f;
             var y = i < 5 ? 2.1f : -5.4f;
             var tile = Picture($"{name}Tile{i}", InterfaceArt.Plate(5.8f, 6.6f), x, y, Order + 1, view.Transform, Overlay);
-            var glyph = Glyph($"{name}Glyph{i}", Icon.Trophy, 2.6f, 0, 0.9f, Order + 2, tile.Transform, Overlay);
-            glyph.GetComponent<SpriteRenderer>()!.Tint = tint;
-            Text($"{name}Place{i}", "#" + Decimal(i + 1), 0, -1.4f, 0.7f, Order + 2, tile.Transform, Overlay, colour: Dim);
-            Follow(Label($"{name}Count{i}", "", 0, -2.5f, 0.85f, Cream, Order + 2, tile.Transform, Overlay), () => "x" + Decimal(counts()[place]));
+            var slot = tile.AddComponent<AwardSlot>();
+            (slot.Counts, slot.Place, slot.WonTint) = (counts, place, tint);
+            slot.Picture = Glyph($"{name}Glyph{i}", Icon.Trophy, 2.6f, 0, 0.9f, Order + 2, tile.Transform, Overlay).GetComponent<SpriteRenderer>();
+            Text($"{name}Place{i}", AwardSlot.PlaceName(i), 0, -1.4f, 0.7f, Order + 2, tile.Transform, Overlay, colour: Dim);
+            slot.CountText = Label($"{name}Count{i}", "", 0, -2.5f, 0.85f, Cream, Order + 2, tile.Transform, Overlay);
         }
 
-        Text(name + "Note", "Awards come from tournaments.", 0, -10.2f, 0.65f, Order + 1, view.Transform, Overlay, colour: Dim);
+        Text(name + "Note", "Awards are won by placing in tournaments; a faint place is not won yet.", 0, -10.2f, 0.65f, Order + 1, view.Transform, Overlay, colour: Dim);
         return view;
     }
 
@@ -158,6 +159,7 @@ public static class ProfilePanelBuilder
             var y = i < 6 ? 2.1f : -4.4f;
             var picture = Sized($"AvatarSelect{i}", avatars[i], x, y, 4.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(avatars[i].WorldWidth, avatars[i].WorldHeight);
+            picture.AddComponent<Controls.FocusStop>();
             var button = picture.AddComponent<AvatarSelectButton>();
             button.AvatarId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -179,6 +181,7 @@ public static class ProfilePanelBuilder
             var y = i < 4 ? 1.6f : -5.2f;
             var picture = Sized($"FrameSelect{i}", frames[i], x, y, 5.4f, Order + 2, view.Transform);
             picture.AddComponent<TapArea>().Size = new Vector2(frames[i].WorldWidth, frames[i].WorldHeight);
+            picture.AddComponent<Controls.FocusStop>();
             var button = picture.AddComponent<AvatarFrameSelectButton>();
             button.AvatarFrameId = i;
             button.Image = picture.GetComponent<SpriteRenderer>();
@@ -217,10 +220,13 @@ public static class ProfilePanelBuilder
         Text("TableInPlayCaption", "NEXT GAME", 7.6f, -10.1f, 0.6f, Order + 1, t, Overlay, TextAlign.Right, Dim);
         for (var i = 0; i < tables.Length; i++)
         {
-            var picture = Sized($"TableSelect{i}", tables[i], -7.6f + i * 7.2f, -10.1f, 3.2f, Order + 2, t);
+            var x = -7.6f + i * 7.2f;
+            var picture = Sized($"TableSelect{i}", tables[i], x, -10.1f, 3.2f, Order + 2, t);
             picture.AddComponent<TapArea>().Size = new Vector2(tables[i].WorldWidth, tables[i].WorldHeight);
+            picture.AddComponent<Controls.FocusStop>();
             var picker = picture.AddComponent<BackgroundSpriteSelectTest>();
             picker.SkinId = i;
+            picker.Highlight = Picture($"TableSelect{i}Chosen", InterfaceArt.IconButton(Icon.Check, 1.5f), x + thumbnailWidth / 2 - 0.2f, -10.1f - 1.2f, Order + 4, t, Overlay);
             picker.Renderer = shown.GetComponent<SpriteRenderer>();
             picker.BackgroundSkins = tables;
         }
@@ -237,6 +243,7 @@ public static class ProfilePanelBuilder
         hit.Tint = Color.Transparent;
         hit.Size = area;
         holder.AddComponent<TapArea>().Size = area;
+        holder.AddComponent<Controls.FocusStop>();
         var button = holder.AddComponent<CardsSelectButton>();
         button.CardId = id;
         button.isDeck = isDeck;
@@ -272,6 +279,8 @@ public static class ProfilePanelBuilder
             statistic.itemIndex = index;
             statistic.CategoryText = Label($"Statistic{index}Name", "", -240, 0, 14, Dim, Order + 2, row.Transform, Overlay, TextAlign.Left, 300);
             statistic.ValueText = Label($"Statistic{index}Value", "", 240, 0, 15, Cream, Order + 2, row.Transform, Overlay, TextAlign.Right, 200);
+            statistic.PlainText = Label($"Statistic{index}Plainly", "", 0, 0, 13.5f, Dim, Order + 2, row.Transform, Overlay, TextAlign.Left, 190);
+            statistic.PlainText.Bold = false;
             index++;
         }
 

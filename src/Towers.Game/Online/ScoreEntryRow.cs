@@ -8,15 +8,15 @@ namespace Towers.Game.Online;
 /// <summary>
 /// One place of the world top-score list. It places itself on the board by its rank (two columns of
 /// ten) and, once a list has arrived, follows the tables every frame; places past the list's end show
-/// their number and the first pictures, faded, with no name or score. On the proven board a click on
-/// an entry watches its game.
+/// only their number: they hold the first pictures, drawn clear, so no face stands without a name. On
+/// the proven board a click on an entry watches its game.
 /// </summary>
 public sealed class ScoreEntryRow : Component
 {
     public const int RowsPerColumn = 10;
     public const float FirstRowY = 6.3f, RowStep = 1.75f, LeftColumnX = -7.2f, RightColumnX = 7.2f;
 
-    private static readonly Color Faded = new(255, 255, 255, 70);
+    private static readonly Color Unseen = Color.Transparent;
 
     public int RankIndex;
     public SpriteRenderer? AvatarImage;
@@ -63,7 +63,7 @@ public sealed class ScoreEntryRow : Component
 
     public void UpdateBlankData()
     {
-        Show(LeaderboardPictures.Avatar(_skins, 0), LeaderboardPictures.Frame(_skins, 0), Faded);
+        Show(LeaderboardPictures.Avatar(_skins, 0), LeaderboardPictures.Frame(_skins, 0), Unseen);
         SetText(RankText, BackendValues.Decimal(RankIndex + 1));
         SetText(PlayerName, "");
         SetText(TopScore, "");

@@ -44,6 +44,7 @@ public static class SignInCornerBuilder
     {
         var plate = Picture("LoginButton", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
+        plate.AddComponent<Controls.FocusStop>();
         plate.AddComponent<LoginButton>().LoginPanel = loginPanel;
         var guest = Portrait("GuestAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform);
         // A guest keeps a device-only avatar under "AvatarId"; the picture follows it.
@@ -65,6 +66,7 @@ public static class SignInCornerBuilder
     {
         var plate = Picture("ProfileIcon", InterfaceArt.Plate(PlateWidth, PlateHeight), 0, 0, 10);
         plate.AddComponent<TapArea>().Size = new Vector2(PlateWidth, PlateHeight);
+        plate.AddComponent<Controls.FocusStop>();
         var icon = plate.AddComponent<ProfileIcon>();
         icon.BuildProfilePanel = ProfilePanelBuilder.Build;
         icon.Avatar = Portrait("ProfileAvatar", Avatars()[0], -3.9f, 0, 11, plate.Transform).GetComponent<SpriteRenderer>();
@@ -81,7 +83,7 @@ public static class SignInCornerBuilder
         // A small "new" badge until the player has opened the profile once.
         var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);
         marker.AddComponent<ProfileIndicatorFirstClick>();
-        var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.Exit, 1.9f), 4.2f, 0, 12, plate.Transform);
+        var signOut = Button("SignOutButton", InterfaceArt.IconButton(Icon.SignOut, 1.9f), 4.2f, 0, 12, plate.Transform);
         signOut.AddComponent<SignInCornerTap>().Tapped = () => BackendLogin.instance?.BackendSignOut();
         Corner(plate, 0, 6.3f, 2.2f);
         plate.SetActive(false);
@@ -98,8 +100,10 @@ public static class SignInCornerBuilder
         login.Email = Field("EmailField", "E-MAIL", "you@example.com", 3.2f, order, board, masked: false);
         login.Password = Field("PasswordField", "PASSWORD", "at least 8 characters", 0.2f, order, board, masked: true);
 
-        var log = Text("LoginLogText", "", 0, -2.5f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
-        log.GameObject.AddComponent<PlayerLoginLogText>().LogText = log;
+        var log = Text("LoginLogText", "", 0, -2.05f, 0.8f, order, board, Overlay, colour: Gold, maxWidth: 26f);
+        var logText = log.GameObject.AddComponent<PlayerLoginLogText>();
+        logText.LogText = log;
+        logText.AdviceText = Text("LoginAdviceText", "", 0, -3.3f, 0.72f, order, board, Overlay, colour: Cream, maxWidth: 27f);
         Offline(Text("LoginOfflineText", "", 0, -3.35f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelReason);
         Offline(Text("LoginWaitingText", "", 0, -4.15f, 0.6f, order, board, Overlay, colour: Cream, maxWidth: 27f), OfflineStatus.PanelWaiting);
 
@@ -109,6 +113,7 @@ public static class SignInCornerBuilder
         var signIn = LabelledButton("SignInButton", ButtonStyle.Green, 12f, 2.8f, Icon.Play, SignInCaption, 6.8f, -6.2f, order + 1, board, Overlay);
         signIn.AddComponent<SignInCornerTap>().Tapped = login.SignUpNewUser;
         // Enter in the e-mail goes on to the password; Enter there signs in, as the green button does.
+        login.Email.GameObject.AddComponent<Controls.FocusFirst>();
         login.Email.EnterMovesTo = login.Password;
         login.Password.Submitted += _ => signIn.SendTap();
 
@@ -140,6 +145,7 @@ public static class SignInCornerBuilder
             var ring = Portrait($"AvatarChoiceRing{i}", AvatarArt.Frames[Math.Min(2, AvatarArt.Frames.Length - 1)], x, -4.1f, order, board, 3.3f, Overlay);
             var portrait = Portrait($"AvatarChoice{i}", avatars[i], x, -4.1f, order + 1, board, 2.7f, Overlay);
             portrait.AddComponent<TapArea>().Size = new Vector2(avatars[i].WorldWidth, avatars[i].WorldHeight);
+            portrait.AddComponent<Controls.FocusStop>();
             var choice = portrait.AddComponent<AvatarChoice>();
             choice.avatarNumber = i;
             choice.Highlight = ring;
@@ -147,6 +153,7 @@ public static class SignInCornerBuilder
 
         var done = LabelledButton("ConfigureDoneButton", ButtonStyle.Green, 11f, 2.8f, Icon.Check, "DONE", 0, -7.7f, order + 1, board, Overlay);
         done.AddComponent<SignInCornerTap>().Tapped = configure.CompleteProfileDataConfiguration;
+        configure.DisplayName.GameObject.AddComponent<Controls.FocusFirst>();
         configure.DisplayName.EnterMovesTo = configure.Region;
         configure.Region.Submitted += _ => done.SendTap();
         return panel.Root;

@@ -248,6 +248,7 @@ public static class GameSceneBuilder
         keyboard.AddComponent<Controls.KeyboardPlay>();
         keyboard.AddComponent<Controls.EscapePausesRound>().PauseButton = opener;
         if (Preferences.GetInt(RateGamePanel.RatedKey, 0) == 0) RatePrompt();
+        QuitQuestionBuilder.Build();
     }
 
     private static void RatePrompt()

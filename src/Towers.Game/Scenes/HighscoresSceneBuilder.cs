@@ -28,7 +28,8 @@ public static class HighscoresSceneBuilder
     // The world board's toggle sits right of the tabs, inside the board's gold frame.
     private const float ToggleW = 4.2f, ToggleH = 1.6f, ToggleX = 11.9f;
     private static readonly Color Faded = new(255, 246, 222, 120);
-    private static readonly Color BlankPicture = new(255, 255, 255, 70);
+    /// <summary>A world row's pictures before its player is known: not drawn, as on an empty place.</summary>
+    private static readonly Color BlankPicture = Color.Transparent;
 
     public static void Build(Scene scene)
     {

@@ -5,7 +5,7 @@ using Towers.Game.Promotion;
 
 namespace Towers.Game.Scenes;
 
-/// <summary>The objects that live across scene loads: the sprite catalogue, the ad front and the backend start-up.</summary>
+/// <summary>The objects that live across scene loads: the sprite catalogue, the ad front, the backend start-up and the keyboard's focus.</summary>
 public static class Keepers
 {
     /// <summary>Every scene asks for them; only the first call of a run creates them.</summary>
@@ -18,6 +18,7 @@ public static class Keepers
         Online.AnalyticsStartup.Ensure();
         Online.AnalyticsEventsControl.Ensure();
         Online.AdminDataSetAccess.AddToScene();
+        Controls.KeyboardFocus.Ensure();
     }
 
     private static void CreateCatalogue()

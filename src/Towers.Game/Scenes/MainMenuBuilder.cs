@@ -45,6 +45,7 @@ public static class MainMenuBuilder
 
         var play = LabelledButton("PlayButton", ButtonStyle.Green, 15f, 4f, Icon.Play, "PLAY", PlayButtonPosition.X, PlayButtonPosition.Y, 10, captionSize: 1.9f);
         play.AddComponent<PlayButton>();
+        play.AddComponent<Controls.FocusFirst>();
         // The two duels share the row under the play button.
         var versus = LabelledButton("VersusButton", ButtonStyle.Purple, 9.4f, 3f, null, "VERSUS", -4.9f, -3.4f, 10, captionSize: 1.15f);
         var suddenDeath = LabelledButton("SuddenDeathButton", ButtonStyle.Red, 9.4f, 3f, null, "SUDDEN DEATH", 4.9f, -3.4f, 10, captionSize: 1.15f);
@@ -55,7 +56,7 @@ public static class MainMenuBuilder
 
         BottomRow(settings, howToPlay);
         SignInCornerBuilder.Build();
-        var exit = Button("ExitButton", InterfaceArt.IconButton(Icon.Exit, 2.6f), 0, 0, 10);
+        var exit = Button("ExitButton", InterfaceArt.IconButton(Icon.Quit, 2.6f), 0, 0, 10);
         exit.AddComponent<ExitGame>();
         Corner(exit, 1, 2.0f, 2.0f);
         // The build's number, for a player telling us about a problem or checking an update.

@@ -122,6 +122,7 @@ public static class MenuKit
         var ribbon = Picture(name + "Ribbon", InterfaceArt.PanelHeader(Math.Min(w * 0.75f, 22f), 3.4f), 0, h / 2 - 0.2f, order + 2, board.Transform, Overlay);
         Label(name + "Title", title, 0, 0.15f, 1.35f, Cream, order + 3, ribbon.Transform, Overlay, maxWidth: Math.Min(w * 0.75f, 22f) * 0.7f, shadow: true);
         var close = Button(name + "Close", InterfaceArt.IconButton(Icon.Close, 2.4f), w / 2 - 0.9f, h / 2 - 0.9f, order + 4, board.Transform, layer: Overlay);
+        close.AddComponent<Controls.FocusLast>();
         root.AddComponent<EscapeClosesPanel>().Order = order;
         root.SetActive(false);
         return new PanelParts(root, board.Transform, close);

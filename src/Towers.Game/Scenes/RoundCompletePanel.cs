@@ -41,6 +41,7 @@ public static class RoundCompletePanel
 
         var play = Button("PlayButton", InterfaceArt.Button(ButtonStyle.Blue, 9f, 2.8f), 5f, -5.0f, 103, board.Transform, "NEXT ROUND", 1.05f, Overlay);
         play.AddComponent<NextRoundButton>();
+        play.AddComponent<Controls.FocusFirst>();
         var replayRed = Button("ReplayButton_red", InterfaceArt.Button(ButtonStyle.Red, 9f, 2.8f), -5f, -5.0f, 103, board.Transform, "REPLAY", 1.05f, Overlay);
         replayRed.AddComponent<NextRoundButton>().ReplayRound = true;
         var replayGreen = Button("ReplayButton_green", InterfaceArt.Button(ButtonStyle.Green, 9f, 2.8f), -5f, -5.0f, 103, board.Transform, "REPLAY ROUND", 1.05f, Overlay);

@@ -55,11 +55,14 @@ public static class SettingsPanelBuilder
         var panel = BuildCommon(out var board);
         closer = panel.CloseButton.AddComponent<OpenCloseTestSettingsPanel>();
         closer.SettingsTestPanel = panel.Root;
-        var resume = LabelledButton("ResumeButton", ButtonStyle.Green, 11f, 2.8f, Icon.Play, "RESUME", 6.5f, -7.4f, Order + 10, board, Overlay);
+        var resume = LabelledButton("ResumeButton", ButtonStyle.Green, 8.6f, 2.8f, Icon.Play, "RESUME", 9.2f, -7.4f, Order + 10, board, Overlay);
         var resumeCloser = resume.AddComponent<OpenCloseTestSettingsPanel>();
         resumeCloser.SettingsTestPanel = panel.Root;
-        var leave = LabelledButton("MainMenuButton", ButtonStyle.Red, 11f, 2.8f, Icon.Home, "MAIN MENU", -6.5f, -7.4f, Order + 10, board, Overlay);
+        resume.AddComponent<Controls.FocusFirst>();
+        var leave = LabelledButton("MainMenuButton", ButtonStyle.Orange, 8.6f, 2.8f, Icon.Home, "MAIN MENU", 0, -7.4f, Order + 10, board, Overlay);
         leave.AddComponent<ReturnToMenuButton>();
+        var quit = LabelledButton("PauseQuitButton", ButtonStyle.Red, 8.6f, 2.8f, Icon.Quit, "QUIT", -9.2f, -7.4f, Order + 10, board, Overlay);
+        quit.AddComponent<QuitButton>().Does = QuitButton.Ask;
         var escapeCloser = closer;
         panel.Root.GetComponent<EscapeClosesPanel>()!.Close = () => escapeCloser.Apply();
         Label("PausedNote", "The clock is stopped while this panel is open.", 0, -4.6f, 0.8f, Dim, Order + 10, board, Overlay);

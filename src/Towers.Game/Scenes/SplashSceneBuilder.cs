@@ -68,18 +68,19 @@ public static class SplashSceneBuilder
             "When you sign in, your profile and scores are sent to our game server.\n" +
             "Please read our privacy policy, then accept to start playing.",
             0, 1.4f, 0.95f, ConsentOrder + 3, board, Overlay, maxWidth: 31f);
-        ConsentButton("AcceptButton", ButtonStyle.Green, Icon.Check, "ACCEPT", AcceptButton, GDPRButtons.Accept, board);
+        ConsentButton("AcceptButton", ButtonStyle.Green, Icon.Check, "ACCEPT", AcceptButton, GDPRButtons.Accept, board).AddComponent<Controls.FocusFirst>();
         ConsentButton("PrivacyPolicyButton", ButtonStyle.Blue, Icon.Info, "PRIVACY POLICY", PolicyButton, GDPRButtons.PrivacyPolicy, board);
-        ConsentButton("ExitButton", ButtonStyle.Red, Icon.Exit, "EXIT", ExitButton, GDPRButtons.Exit, board);
+        ConsentButton("ExitButton", ButtonStyle.Red, Icon.Quit, "EXIT", ExitButton, GDPRButtons.Exit, board);
         // The consent cannot be waved away with Esc: without it the game does not start.
         var consent = new GameObject("GDPRControl").AddComponent<GDPRControl>();
         consent.GDPR_Panel = root;
     }
 
     /// <summary>Positions are relative to the consent board, which sits 0.8 below the centre.</summary>
-    private static void ConsentButton(string name, ButtonStyle style, Icon icon, string caption, Vector2 at, string id, Transform board)
+    private static GameObject ConsentButton(string name, ButtonStyle style, Icon icon, string caption, Vector2 at, string id, Transform board)
     {
         var button = LabelledButton(name, style, 10f, 2.9f, icon, caption, at.X, at.Y + 0.8f, ConsentOrder + 5, board, Overlay);
         button.AddComponent<GDPRButtons>().ButtonId = id;
+        return button;
     }
 }

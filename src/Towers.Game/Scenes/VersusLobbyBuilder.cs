@@ -142,6 +142,7 @@ public static class VersusLobbyBuilder
         const float w = 24f, h = 2.2f;
         var plate = Picture($"{prefix}{id}", InterfaceArt.Plate(w, h), 0, 0, order + 2, parent, Overlay);
         plate.AddComponent<TapArea>().Size = new Vector2(w, h);
+        plate.AddComponent<Controls.FocusStop>();
         var content = Object($"{prefix}{id}Content", 0, 0, plate.Transform);
         var c = content.Transform;
         var avatar = Sized($"{prefix}{id}Avatar", AvatarArt.Avatars[0], -10.4f, 0, 1.8f, order + 3, c);

@@ -24,6 +24,24 @@ public sealed class ArtCatalogueTests
         yield return InterfaceArt.PanelHeader(3f, 1f);
         yield return InterfaceArt.Plate(1.2f, 1.2f);
         yield return InterfaceArt.IconGlyph(Icon.Settings, 1f);
+        // The keyboard's focus ring, round a round button and round a wide one.
+        yield return InterfaceArt.FocusRing(3f, 3f);
+        yield return InterfaceArt.FocusRing(15.6f, 4.6f);
+    }
+
+    /// <summary>The power sign closes the game, the door only ends the session: no player should take one for the other.</summary>
+    [Fact]
+    public void Quitting_and_signing_out_draw_pictures_of_their_own()
+    {
+        static string Drawn(Icon icon)
+        {
+            var sprite = InterfaceArt.IconButton(icon, 2f);
+            var canvas = new RecordingCanvas(sprite.DesignWidth, sprite.DesignHeight);
+            sprite.Recipe!(canvas);
+            return string.Join('\n', canvas.Log);
+        }
+
+        Assert.NotEqual(Drawn(Icon.Quit), Drawn(Icon.SignOut));
     }
 
     [Fact]

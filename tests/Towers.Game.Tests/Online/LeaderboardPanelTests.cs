@@ -34,6 +34,9 @@ public sealed class LeaderboardPanelTests : OnlineTest
 
     private string Text(string name) => Host.FindObject(name)!.GetComponent<TextLabel>()!.Text;
 
+    /// <summary>How opaque a portrait of the all-stars is drawn (0: not at all).</summary>
+    private int Face(string portrait) => Host.FindObject(portrait + "Picture")!.GetComponent<SpriteRenderer>()!.Tint.A;
+
     [Fact]
     public void A_signed_out_player_gets_a_note_instead_of_the_lists_and_nothing_is_fetched()
     {
@@ -82,11 +85,14 @@ public sealed class LeaderboardPanelTests : OnlineTest
             Assert.Equal(filled ? (9000 - 100 * i).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", row.TopScore!.Text);
             Assert.Same(skins.AvatarSprites[filled ? i % 4 : 0], row.AvatarImage!.Sprite);
             Assert.Same(skins.AvatarFrameSprites[filled ? i % 3 : 0], row.AvatarFrame!.Sprite);
+            // A place nobody holds shows its number alone, no face without a name.
+            Assert.Equal(filled ? (byte)255 : (byte)0, row.AvatarImage.Tint.A);
         }
 
         Assert.Equal(("Ada", "4321", "5"), (Text("OwnName"), Text("OwnScore"), Text("OwnRank")));
         Assert.Equal(("P3", "wins: 8800", "P1", "wins: 9000"), (Text("AllStarName1"), Text("AllStarWins1"), Text("AllStarName3"), Text("AllStarWins3")));
         Assert.Equal(("P3", "8800x"), (Text("ComboName"), Text("ComboScore")));
+        Assert.Equal((255, 255), (Face("AllStarAvatar1"), Face("ComboAvatar")));
     }
 
     [Fact]
@@ -112,15 +118,17 @@ public sealed class LeaderboardPanelTests : OnlineTest
                 $"{buttons[i].GameObject.Name} overlaps {buttons[i - 1].GameObject.Name}");
     }
 
+    /// <summary>Nor has anyone a place beside an empty board ("No world scores yet" beside "Rank 1").</summary>
     [Theory]
-    [InlineData(0, "[0]", CurrentPlayerRank.NoPlace)]
-    [InlineData(0, "[6]", CurrentPlayerRank.NoPlace)]
-    [InlineData(4321, "[0]", "1")]
-    public void Only_a_player_with_a_top_score_has_a_place_beside_the_board(int topScore, string rankAnswer, string shown)
+    [InlineData(0, "[0]", 3, CurrentPlayerRank.NoPlace)]
+    [InlineData(0, "[6]", 3, CurrentPlayerRank.NoPlace)]
+    [InlineData(4321, "[0]", 0, CurrentPlayerRank.NoPlace)]
+    [InlineData(4321, "[0]", 3, "1")]
+    public void Only_a_player_with_a_top_score_has_a_place_beside_the_board(int topScore, string rankAnswer, int listed, string shown)
     {
         SignIn();
         PlayerProfile.TopScore = topScore;
-        Functions.Answers["getVerifiedHighscoresList"] = "[]";
+        Functions.Answers["getVerifiedHighscoresList"] = Entries(listed, "topScore");
         Functions.Answers["getCurrentPlayerGlobalRank"] = rankAnswer;
         OpenScreen();
 
@@ -164,6 +172,7 @@ public sealed class LeaderboardPanelTests : OnlineTest
 
         Assert.Equal(HighscorePanel.LoadingText, Text("WorldStatusText"));
         Assert.Equal(("", "wins: 0", "", "0x"), (Text("AllStarName1"), Text("AllStarWins2"), Text("ComboName"), Text("ComboScore")));
+        Assert.Equal((0, 0), (Face("AllStarAvatar1"), Face("ComboAvatar")));
         Assert.Equal("1000", Text("OwnRank"));
     }
 

@@ -24,6 +24,7 @@ public abstract class OnlineTest : GameTest, IDisposable
     protected LoginProfileControl Corner => Host.Get<LoginProfileControl>();
 
     protected TextLabel LogLabel => SceneManager.FindObjectOfTypeIncludingInactive<PlayerLoginLogText>()!.LogText!;
+    protected TextLabel AdviceLabel => SceneManager.FindObjectOfTypeIncludingInactive<PlayerLoginLogText>()!.AdviceText!;
 
     /// <summary>Loads the corner and runs until the account service's handlers are attached.</summary>
     protected void OpenMenu()

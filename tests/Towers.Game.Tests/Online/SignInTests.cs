@@ -47,19 +47,24 @@ public sealed class SignInTests : OnlineTest
         Assert.Equal("ProfileIcon", Shown());
     }
 
-    public static TheoryData<string, Action<FakeAuthentication>, string> Endings => new()
+    private const string NoAccountAdvice = "No account has this e-mail, or its password is wrong.\nNew here? Make one with CREATE ACCOUNT, beside SIGN IN.";
+
+    /// <summary>Why it ended, the line shown, and the plain sentence under it.</summary>
+    public static TheoryData<string, Action<FakeAuthentication>, string, string> Endings => new()
     {
         { "server code", a => a.Fail(new AuthServiceException(new AuthError("INVALID_LOGIN_CREDENTIALS", "Wrong e-mail or password."))),
-            "AuthError.INVALID_LOGIN_CREDENTIALS: Wrong e-mail or password." },
+            "AuthError.INVALID_LOGIN_CREDENTIALS: Wrong e-mail or password.", NoAccountAdvice },
+        { "account exists", a => a.Fail(new AuthServiceException(new AuthError("EMAIL_EXISTS", "The e-mail is in use."))),
+            "AuthError.EMAIL_EXISTS: The e-mail is in use.", "This e-mail has an account already: SIGN IN plays with it." },
         { "no server", a => a.Fail(new AuthServiceException(new AuthError(AuthError.NetworkErrorCode, "The server could not be reached."))),
-            "AuthError.NETWORK_ERROR: The server could not be reached." },
-        { "other fault", a => a.Fail(new InvalidOperationException("Something broke.")), "Something broke." },
-        { "cancelled", a => a.Cancel(), "Attempting to log in user..." },
+            "AuthError.NETWORK_ERROR: The server could not be reached.", "" },
+        { "other fault", a => a.Fail(new InvalidOperationException("INVALID_LOGIN_CREDENTIALS: Something broke.")), "INVALID_LOGIN_CREDENTIALS: Something broke.", "" },
+        { "cancelled", a => a.Cancel(), "Attempting to log in user...", "" },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_failed_sign_in_shows_its_text_once_and_a_cancelled_one_shows_nothing(string why, Action<FakeAuthentication> end, string shown)
+    public void A_failed_sign_in_shows_its_text_once_and_a_cancelled_one_shows_nothing(string why, Action<FakeAuthentication> end, string shown, string advice)
     {
         _ = why;
         OpenMenu();
@@ -69,7 +74,7 @@ public sealed class SignInTests : OnlineTest
 
         end(Auth);
         Host.Steps(3);
-        Assert.Equal(shown, LogLabel.Text);
+        Assert.Equal((shown, advice), (LogLabel.Text, AdviceLabel.Text));
         Assert.False(BackendLogin.LoginError);
         Assert.Equal("", BackendLogin.ErrorString);
 
@@ -78,7 +83,7 @@ public sealed class SignInTests : OnlineTest
         Host.Step();
         Tap("LoginButton");
         Host.Step();
-        Assert.Equal("", LogLabel.Text);
+        Assert.Equal(("", ""), (LogLabel.Text, AdviceLabel.Text));
         Assert.False(PlayerProfile.UserSignedIn);
     }
 

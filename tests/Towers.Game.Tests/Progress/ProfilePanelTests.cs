@@ -65,9 +65,13 @@ public sealed class ProfilePanelTests : OnlineTest
         Tap("BackSelect3");
         Assert.False(Prefs.HasKey("SkinId"));
         Tap("FaceSelect1");
+        Assert.Equal((true, false), (TableMarked(0), TableMarked(1)));
         Tap("TableSelect1");
+        Host.Step();
 
         Assert.Equal((1, 3, 1), (Prefs.GetInt("SkinId", -1), Prefs.GetInt("DeckSkinId", -1), Prefs.GetInt("BackgroundSkinId", -1)));
+        // Every choice of the tab marks the one stored, the table too.
+        Assert.Equal((false, true), (TableMarked(0), TableMarked(1)));
         LoadRound();
         Host.Step();
         var set = Host.Get<CardSprites>().cards_currentSkin;
@@ -109,7 +113,31 @@ public sealed class ProfilePanelTests : OnlineTest
         var row = Host.FindObject("Statistic3")!.GetComponent<ProfilePanelStatistics>()!;
         Assert.Equal(("Games Played", 67f), (row.CategoryName, row.Transform.LocalPosition.Y));
         Assert.Equal("9", row.ValueText!.Text);
+        // Beside the record's own names, every row says in plain words what it counts.
+        Assert.Equal("games started from the menu", row.PlainText!.Text);
+        for (var i = 0; i < ProfilePanelStatistics.Categories.Count; i++)
+            Assert.NotEqual("", Host.FindObject($"Statistic{i}")!.GetComponent<ProfilePanelStatistics>()!.PlainText!.Text);
     }
+
+    [Theory]
+    [InlineData(0, "1st place", "none yet", 60)]
+    [InlineData(1, "2nd place", "won 3x", 255)]
+    [InlineData(2, "3rd place", "none yet", 60)]
+    [InlineData(9, "10th place", "none yet", 60)]
+    public void An_award_place_says_which_place_it_is_and_whether_it_was_won(int place, string caption, string count, int alpha)
+    {
+        PlayerProfile.MedalsWon[1] = 3;
+        OpenPanelSignedIn();
+        Tap("ProfileTabMEDALS");
+        Host.Step();
+
+        Assert.Equal((caption, count), (Text($"MedalsScrollViewPlace{place}"), Text($"MedalsScrollViewCount{place}")));
+        Assert.Equal(alpha, Host.FindObject($"MedalsScrollViewGlyph{place}")!.GetComponent<SpriteRenderer>()!.Tint.A);
+    }
+
+    private bool TableMarked(int table) => Host.FindObject($"TableSelect{table}")!.GetComponent<BackgroundSpriteSelectTest>()!.Highlight!.ActiveSelf;
+
+    private string Text(string name) => Host.FindObject(name)!.GetComponent<TextLabel>()!.Text;
 
     [Fact]
     public void A_guest_avatar_display_follows_what_another_picker_stored()
