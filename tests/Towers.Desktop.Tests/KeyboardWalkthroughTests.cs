@@ -43,6 +43,8 @@ public sealed partial class KeyboardWalkthroughTests : IDisposable
         Assert.True(RingAround(before, play), "no focus ring around PLAY");
 
         display.Key("Tab");
+        FocusOn(game, "PlayADealButton");
+        display.Key("Tab");
         var versus = FocusOn(game, "VersusButton");
         var after = Capture(display, "menu-versus.png");
         Assert.True(RingAround(after, versus) && !RingAround(after, play), "the ring did not move from PLAY to VERSUS");

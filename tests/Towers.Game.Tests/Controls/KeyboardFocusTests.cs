@@ -14,8 +14,8 @@ public sealed class KeyboardFocusTests : GameTest
 {
     private static readonly string[] MenuInTabOrder =
     [
-        "PlayButton", "VersusButton", "SuddenDeathButton", "StatisticsButton", "HighscoresButton", "SettingsButton", "HowToPlayButton",
-        "LoginButton", "ExitButton",
+        "PlayButton", "PlayADealButton", "VersusButton", "SuddenDeathButton", "StatisticsButton", "HighscoresButton", "SettingsButton",
+        "HowToPlayButton", "LoginButton", "ExitButton", "DailyDealButton",
     ];
 
     private KeyboardFocus Focus => Host.Get<KeyboardFocus>();
@@ -88,11 +88,13 @@ public sealed class KeyboardFocusTests : GameTest
         var ring = Host.FindObject("FocusRing")!;
         Assert.Equal(Focus.Focused!.Centre, new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y));
         Press(Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("DailyDealButton", Focused);
+        Press(Key.Tab, KeyModifiers.Shift);
         Assert.Equal("ExitButton", Focused);
         Press(Key.Down);
-        Assert.Equal("HowToPlayButton", Focused);
+        Assert.Equal("PlayADealButton", Focused);
         Press(Key.Left);
-        Assert.Equal("SettingsButton", Focused);
+        Assert.Equal("PlayButton", Focused);
 
         // A click puts the mouse back in charge: the ring goes until the next key.
         Host.ClickAt(new Vector2(2, 2));
@@ -156,7 +158,8 @@ public sealed class KeyboardFocusTests : GameTest
         Host.Tap(Host.FindObject("SuddenDeathButton")!);
         Host.Steps(2);
 
-        Assert.Equal(["HostSuddenDeathButton", "RefreshSuddenDeathButton", "SuddenDeathBackButton", "SuddenDeathPanelClose"],
+        Assert.Equal(["SuddenDeathLevelEasy", "SuddenDeathLevelFair", "SuddenDeathLevelHard", "HostSuddenDeathButton", "RefreshSuddenDeathButton",
+            "SuddenDeathBackButton", "SuddenDeathPanelClose"],
             Focus.Stops.Select(s => s.GameObject.Name));
     }
 

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Hosting;
 using Towers.Game.Menus;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
@@ -16,7 +17,7 @@ public sealed class QuitConfirmationTests : GameTest, IDisposable
     public QuitConfirmationTests()
     {
         _host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Device = _device, Seed = 3 });
-        GameScenes.RegisterAll();
+        GameServices.Start(_host);
     }
 
     private GameObject? Question => SceneManager.FindObjectOfTypeIncludingInactive<QuitConfirmation>()?.Question;
