@@ -8,11 +8,13 @@ namespace Towers.Desktop;
 /// --test-hints: whenever the table or a round's result waits for a click, logs where the game's own
 /// auto-player would click, in window pixels ("hint 12: tap 640 405 Card_1_3 round 2"); again after
 /// every press, so a click that missed is hinted anew. A window test reads these lines and clicks
-/// there with real X events.
+/// there with real X events. A hint on a panel's button comes with the panel's texts as the player
+/// sees them ("panel shows: ROUND 3 COMPLETE | ..."), so the test can read what the panel says.
 /// </summary>
 public sealed class TestHints
 {
     private GameObject? _hinted;
+    private GameObject? _panelButton;
     private bool _pressedSince;
     private int _number;
 
@@ -20,7 +22,12 @@ public sealed class TestHints
     {
         foreach (var e in stepInput)
             if (e.Kind == InputEventKind.PointerDown) _pressedSince = true;
-        var target = AutoPlayer.PanelPlayButton() ?? AutoPlayer.NextTap();
+        // A panel fills its texts in the frame after it opens: its button is hinted from the next one.
+        var panelButton = AutoPlayer.PanelPlayButton();
+        var opened = panelButton != _panelButton;
+        _panelButton = panelButton;
+        if (panelButton is not null && opened) return;
+        var target = panelButton ?? AutoPlayer.NextTap();
         if (target?.GetComponent<TapArea>() is not { IsActiveAndEnabled: true } area)
         {
             _hinted = null;
@@ -30,6 +37,24 @@ public sealed class TestHints
         _hinted = target;
         _pressedSince = false;
         var screen = Camera.WorldToScreen(new Vector3(area.Centre, 0));
+        if (panelButton is not null) Log.Info("panel shows: " + string.Join(" | ", ShownTexts(Root(panelButton))));
         Log.Info($"hint {++_number}: tap {screen.X:F0} {screen.Y:F0} {target.Name} round {StaticValues.RoundNumber}");
+    }
+
+    private static GameObject Root(GameObject obj)
+    {
+        var at = obj.Transform;
+        while (at.Parent is not null) at = at.Parent;
+        return at.GameObject;
+    }
+
+    /// <summary>The texts drawn under <paramref name="obj"/>, in building order; hidden parts are skipped.</summary>
+    private static IEnumerable<string> ShownTexts(GameObject obj)
+    {
+        if (!obj.ActiveSelf) yield break;
+        if (obj.GetComponent<TextLabel>() is { Text.Length: > 0, Color.A: > 0 } label) yield return label.Text.ReplaceLineEndings(" ");
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            foreach (var text in ShownTexts(obj.Transform.GetChild(i).GameObject))
+                yield return text;
     }
 }

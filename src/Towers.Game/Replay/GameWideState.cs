@@ -16,6 +16,7 @@ public static class GameWideState
     public static void ResetToInitialValues()
     {
         StaticValues.ResetToInitialValues();
+        Round.GameSummary.ResetToInitialValues();
         BackendData.ResetToInitialValues();
         PlayerProfile.ResetToInitialValues();
         AchievementsData.ResetToInitialValues();

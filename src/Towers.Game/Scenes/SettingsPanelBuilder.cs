@@ -70,6 +70,8 @@ public static class SettingsPanelBuilder
     {
         var panel = Panel("SettingsPanel", "SETTINGS", Width, Height, Order);
         board = panel.Board;
+        var note = Label("LinkNote", "", 0, -9.6f, 0.7f, new Color(255, 170, 150), Order + 12, board, Overlay, maxWidth: Width - 3f, shadow: true);
+        note.GameObject.AddComponent<LinkNote>().Text = note;
         for (var i = 0; i < Switches.Length; i++)
         {
             var (id, caption, icon) = Switches[i];
@@ -96,12 +98,22 @@ public static class SettingsPanelBuilder
         toggle.StateText = state.GameObject;
         toggle.OnSprite = on;
         toggle.OffSprite = off;
+        if (id == SettingsControlScript.VibrationId && !Device.CanVibrate)
+        {
+            // A computer has nothing to switch: the switch stands off and says why.
+            toggle.Enabled = false;
+            state.Text = "Off";
+            button.GetComponent<SpriteRenderer>()!.Sprite = off;
+            Unavailable(button, "This computer cannot vibrate.", -1.9f, Order + 12, Overlay);
+        }
     }
 
+    /// <summary>Our other games with a store page to open; with none the panel leaves the row out.</summary>
     private static void OtherGames(Transform board)
     {
+        var games = GameLinks.Current.OtherGames.Where(g => !BrowserLink.IsPlaceholder(g.StorePage)).ToList();
+        if (games.Count == 0) return;
         Label("OtherGamesCaption", "MORE GAMES FROM US", 0, -3.9f, 0.8f, Gold, Order + 5, board, Overlay);
-        var games = GameLinks.Current.OtherGames;
         for (var i = 0; i < games.Count && i < 2; i++)
         {
             var x = games.Count == 1 ? 0 : (i == 0 ? -6.5f : 6.5f);

@@ -11,13 +11,14 @@ namespace Towers.Game.Tests.Support;
 /// </summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest(int seed = 1)
+    /// <param name="device">The machine the game runs on; the headless one by default.</param>
+    protected GameTest(int seed = 1, IDevice? device = null)
     {
         GameRecords.Reset();
         Log.ClearRecent();
         Prefs = new MemoryPreferencesStore();
         Audio = new RecordingAudio();
-        Host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Audio = Audio, Seed = seed });
+        Host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Audio = Audio, Seed = seed, Device = device });
         GameScenes.RegisterAll();
     }
 
