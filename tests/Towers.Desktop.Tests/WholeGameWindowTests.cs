@@ -48,13 +48,13 @@ public sealed partial class WholeGameWindowTests : IDisposable
             Assert.Equal(Enumerable.Range(1, 10), panels.Keys);
             foreach (var round in Enumerable.Range(1, 9))
                 Assert.Matches(ReasonLine(), panels[round].Split(" | ")[1]);
-            var summary = panels[10];
-            Assert.StartsWith("GAME FINISHED | ", summary, StringComparison.Ordinal);
-            Assert.Contains(" | TOP TEN: place 1 | ", summary, StringComparison.Ordinal);
-            Assert.Contains(" | NEW BEST SCORE! | ", summary, StringComparison.Ordinal);
-            Assert.Contains(" | Saved: top-ten place 1 now reads Ada. | ", summary, StringComparison.Ordinal);
+            var summary = panels[10].Split(" | ");
+            Assert.Equal("GAME FINISHED", summary[0]);
+            Assert.Contains("TOP TEN: place 1", summary);
+            Assert.Contains("NEW BEST SCORE!", summary);
+            Assert.Contains("Saved: top-ten place 1 now reads Ada.", summary);
             // A row per round: its number, then its score.
-            foreach (var round in Enumerable.Range(1, 10)) Assert.Matches($@" \| {round} \| \d+ \| ", summary);
+            foreach (var round in Enumerable.Range(1, 10)) Assert.Matches($@" \| {round} \| \d+ \| ", panels[10]);
             game.WaitFor("-MainMenu.png", occurrence: 3);
             display.Click(new(-4.5f, -9.6f)); // the menu's top scores button
             game.WaitFor("-Highscores.png");
@@ -71,6 +71,8 @@ public sealed partial class WholeGameWindowTests : IDisposable
         Assert.Equal(10, prefs["TotalRoundsPlayed"].GetInt32());
         Assert.True(prefs["Score9"].GetInt32() > 0);
         Assert.Equal("Ada", prefs["Name9"].GetString());
+        AssertReadable(Directory.GetFiles(shots, "*-GameScene.png").First(), TableTexts);
+        AssertReadable(Directory.GetFiles(Pictures, "round-03-*-PlayButton.png").Single(), RoundPanelTexts);
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Highscores.png").Single());
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Statistics.png").Single());
 
@@ -195,6 +197,28 @@ public sealed partial class WholeGameWindowTests : IDisposable
         }
         Walk(json.RootElement);
         return values;
+    }
+
+    /// <summary>Boxes around the table's small texts at 1280x720, before the first play.</summary>
+    private static readonly (string Text, SKRectI Box)[] TableTexts =
+    [
+        ("JOKERS", new(938, 459, 1004, 476)), ("3 IN A ROW", new(660, 562, 744, 578)), ("COMBO", new(804, 478, 870, 495)),
+        ("COINS 0", new(1096, 471, 1158, 487)), ("UNDO", new(1100, 579, 1153, 596)), ("NEXT UNDO 20", new(1074, 603, 1180, 619)),
+        ("FREEZE", new(1190, 569, 1254, 586)), ("the stock's count", new(418, 610, 450, 630)), ("SCORE", new(146, 25, 200, 39)),
+    ];
+
+    /// <summary>The reason line under a round panel's title.</summary>
+    private static readonly (string Text, SKRectI Box)[] RoundPanelTexts = [("the reason line", new(415, 199, 865, 217))];
+
+    /// <summary>Body text against its background: 4.5 to 1 at least, measured in the picture.</summary>
+    private static void AssertReadable(string png, (string Text, SKRectI Box)[] texts)
+    {
+        using var picture = SKBitmap.Decode(png);
+        foreach (var (text, box) in texts)
+        {
+            var ratio = TextContrast.InBox(picture, box);
+            Assert.True(ratio >= 4.5, $"{Path.GetFileName(png)}: {text} stands at {ratio:F1}:1 against its background");
+        }
     }
 
     private static void AssertLooksDrawn(string png)

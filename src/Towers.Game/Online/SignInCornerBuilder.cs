@@ -54,7 +54,7 @@ public static class SignInCornerBuilder
         // While a saved player's session waits for the server, the plate shows them by name, marked offline.
         Offline(Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
             OfflineStatus.SavedPlayerName);
-        Offline(Label("GuestNote", "Click to sign in or create an account", -2.2f, -0.6f, 0.58f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
+        Offline(Label("GuestNote", "Click to sign in or\ncreate an account", -2.2f, -0.75f, 0.6f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
             OfflineStatus.SavedPlayerNote);
         Corner(plate, 0, 6.3f, 2.2f);
         plate.SetActive(false);

@@ -18,7 +18,7 @@ public static class RoundCompletePanel
     public sealed record Parts(GameObject Root, TextLabel Coins);
 
     private const RenderLayer Overlay = RenderLayer.Overlay;
-    private const float BoardY = -0.3f, RewardX = 7.4f, FinalRewardX = 6.0f;
+    private const float BoardY = -0.3f, RewardX = 7.4f, FinalRewardX = 6.8f;
     private static readonly Color ReasonColour = new(255, 226, 160);
 
     /// <summary>Where a board's parts sit: the round board, or the larger summary board after the last round.</summary>
