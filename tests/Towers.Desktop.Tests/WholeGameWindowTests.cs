@@ -126,7 +126,7 @@ public sealed partial class WholeGameWindowTests : IDisposable
     }
 
     private const string PanelShows = "panel shows: ";
-    private const string NoVideos = "No videos in this game, so no coins for watching one.";
+    private const string NoVideos = RoundCompletePanel.NoVideos;
 
     [GeneratedRegex(@"^(All towers cleared|Time is up|No moves left): (1 tower|\d+ towers), best combo x\d+, \d+ coins$")]
     private static partial Regex ReasonLine();
@@ -141,7 +141,9 @@ public sealed partial class WholeGameWindowTests : IDisposable
         display.Xdotool("mousemove", $"{bx}", $"{by}");
         Thread.Sleep(400);
         display.Capture(hovered);
-        Assert.True(ChangedBelow(before, hovered, bx, by) > 0.2, "the pointer over \"+ COINS\" shows no note under it");
+        // The note stands under the middle of the coin row.
+        var (noteX, _) = display.ScreenPoint(RoundCompletePanel.RewardButtonPosition with { X = 0 });
+        Assert.True(ChangedBelow(before, hovered, noteX, by) > 0.2, "the pointer over \"+ COINS\" shows no note under the coin row");
         display.ClickPixel(bx, by, settle: 40);
         game.WaitFor("unavailable: " + NoVideos);
         return LastShows(game, NoVideos, seen);
@@ -170,7 +172,7 @@ public sealed partial class WholeGameWindowTests : IDisposable
         return last;
     }
 
-    /// <summary>The share of pixels that differ in the strip under a button between two pictures.</summary>
+    /// <summary>The share of pixels that differ between two pictures in a strip just under the height <paramref name="y"/>, around <paramref name="x"/>.</summary>
     private static double ChangedBelow(string before, string after, int x, int y)
     {
         using var a = SKBitmap.Decode(before);

@@ -40,7 +40,7 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        if (Input.KeyEvents.Count > 0 && Input.FocusedInput is null && !EscapeClosesPanel.AnyOpen()) React();
+        if (Input.KeyEvents.Count > 0 && !Input.TypingThisFrame && !EscapeClosesPanel.AnyOpen()) React();
         FollowChosen();
     }
 

@@ -22,9 +22,17 @@ public sealed class UnavailableControl : Component
     protected override void Start()
     {
         _area = GameObject.GetComponent<TapArea>();
-        if (GameObject.GetComponent<SpriteRenderer>() is { } sprite) sprite.Tint = Faint;
-        if (GameObject.GetComponentInChildren<TextLabel>() is { } caption) caption.Color = caption.Color with { A = (byte)(caption.Color.A * Faint.A / 255) };
+        Fade(GameObject);
+        // The caption and pictogram on it fade with it; the note (hidden now) keeps its colours.
+        for (var i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).GameObject != Note) Fade(Transform.GetChild(i).GameObject);
         if (GameObject.GetComponent<Controls.ButtonHover>() is { } hover) hover.Enabled = false;
+    }
+
+    private static void Fade(GameObject part)
+    {
+        if (part.GetComponent<SpriteRenderer>() is { } sprite) sprite.Tint = sprite.Tint with { A = (byte)(sprite.Tint.A * Faint.A / 255) };
+        if (part.GetComponent<TextLabel>() is { } text) text.Color = text.Color with { A = (byte)(text.Color.A * Faint.A / 255) };
     }
 
     protected override void Update()

@@ -7,7 +7,7 @@ namespace Towers.Game.Round;
 /// <summary>A new best score: the banner beats and a ring of stars bursts out of it and fades, then all holds still.</summary>
 public sealed class NewBestCelebration : Component
 {
-    private const float Length = 3f, Reach = 7f;
+    private const float Length = 6f, Reach = 7f;
 
     public GameObject[] Stars = [];
 
@@ -17,7 +17,7 @@ public sealed class NewBestCelebration : Component
     {
         _time += Time.DeltaTime;
         var done = _time >= Length;
-        var beat = done ? 1f : 1f + 0.08f * MathF.Sin(_time * 9f);
+        var beat = done ? 1f : 1f + 0.08f * (1f - _time / Length) * MathF.Sin(_time * 9f);
         Transform.LocalScale = new Vector3(beat, beat, 1f);
         var flight = MathF.Min(_time / Length, 1f);
         for (var i = 0; i < Stars.Length; i++)
@@ -25,7 +25,7 @@ public sealed class NewBestCelebration : Component
             var angle = MathF.Tau * i / Stars.Length;
             var distance = Reach * (1f - (1f - flight) * (1f - flight));
             Stars[i].Transform.LocalPosition = new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance * 0.5f, 0);
-            if (Stars[i].GetComponent<SpriteRenderer>() is { } star) star.Tint = new Color(255, 255, 255, (byte)(255 * (1f - flight)));
+            if (Stars[i].GetComponent<SpriteRenderer>() is { } star) star.Tint = new Color(255, 255, 255, (byte)(255 * (1f - flight * flight)));
         }
         if (done) Sleep();
     }

@@ -19,6 +19,7 @@ public static class RoundCompletePanel
 
     private const RenderLayer Overlay = RenderLayer.Overlay;
     private const float BoardY = -0.3f, RewardX = 7.4f, FinalRewardX = 6.8f;
+    public const string NoVideos = "This game shows no videos for coins.";
     private static readonly Color ReasonColour = new(255, 226, 160);
 
     /// <summary>Where a board's parts sit: the round board, or the larger summary board after the last round.</summary>
@@ -61,7 +62,8 @@ public static class RoundCompletePanel
         // More coins for a video: this game shows no videos, so the button stands disabled and says why.
         var reward = Button("RewardCoinsButton", InterfaceArt.Button(ButtonStyle.Orange, 5.2f, 1.5f), final ? FinalRewardX : RewardX, 0, 103, coinRow.Transform, "+ COINS", 0.7f, Overlay);
         reward.AddComponent<Promotion.RewardCoinsForRewardVideo>();
-        Unavailable(reward, "No videos in this game, so no coins for watching one.", -1.3f, 106, Overlay);
+        // Its note stands under the coin row's middle, clear of the board's edge.
+        Unavailable(reward, NoVideos, -1.3f, 106, Overlay, noteX: final ? -5.3f : -RewardX);
 
         var message = Label("MotivationalMessage", "Keep up the good work!", at.Message.X, at.Message.Y, final ? 0.8f : 1.05f, Cream, 103, board.Transform, Overlay, maxWidth: 23f);
 

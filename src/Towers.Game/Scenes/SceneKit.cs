@@ -91,16 +91,16 @@ public static class SceneKit
 
     /// <summary>
     /// Makes <paramref name="control"/> a control this build cannot serve (<see cref="Menus.UnavailableControl"/>):
-    /// its <paramref name="reason"/> on a dark strip <paramref name="noteY"/> below it, shown on hover.
+    /// its <paramref name="reason"/> on a dark strip at (<paramref name="noteX"/>, <paramref name="noteY"/>) from it, shown on hover.
     /// </summary>
-    public static void Unavailable(GameObject control, string reason, float noteY, int order, RenderLayer layer = RenderLayer.World)
+    public static void Unavailable(GameObject control, string reason, float noteY, int order, RenderLayer layer = RenderLayer.World, float noteX = 0)
     {
         const float size = 0.62f;
-        var note = Object(control.Name + "Note", 0, noteY, control.Transform);
+        var note = Object(control.Name + "Note", noteX, noteY, control.Transform);
         var strip = note.AddComponent<SpriteRenderer>();
         strip.Sprite = Solid;
         strip.Tint = new Color(24, 16, 10, 235);
-        strip.Size = new Vector2(reason.Length * size * 0.56f + 1.2f, size * 1.8f);
+        strip.Size = new Vector2(reason.Length * size * 0.5f + 0.8f, size * 1.8f);
         strip.SortingOrder = order;
         strip.Layer = layer;
         Label(control.Name + "NoteText", reason, 0, 0, size, Cream, order + 1, note.Transform, layer);

@@ -1,6 +1,7 @@
 using Towers.Engine;
 using Towers.Game.Progress;
 using Towers.Game.Round;
+using Towers.Game.Scenes;
 using Towers.Game.Table;
 using Towers.Game.Tests.Support;
 
@@ -59,18 +60,20 @@ public sealed class GameSummaryTests : GameTest
         Assert.Equal(101000, Prefs.GetInt("Score9", 0));
     }
 
-    public static TheoryData<string?, string, string> Names => new()
+    public static TheoryData<string?, bool, string, string> Names => new()
     {
         // Untouched, the entry keeps the name every entry had before the player gave one.
-        { null, "enter name", "" },
-        { "Ada", "Ada", "Saved: top-ten place 2 now reads Ada." },
+        { null, false, "enter name", "" },
+        { "Ada", false, "Ada", "Saved: top-ten place 2 now reads Ada." },
+        // Enter in the field saves too, and does not also press the panel's button.
+        { "Zoë", true, "Zoë", "Saved: top-ten place 2 now reads Zoë." },
         // A blank name renames nothing.
-        { "   ", "enter name", "Type a name first." },
+        { "   ", false, "enter name", "Type a name first." },
     };
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void The_first_top_ten_entry_asks_once_for_a_name_and_saving_it_renames_the_entry(string? typed, string entryName, string confirmation)
+    public void The_first_top_ten_entry_asks_once_for_a_name_and_saving_it_renames_the_entry(string? typed, bool byEnter, string entryName, string confirmation)
     {
         Prefs.SetInt(HighscoreControl.ScoreKey(9), 999999);
         Prefs.SetString(HighscoreControl.NameKey(9), "Bo");
@@ -84,13 +87,16 @@ public sealed class GameSummaryTests : GameTest
             Host.Tap(Host.FindObject("TopTenNameInput")!);
             Host.TypeText(typed);
             Host.Step();
-            Host.Tap(Host.FindObject("TopTenSaveName")!);
+            if (byEnter) Host.PressKey(Key.Enter);
+            else Host.Tap(Host.FindObject("TopTenSaveName")!);
         }
+        Host.Step();
         Host.Step();
 
         Assert.Equal(entryName, Prefs.GetString(HighscoreControl.NameKey(8), ""));
         Assert.Equal("Bo", Prefs.GetString(HighscoreControl.NameKey(9), ""));
         Assert.Equal(confirmation, Shown("TopTenNameSaved"));
+        Assert.Equal(SceneNames.GameScene, SceneManager.ActiveSceneName);
 
         // The next game in the top ten is not asked again; the last name used carries it.
         EndRound(10, EndOfRoundControl.TimeHasExpired, 6000);
