@@ -1,5 +1,6 @@
 using System.Globalization;
 using Towers.Engine;
+using Towers.Game.Online;
 using Towers.Game.Progress;
 
 namespace Towers.Game.Round;
@@ -28,6 +29,8 @@ public sealed class GameSummaryBoard : Component
 
     private EndOfRoundControl? _round;
     private bool _filled;
+    /// <summary>Asks the server for a signed-in player's place once this game's top score has reached it.</summary>
+    private GetHighscoreData? _rank;
 
     protected override void Start() => _round = FindObjectOfType<EndOfRoundControl>();
 
@@ -36,8 +39,13 @@ public sealed class GameSummaryBoard : Component
         if (_round?.Result is null) return;
         if (!_filled) Fill();
         if (WorldLine is not null) WorldLine.Text = WorldBoardText();
-        // A guest's line never changes; a signed-in player's rank may still arrive from the server.
-        if (!PlayerProfile.UserSignedIn) Sleep();
+        // A guest's line never changes; a signed-in player's waits for the server's answer.
+        if (!PlayerProfile.UserSignedIn || PlayerProfile.TopScore == 0 || _rank is { currentPlayerRank: > 0 }) Sleep();
+        else if (_rank is null && UploadSender.Waiting == 0)
+        {
+            _rank = GameObject.AddComponent<GetHighscoreData>();
+            _ = _rank.TryToGetCurrentPlayerRankData();
+        }
     }
 
     private void Fill()
@@ -65,10 +73,12 @@ public sealed class GameSummaryBoard : Component
         Log.Info($"game summary: {rounds.Count} rounds, top ten place {place}{(place == 1 ? ", new best" : "")}");
     }
 
-    private static string WorldBoardText() =>
+    private string WorldBoardText() =>
         !PlayerProfile.UserSignedIn ? "Sign in to put your scores on the world board"
-        : PlayerProfile.CurrentGlobalRanking > 0 ? "WORLD BOARD: your best is rank " + Number(PlayerProfile.CurrentGlobalRanking)
-        : "WORLD BOARD: your score is on its way";
+        : PlayerProfile.TopScore == 0 ? "WORLD BOARD: no score of yours yet"
+        : _rank is { currentPlayerRank: > 0 and var place } ? "WORLD BOARD: your best is rank " + Number(place)
+        : UploadSender.OfflineReason is not null ? "WORLD BOARD: your score waits for the server"
+        : "WORLD BOARD: sending your score...";
 
     private static void Set(TextLabel[] column, int row, string text)
     {

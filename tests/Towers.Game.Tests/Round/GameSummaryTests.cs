@@ -1,8 +1,10 @@
 using Towers.Engine;
+using Towers.Game.Platform;
 using Towers.Game.Progress;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
+using Towers.Game.Tests.Online;
 using Towers.Game.Tests.Support;
 
 namespace Towers.Game.Tests.Round;
@@ -102,5 +104,18 @@ public sealed class GameSummaryTests : GameTest
         EndRound(10, EndOfRoundControl.TimeHasExpired, 6000);
         Host.Step();
         Assert.Null(Host.FindObject("TopTenNameRow"));
+    }
+
+    [Fact]
+    public void Signed_in_the_summary_names_the_place_the_server_gives_the_game_on_the_world_board()
+    {
+        var functions = new FakeRemoteFunctions { Answers = { ["getCurrentPlayerGlobalRank"] = "[4]" } };
+        BackendConnection.Current = new BackendConnection(new FakeAuthentication(Host.HandOver), functions);
+        PlayerProfile.UserSignedIn = true;
+        EndRound(10, EndOfRoundControl.TimeHasExpired, 5000);
+        Host.RunUntil(() => Shown("WorldLine") != "WORLD BOARD: sending your score...", 1f, "the server's answer");
+
+        Assert.Equal("WORLD BOARD: your best is rank 5", Shown("WorldLine"));
+        Assert.Equal(1, functions.CallsOf("getCurrentPlayerGlobalRank"));
     }
 }
