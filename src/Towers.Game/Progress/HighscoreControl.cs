@@ -14,7 +14,7 @@ public sealed class HighscoreControl : Component
 {
     public const int Length = 10;
 
-    /// <summary>The index of the entry the last finished game made, -1 when it made none: the entry a saved name renames.</summary>
+    /// <summary>The preference holding the index of the entry the last finished game made (-1: none), which a saved name renames.</summary>
     public const string LatestEntryKey = "LatestEntry";
 
     public int[] Scores = new int[Length];

@@ -4,10 +4,10 @@ using Towers.Engine.Drawing;
 
 namespace Towers.Game.Round;
 
-/// <summary>A new best score: the banner beats and a ring of stars bursts out of it and fades, then all holds still.</summary>
+/// <summary>A new best score: the banner beats and stars burst out of its two ends and fade, then all holds still.</summary>
 public sealed class NewBestCelebration : Component
 {
-    private const float Length = 6f, Reach = 7f;
+    private const float Length = 6f, Reach = 8.5f;
 
     public GameObject[] Stars = [];
 
@@ -22,7 +22,9 @@ public sealed class NewBestCelebration : Component
         var flight = MathF.Min(_time / Length, 1f);
         for (var i = 0; i < Stars.Length; i++)
         {
-            var angle = MathF.Tau * i / Stars.Length;
+            // Half fly out to the right, half to the left, fanned a little: beside the table's rows, not over them.
+            var fan = (i / 2 - (Stars.Length / 2 - 1) / 2f) * 0.18f;
+            var angle = (i % 2 == 0 ? 0f : MathF.PI) + fan;
             var distance = Reach * (1f - (1f - flight) * (1f - flight));
             Stars[i].Transform.LocalPosition = new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance * 0.5f, 0);
             if (Stars[i].GetComponent<SpriteRenderer>() is { } star) star.Tint = new Color(255, 255, 255, (byte)(255 * (1f - flight * flight)));

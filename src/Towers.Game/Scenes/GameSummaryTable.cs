@@ -88,8 +88,8 @@ public static class GameSummaryTable
         celebration.Stars = new GameObject[12];
         for (var i = 0; i < celebration.Stars.Length; i++)
         {
-            celebration.Stars[i] = Picture($"NewBestStar{i}", InterfaceArt.CoinPopup(PopupKind.Tower), 0, 0, Order + 2, banner.Transform, Overlay);
-            celebration.Stars[i].Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            celebration.Stars[i] = Picture($"NewBestStar{i}", InterfaceArt.CoinPopup(PopupKind.Move), 0, 0, Order + 2, banner.Transform, Overlay);
+            celebration.Stars[i].Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         }
         Label("NewBestText", "NEW BEST SCORE!", 0, 0, 1.3f, Gold, Order + 3, banner.Transform, Overlay, shadow: true);
         banner.SetActive(false);
