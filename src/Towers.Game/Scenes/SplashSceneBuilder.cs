@@ -66,7 +66,7 @@ public static class SplashSceneBuilder
         Text("ConsentText",
             "Towers keeps your settings, statistics and top scores on this computer.\n" +
             "When you sign in, your profile and scores are sent to our game server.\n" +
-            "Please read our privacy policy, then accept to start playing.",
+            (BrowserLink.IsPlaceholder(GameLinks.Current.PrivacyPolicy) ? "Accept to start playing." : "Please read our privacy policy, then accept to start playing."),
             0, 1.4f, 0.95f, ConsentOrder + 3, board, Overlay, maxWidth: 31f);
         ConsentButton("AcceptButton", ButtonStyle.Green, Icon.Check, "ACCEPT", AcceptButton, GDPRButtons.Accept, board);
         ConsentButton("PrivacyPolicyButton", ButtonStyle.Blue, Icon.Info, "PRIVACY POLICY", PolicyButton, GDPRButtons.PrivacyPolicy, board);
