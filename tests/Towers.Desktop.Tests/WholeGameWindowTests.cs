@@ -73,6 +73,7 @@ public sealed partial class WholeGameWindowTests : IDisposable
         Assert.Equal("Ada", prefs["Name9"].GetString());
         AssertReadable(Directory.GetFiles(shots, "*-GameScene.png").First(), TableTexts);
         AssertReadable(Directory.GetFiles(Pictures, "round-03-*-PlayButton.png").Single(), RoundPanelTexts);
+        AssertReadable(Path.Combine(Pictures, "round-10-named.png"), SummaryTexts);
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Highscores.png").Single());
         AssertLooksDrawn(Directory.GetFiles(shots, "*-Statistics.png").Single());
 
@@ -211,6 +212,14 @@ public sealed partial class WholeGameWindowTests : IDisposable
 
     /// <summary>The reason line under a round panel's title.</summary>
     private static readonly (string Text, SKRectI Box)[] RoundPanelTexts = [("the reason line", new(415, 199, 865, 217))];
+
+    /// <summary>The summary's small texts: the reason line, the places, the name's caption and confirmation, the table's header, a row and the totals.</summary>
+    private static readonly (string Text, SKRectI Box)[] SummaryTexts =
+    [
+        ("the reason line", new(248, 295, 576, 309)), ("the top-ten place", new(340, 366, 483, 382)), ("the world board line", new(255, 390, 570, 405)),
+        ("the name's caption", new(312, 424, 512, 438)), ("the saved name's confirmation", new(283, 486, 542, 501)),
+        ("the table's header", new(625, 153, 1015, 167)), ("round 1's row", new(700, 180, 1000, 194)), ("the totals", new(625, 426, 915, 441)),
+    ];
 
     /// <summary>Body text against its background: 4.5 to 1 at least, measured in the picture.</summary>
     private static void AssertReadable(string png, (string Text, SKRectI Box)[] texts)

@@ -21,19 +21,21 @@ public sealed class TextSizeTests : GameTest
     [InlineData(SceneNames.MainMenu)]
     [InlineData(SceneNames.Tutorial)]
     [InlineData(SceneNames.GameScene)]
+    [InlineData(SceneNames.GameScene, 10)]
     [InlineData(SceneNames.Highscores)]
     [InlineData(SceneNames.Statistics)]
-    public void Every_text_is_drawn_at_12_px_or_more_at_1280x720(string scene)
+    public void Every_text_is_drawn_at_12_px_or_more_at_1280x720(string scene, int round = 1)
     {
         Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
         StaticValues.GameType = StaticValues.NormalMode;
+        StaticValues.RoundNumber = round; // the last round's board holds the game's summary
         Host.LoadFirstScene(scene);
         Host.RunFor(1f);
 
         var small = new List<string>();
         foreach (var root in World.Require().Roots) Walk(root, small);
 
-        Assert.True(small.Count == 0, $"{scene}: texts under {SmallestPx} px:\n{string.Join('\n', small)}");
+        Assert.True(small.Count == 0, $"{scene} (round {round}): texts under {SmallestPx} px:\n{string.Join('\n', small)}");
     }
 
     private static void Walk(GameObject obj, List<string> small)

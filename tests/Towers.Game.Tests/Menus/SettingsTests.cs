@@ -11,15 +11,6 @@ public sealed class SettingsTests : GameTest
 {
     private string State(string id) => Host.FindObject($"Toggle_{id}_State")!.GetComponent<TextLabel>()!.Text;
 
-    private void OpenMenuSettings()
-    {
-        Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
-        Host.LoadFirstScene(SceneNames.MainMenu);
-        Host.Step();
-        Host.Tap(Host.FindObject("SettingsButton")!);
-        Host.Step();
-    }
-
     [Theory]
     [InlineData(SettingsControlScript.Music, "On", "On")]
     [InlineData(SettingsControlScript.Sfx, "On", "On")]

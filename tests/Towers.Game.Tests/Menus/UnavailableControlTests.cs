@@ -75,11 +75,7 @@ public sealed class UnavailableControlTests() : GameTest(device: new Computer())
     [Fact]
     public void On_a_computer_the_vibration_switch_stands_off_does_nothing_and_our_placeholder_games_are_left_out()
     {
-        Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
-        Host.LoadFirstScene(SceneNames.MainMenu);
-        Host.Step();
-        Host.Tap(Host.FindObject("SettingsButton")!);
-        Host.Step();
+        OpenMenuSettings();
         var toggle = Host.FindObject("Toggle_vibration")!;
 
         Hover(toggle);

@@ -1,4 +1,5 @@
 using Towers.Engine;
+using Towers.Game.Menus;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
@@ -33,6 +34,16 @@ public abstract class GameTest : IDisposable
     protected TimeControl Timer => Host.Get<TimeControl>();
     protected UndoMove Undo => Host.Get<UndoMove>();
     protected EndOfRoundControl RoundEnd => Host.Get<EndOfRoundControl>();
+
+    /// <summary>The main menu (its one-time question answered) with its settings panel open.</summary>
+    protected void OpenMenuSettings()
+    {
+        Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
+        Host.LoadFirstScene(SceneNames.MainMenu);
+        Host.Step();
+        Host.Tap(Host.FindObject("SettingsButton")!);
+        Host.Step();
+    }
 
     /// <summary>Loads "GameScene" for a normal game's round without running a frame.</summary>
     protected void LoadRound(int round = 1, string gameType = StaticValues.NormalMode)
