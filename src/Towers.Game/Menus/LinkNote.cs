@@ -11,10 +11,13 @@ public sealed class LinkNote : Component
 
     private float _left;
 
-    /// <summary>Shows <paramref name="problem"/> on the note of the panel on screen, if it has one.</summary>
+    /// <summary>
+    /// Shows <paramref name="problem"/> on the note of the panel on screen, or of the panel about to
+    /// open (the round's board, after the rate prompt), if there is one.
+    /// </summary>
     public static void Tell(string problem)
     {
-        if (SceneManager.FindObjectOfType<LinkNote>() is not { } note) return;
+        if ((SceneManager.FindObjectOfType<LinkNote>() ?? SceneManager.FindObjectOfTypeIncludingInactive<LinkNote>()) is not { } note) return;
         if (note.Text is not null) note.Text.Text = problem;
         note._left = ShownFor;
         note.WakeUp();

@@ -258,7 +258,8 @@ public static class GameSceneBuilder
             Picture($"RateStar{i}", InterfaceArt.CoinPopup(PopupKind.Tower), -5f + i * 2.5f, 3.2f, 262, board, RenderLayer.Overlay).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         MenuKit.Text("RateText", "If you like the game, a rating on its store page\nhelps other players find it.", 0, -0.4f, 1.0f, 262, board, RenderLayer.Overlay, maxWidth: 25f);
         var rate = MenuKit.LabelledButton("RateButton", ButtonStyle.Green, 10.5f, 2.8f, Icon.Trophy, "RATE IT", 6f, -4.6f, 263, board, RenderLayer.Overlay);
-        rate.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.RateGame;
+        if (BrowserLink.IsPlaceholder(GameLinks.Current.StorePage)) Unavailable(rate, "This build has no store page to rate it on.", -1.9f, 266, RenderLayer.Overlay);
+        else rate.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.RateGame;
         var later = MenuKit.LabelledButton("LaterButton", ButtonStyle.Grey, 10.5f, 2.8f, Icon.Close, "NOT NOW", -6f, -4.6f, 263, board, RenderLayer.Overlay);
         later.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;
         prompt.CloseButton.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;

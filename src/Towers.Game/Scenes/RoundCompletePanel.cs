@@ -83,6 +83,10 @@ public static class RoundCompletePanel
         var copy = Button("CopySeedButton", InterfaceArt.Button(ButtonStyle.Grey, 4.4f, 1.3f), at.Seed.X + 2.9f, at.Seed.Y, 103, board.Transform, "COPY", 0.65f, Overlay);
         copy.AddComponent<Replay.CopySeedButton>().SeedLabel = seed;
 
+        // Under the board: why the store page the rate prompt handed over to could not be opened.
+        var linkNote = Label("LinkNote", "", 0, -at.Height / 2 - 1.0f, 0.7f, new Color(255, 170, 150), 103, board.Transform, Overlay, maxWidth: 40f, shadow: true);
+        linkNote.GameObject.AddComponent<LinkNote>().Text = linkNote;
+
         // Leaving mid-game from the board: the game's round state is reset on the way out.
         var home = Button("MenuButton", InterfaceArt.IconButton(Icon.Home, 2.4f), at.Home.X, at.Home.Y, 104, board.Transform, layer: Overlay);
         home.AddComponent<ReturnToMenuButton>();

@@ -1,5 +1,6 @@
 using Towers.Engine;
 using Towers.Game.Menus;
+using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
 using Towers.Game.Tests.Support;
@@ -65,6 +66,33 @@ public sealed class UnavailableControlTests() : GameTest(device: new Computer())
             Assert.Equal("Could not open https://towers-game.org/privacy: no browser is available.", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
             Host.RunFor(5.5f);
             Assert.Equal("", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
+        }
+        finally
+        {
+            GameLinks.Current = links;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://towers-game.example/store/towers", "This build has no store page to rate it on.", null)]
+    [InlineData("https://towers-game.org/store/towers", null, "Could not open https://towers-game.org/store/towers: no browser is available.")]
+    public void Rating_without_a_store_page_is_disabled_and_a_page_that_cannot_be_opened_says_so_under_the_round_board(string storePage, string? reason, string? note)
+    {
+        var links = GameLinks.Current;
+        GameLinks.Current = links with { StorePage = storePage };
+        try
+        {
+            StartRound(2);
+            RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
+            Host.RunFor(1.1f);
+            var rate = Host.FindObject("RateButton")!;
+            Hover(rate);
+            Host.Tap(rate);
+            Host.Step();
+
+            Assert.Equal(reason, Host.FindObject("RateButtonNoteText")?.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(reason is null, RoundEnd.UIPanel!.ActiveSelf);
+            if (reason is null) Assert.Equal(note, Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
         }
         finally
         {
