@@ -74,20 +74,7 @@ public sealed class SettingsTests : GameTest
     [Fact]
     public void Rating_opens_the_store_page_of_the_settings_and_then_the_round_panel()
     {
-        var links = GameLinks.Current;
-        GameLinks.Current = links with { StorePage = "https://towers-game.org/store/towers" };
-        try
-        {
-            RateAtTheEndOfRound2();
-        }
-        finally
-        {
-            GameLinks.Current = links;
-        }
-    }
-
-    private void RateAtTheEndOfRound2()
-    {
+        GameLinks.Current = GameLinks.Current with { StorePage = "https://towers-game.org/store/towers" };
         var device = new RecordingDevice();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Device = device, Seed = 3 });
         GameScenes.RegisterAll();

@@ -55,22 +55,14 @@ public sealed class UnavailableControlTests() : GameTest(device: new Computer())
     [Fact]
     public void An_address_that_cannot_be_opened_says_so_on_the_panel()
     {
-        var links = GameLinks.Current;
-        GameLinks.Current = links with { PrivacyPolicy = "https://towers-game.org/privacy" };
-        try
-        {
-            Host.LoadFirstScene(SceneNames.Splash);
-            Host.Step();
-            Host.Tap(Host.FindObject("PrivacyPolicyButton")!);
-            Host.Step();
-            Assert.Equal("Could not open https://towers-game.org/privacy: no browser is available.", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
-            Host.RunFor(5.5f);
-            Assert.Equal("", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
-        }
-        finally
-        {
-            GameLinks.Current = links;
-        }
+        GameLinks.Current = GameLinks.Current with { PrivacyPolicy = "https://towers-game.org/privacy" };
+        Host.LoadFirstScene(SceneNames.Splash);
+        Host.Step();
+        Host.Tap(Host.FindObject("PrivacyPolicyButton")!);
+        Host.Step();
+        Assert.Equal("Could not open https://towers-game.org/privacy: no browser is available.", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
+        Host.RunFor(5.5f);
+        Assert.Equal("", Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Theory]
@@ -78,26 +70,18 @@ public sealed class UnavailableControlTests() : GameTest(device: new Computer())
     [InlineData("https://towers-game.org/store/towers", null, "Could not open https://towers-game.org/store/towers: no browser is available.")]
     public void Rating_without_a_store_page_is_disabled_and_a_page_that_cannot_be_opened_says_so_under_the_round_board(string storePage, string? reason, string? note)
     {
-        var links = GameLinks.Current;
-        GameLinks.Current = links with { StorePage = storePage };
-        try
-        {
-            StartRound(2);
-            RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
-            Host.RunFor(1.1f);
-            var rate = Host.FindObject("RateButton")!;
-            Hover(rate);
-            Host.Tap(rate);
-            Host.Step();
+        GameLinks.Current = GameLinks.Current with { StorePage = storePage };
+        StartRound(2);
+        RoundEnd.CallForEndOfRound(EndOfRoundControl.TimeHasExpired);
+        Host.RunFor(1.1f);
+        var rate = Host.FindObject("RateButton")!;
+        Hover(rate);
+        Host.Tap(rate);
+        Host.Step();
 
-            Assert.Equal(reason, Host.FindObject("RateButtonNoteText")?.GetComponent<TextLabel>()!.Text);
-            Assert.Equal(reason is null, RoundEnd.UIPanel!.ActiveSelf);
-            if (reason is null) Assert.Equal(note, Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
-        }
-        finally
-        {
-            GameLinks.Current = links;
-        }
+        Assert.Equal(reason, Host.FindObject("RateButtonNoteText")?.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(reason is null, RoundEnd.UIPanel!.ActiveSelf);
+        if (reason is null) Assert.Equal(note, Host.FindObject("LinkNote")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

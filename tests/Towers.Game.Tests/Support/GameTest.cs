@@ -16,6 +16,7 @@ public abstract class GameTest : IDisposable
     protected GameTest(int seed = 1, IDevice? device = null)
     {
         GameRecords.Reset();
+        GameLinks.Current = new GameLinks(); // the built-in addresses, whatever a test before set
         Log.ClearRecent();
         Prefs = new MemoryPreferencesStore();
         Audio = new RecordingAudio();
