@@ -12,6 +12,8 @@ public sealed class DesktopDevice : IDevice
 
     public void Vibrate() { }
 
+    public bool CanVibrate => false;
+
     public bool OpenUrl(string url)
     {
         try

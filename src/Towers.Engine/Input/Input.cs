@@ -51,6 +51,12 @@ public static class Input
     public static TapArea? TapAreaAt(System.Numerics.Vector2 worldPoint) =>
         World.Current is { } world ? PendingTaps.TopmostAt(world, worldPoint) : null;
 
+    /// <summary>
+    /// This frame's keys belong to a text field: one has the focus, or had it until a key of this
+    /// frame (Enter, Escape) let it go, so the Enter that submits a name presses nothing else.
+    /// </summary>
+    public static bool TypingThisFrame => World.Current is { } world && (world.Input.Focused is not null || world.Input.FocusLeftAtFrame == world.FrameCount);
+
     /// <summary>Who is told of every tap, key and resize as the frame delivers it (the game's recorder); null = nobody.</summary>
     public static IInputObserver? Observer
     {
@@ -62,6 +68,7 @@ public static class Input
     {
         var state = World.Require().Input;
         if (state.Focused == input) return;
+        if (state.Focused is not null) state.FocusLeftAtFrame = World.Require().FrameCount;
         state.Focused = input;
         World.Require().MarkVisualChange();
     }

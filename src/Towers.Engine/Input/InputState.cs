@@ -6,6 +6,8 @@ internal sealed class InputState
     private readonly List<InputEvent> _keys = [];
 
     internal TextInput? Focused;
+    /// <summary>The frame in which a field last let the focus go.</summary>
+    internal long FocusLeftAtFrame = -1;
 
     /// <summary>Where the pointer last was (moved, clicked, dragged or turned the wheel), in screen pixels.</summary>
     internal System.Numerics.Vector2 PointerPosition;

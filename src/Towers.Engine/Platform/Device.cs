@@ -4,6 +4,7 @@ namespace Towers.Engine;
 public static class Device
 {
     public static void Vibrate() => World.Require().Device.Vibrate();
+    public static bool CanVibrate => World.Require().Device.CanVibrate;
     public static bool OpenUrl(string url) => World.Require().Device.OpenUrl(url);
     public static void Quit() => World.Require().Device.Quit();
 

@@ -5,6 +5,9 @@ public interface IDevice
 {
     void Vibrate();
 
+    /// <summary>The device has a vibration motor (a phone does; a computer does not).</summary>
+    bool CanVibrate => true;
+
     /// <summary>Opens an address in the system's browser; returns false when that was not possible.</summary>
     bool OpenUrl(string url);
 

@@ -46,7 +46,7 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        if (Input.KeyEvents.Count > 0 && Input.FocusedInput is null && HasTheKeys) React();
+        if (Input.KeyEvents.Count > 0 && !Input.TypingThisFrame && HasTheKeys) React();
         FollowChosen();
     }
 

@@ -9,11 +9,14 @@ namespace Towers.Game.Hosting;
 /// auto-player would click, in window pixels ("hint 12: tap 640 405 Card_1_3 round 2"); again after
 /// every press, so a click that missed is hinted anew. A window test reads these lines and clicks
 /// there with real X events. Where the keyboard is, the focus ring or the table's highlight, is
-/// logged as it moves ("focus 3: PlayButton at 640 380"), for a test that plays by keys alone.
+/// logged as it moves ("focus 3: PlayButton at 640 380"), for a test that plays by keys alone. A hint
+/// on a panel's button comes with the panel's texts as the player sees them ("panel shows: ROUND 3
+/// COMPLETE | ..."), so the test can read what the panel says.
 /// </summary>
 internal sealed class TestHints
 {
     private GameObject? _hinted;
+    private GameObject? _panelButton;
     private bool _pressedSince;
     private int _number;
     private GameObject? _focus;
@@ -24,7 +27,12 @@ internal sealed class TestHints
         LogFocus();
         foreach (var e in stepInput)
             if (e.Kind == InputEventKind.PointerDown) _pressedSince = true;
-        var target = AutoPlayer.PanelPlayButton() ?? AutoPlayer.NextTap();
+        // A panel fills its texts in the frame after it opens: its button is hinted from the next one.
+        var panelButton = AutoPlayer.PanelPlayButton();
+        var opened = panelButton != _panelButton;
+        _panelButton = panelButton;
+        if (panelButton is not null && opened) return;
+        var target = panelButton ?? AutoPlayer.NextTap();
         if (target?.GetComponent<TapArea>() is not { IsActiveAndEnabled: true } area)
         {
             _hinted = null;
@@ -34,6 +42,7 @@ internal sealed class TestHints
         _hinted = target;
         _pressedSince = false;
         var screen = Camera.WorldToScreen(new Vector3(area.Centre, 0));
+        if (panelButton is not null) Log.Info("panel shows: " + string.Join(" | ", ShownTexts(Root(panelButton))));
         Log.Info($"hint {++_number}: tap {screen.X:F0} {screen.Y:F0} {target.Name} round {StaticValues.RoundNumber}");
     }
 
@@ -47,5 +56,22 @@ internal sealed class TestHints
         var place = focus.GetComponent<TapArea>()?.Centre ?? new Vector2(focus.Transform.Position.X, focus.Transform.Position.Y);
         var screen = Camera.WorldToScreen(new Vector3(place, 0));
         Log.Info($"focus {++_focusNumber}: {focus.Name} at {screen.X:F0} {screen.Y:F0}");
+    }
+
+    private static GameObject Root(GameObject obj)
+    {
+        var at = obj.Transform;
+        while (at.Parent is not null) at = at.Parent;
+        return at.GameObject;
+    }
+
+    /// <summary>The texts drawn under <paramref name="obj"/>, in building order; hidden parts are skipped.</summary>
+    private static IEnumerable<string> ShownTexts(GameObject obj)
+    {
+        if (!obj.ActiveSelf) yield break;
+        if (obj.GetComponent<TextLabel>() is { Text.Length: > 0, Color.A: > 0 } label) yield return label.Text.ReplaceLineEndings(" ");
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            foreach (var text in ShownTexts(obj.Transform.GetChild(i).GameObject))
+                yield return text;
     }
 }

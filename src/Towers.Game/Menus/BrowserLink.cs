@@ -25,8 +25,25 @@ public static class BrowserLink
         if (!IsAllowed(url))
         {
             Log.Warning($"not opening '{url}': only http, https and the game's own documents are opened");
+            LinkNote.Tell("This address is not one the game opens.");
             return;
         }
-        if (!Device.OpenUrl(url)) Log.Warning($"could not open '{url}': no browser is available");
+        if (Device.OpenUrl(url)) return;
+        Log.Warning($"could not open '{url}': no browser is available");
+        LinkNote.Tell("Could not open " + url + ": no browser is available.");
     }
+
+    /// <summary>
+    /// An address on a reserved example or test domain: the build was never given a real one, so a
+    /// control that would open it stands disabled.
+    /// </summary>
+    public static bool IsPlaceholder(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return true;
+        if (uri.IsFile) return false;
+        var host = uri.Host.ToLowerInvariant();
+        return ReservedDomains.Any(d => host == d || host.EndsWith("." + d, StringComparison.Ordinal));
+    }
+
+    private static readonly string[] ReservedDomains = ["example", "invalid", "test", "localhost", "example.com", "example.net", "example.org"];
 }

@@ -38,7 +38,7 @@ public static class OfflineStatus
         return name.Length > 0 ? $"{name} (offline)" : "Offline";
     }
 
-    public static string? SavedPlayerNote() => SessionWaits is null ? null : "Offline: tap to see why";
+    public static string? SavedPlayerNote() => SessionWaits is null ? null : "Offline: click\nto see why";
 
     /// <summary>The sign-in panel's first line: why the game is offline.</summary>
     public static string? PanelReason() => (SessionWaits ?? UploadsWait) is { } reason ? "Offline: " + reason : null;

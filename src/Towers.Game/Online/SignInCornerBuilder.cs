@@ -55,7 +55,7 @@ public static class SignInCornerBuilder
         // While a saved player's session waits for the server, the plate shows them by name, marked offline.
         Offline(Label("GuestName", "Guest", -2.2f, 0.45f, 0.95f, Cream, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
             OfflineStatus.SavedPlayerName);
-        Offline(Label("GuestNote", "Tap to sign in or create an account", -2.2f, -0.6f, 0.58f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
+        Offline(Label("GuestNote", "Click to sign in or\ncreate an account", -2.2f, -0.75f, 0.6f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 7.4f),
             OfflineStatus.SavedPlayerNote);
         Corner(plate, 0, 6.3f, 2.2f);
         plate.SetActive(false);
@@ -78,7 +78,7 @@ public static class SignInCornerBuilder
         Glyph("ProfileGemsIcon", Icon.Trophy, 0.8f, -1.8f, -0.6f, 11, plate.Transform);
         icon.Gems = Label("ProfileGems", "0", -1.2f, -0.6f, 0.7f, Gold, 11, plate.Transform, align: TextAlign.Left, maxWidth: 3f);
         // Under the plate, where it has room to be read (squeezed beside the gems it shrank to a few pixels).
-        Offline(Label("ProfileHint", "Tap for your profile", -1.2f, -PlateHeight / 2 - 0.5f, 0.6f, Dim, 11, plate.Transform, maxWidth: PlateWidth - 2f, shadow: true),
+        Offline(Label("ProfileHint", "Click for your profile", -1.2f, -PlateHeight / 2 - 0.5f, 0.6f, Dim, 11, plate.Transform, maxWidth: PlateWidth - 2f, shadow: true),
             OfflineStatus.PlateNote);
         // A small "new" badge until the player has opened the profile once.
         var marker = Picture("ProfileNewMarker", InterfaceArt.IconButton(Icon.Info, 1.1f), -5.0f, 1.2f, 13, plate.Transform);

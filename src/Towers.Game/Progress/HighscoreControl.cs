@@ -14,6 +14,9 @@ public sealed class HighscoreControl : Component
 {
     public const int Length = 10;
 
+    /// <summary>The preference holding the index of the entry the last finished game made (-1: none), which a saved name renames.</summary>
+    public const string LatestEntryKey = "LatestEntry";
+
     public int[] Scores = new int[Length];
     public string[] Names = new string[Length];
     public string[] Records = new string[Length];
@@ -78,8 +81,20 @@ public sealed class HighscoreControl : Component
             Names[p] = CurrentName;
             Records[p] = FinishedGameRecord(CurrentScore);
         }
+        Preferences.SetInt(LatestEntryKey, p);
         SaveTopScores();
         DebugCurrentScores();
+    }
+
+    /// <summary>The place (1 = best) of the entry the last finished game made, 0 when it made none.</summary>
+    public static int LatestPlace() => Preferences.GetInt(LatestEntryKey, -1) is >= 0 and < Length and var i ? Length - i : 0;
+
+    /// <summary>Names the entry the last finished game made; answers its place, or 0 when that game made none.</summary>
+    public static int RenameLatestEntry(string name)
+    {
+        var place = LatestPlace();
+        if (place > 0) Preferences.SetString(NameKey(Length - place), name);
+        return place;
     }
 
     /// <summary>The record of the normal game that just ended with this score, or "" when there is none.</summary>
@@ -99,6 +114,7 @@ public sealed class HighscoreControl : Component
             Preferences.SetString(NameKey(i), "");
             Preferences.SetString(RecordKey(i), "");
         }
+        Preferences.SetInt(LatestEntryKey, -1);
     }
 
     /// <summary>A test fill: scores 100..109 named name0..name9.</summary>

@@ -17,6 +17,7 @@ public static class GameWideState
     public static void ResetToInitialValues()
     {
         StaticValues.ResetToInitialValues();
+        Round.GameSummary.ResetToInitialValues();
         BackendData.ResetToInitialValues();
         PlayerProfile.ResetToInitialValues();
         AchievementsData.ResetToInitialValues();

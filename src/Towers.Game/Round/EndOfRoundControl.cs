@@ -34,6 +34,10 @@ public sealed class EndOfRoundControl : Component
     private CoinControl? _coins;
     private StatisticsControlScript? _statistics;
     private TimeControl? _timeControl;
+    private CardSlots? _slots;
+
+    /// <summary>What this round gave, once it is booked; the panel's reason line and the game's summary read it.</summary>
+    public RoundResult? Result { get; private set; }
 
     protected override void Start()
     {
@@ -42,6 +46,7 @@ public sealed class EndOfRoundControl : Component
         _coins = Require<CoinControl>();
         _statistics = FindObjectOfType<StatisticsControlScript>();
         _timeControl = GameObject.GetComponent<TimeControl>() ?? FindObjectOfType<TimeControl>();
+        _slots = FindObjectOfType<CardSlots>();
         RoundTextMesh?.SetNumber(StaticValues.RoundNumber);
     }
 
@@ -135,6 +140,9 @@ public sealed class EndOfRoundControl : Component
         _statistics?.SetTotalRoundsPlayed();
         _coins?.AddRoundScoreCoins(roundScore);
         _coins?.CalculateTotalCoins();
+        Result = new RoundResult(StaticValues.RoundNumber, RoundEndedCondition, roundScore, _coins?.tower ?? 0, _slots?.HighestCombo ?? 0,
+            Math.Max(0, (int)(_timeControl?.currentRoundTime ?? 0)), _coins?.Coins_currentRound ?? 0);
+        GameSummary.Book(Result);
         if (StaticValues.GameType == StaticValues.NormalMode)
         {
             if (StaticValues.RoundNumber == 10) EndOfGameUpdates();

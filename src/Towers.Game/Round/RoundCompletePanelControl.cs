@@ -17,6 +17,8 @@ public sealed class RoundCompletePanelControl : Component
 
     public TextLabel? HeaderText;
     public TextLabel? MotivationalMessage;
+    /// <summary>Why the round ended and what it gave, once it is booked.</summary>
+    public TextLabel? ReasonLine;
     public TextLabel? PlayButtonText;
     public GameObject? CurrentRoundScore;
     public GameObject? TotalScore;
@@ -107,6 +109,7 @@ public sealed class RoundCompletePanelControl : Component
         TotalScore?.GetComponentInChildren<TextLabel>()?.SetNumber(roundScore + before);
         if (HeaderText is not null) HeaderText.Text = headerText;
         if (MotivationalMessage is not null) MotivationalMessage.Text = motivationalMessage;
+        if (ReasonLine is not null) ReasonLine.Text = _round?.Result?.ReasonLine ?? "";
     }
 
     public void ActivateVersusGameFinishedLayout()

@@ -143,7 +143,7 @@ public static class GameSceneBuilder
         positioning.CardSlot_2 = Object("CardSlot_2", Slot2X, SlotRowY);
         Picture("Slot1Marker", CardArt.SlotMarker, Slot1X, SlotRowY, -2);
         Picture("Slot2Marker", CardArt.SlotMarker, Slot2X, SlotRowY, -2);
-        Label("Slot2Hint", "3 IN A ROW", Slot2X, SlotRowY - 1.2f, 0.5f, new Color(255, 255, 255, 110), -1);
+        Label("Slot2Hint", "3 IN A ROW", Slot2X, SlotRowY - 1.2f, 0.62f, Cream, -1, shadow: true);
         // A tower's bonus pops up beside its top, not on it: the last card's own score pop-up rises
         // there at the same moment. All to the same side, so two towers cleared together stay apart.
         towerBonuses = Anchors("TowerBonus", [.. row4.Select(x => x + 1.4f * ColumnStep)], Row1Y + 3 * RowRise);
@@ -187,10 +187,10 @@ public static class GameSceneBuilder
         slots.JokerCardSlotLocation = Object("JokerPile", JokerPileX, SlotRowY);
         Picture("JokerPileMarker", CardArt.SlotMarker, JokerPileX, SlotRowY, -2);
         slots.JokerCardsRemaining = Label("JokerCardsRemaining", "", JokerPileX, SlotRowY - CardArt.CardHeight / 2 - 0.75f, 0.95f, Cream, 5, shadow: true);
-        Label("JokerCaption", "JOKERS", JokerPileX, SlotRowY + CardArt.CardHeight / 2 + 0.6f, 0.7f, new Color(255, 255, 255, 150), 5);
+        Label("JokerCaption", "JOKERS", JokerPileX, SlotRowY + CardArt.CardHeight / 2 + 0.6f, 0.7f, Cream, 5, shadow: true);
 
         var combo = Picture("ComboBadge", InterfaceArt.ComboBadge, 8.2f, SlotRowY, 3);
-        Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Gold, 5, combo.Transform, shadow: true);
+        Label("ComboCaption", "COMBO", 0, 2.3f, 0.7f, Cream, 5, combo.Transform, shadow: true);
         var comboBar = combo.AddComponent<FillUpComboBar>();
         comboBar.ComboText = ComboCount("ComboText", "0x", 5, combo.Transform);
     }
@@ -259,7 +259,8 @@ public static class GameSceneBuilder
             Picture($"RateStar{i}", InterfaceArt.CoinPopup(PopupKind.Tower), -5f + i * 2.5f, 3.2f, 262, board, RenderLayer.Overlay).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         MenuKit.Text("RateText", "If you like the game, a rating on its store page\nhelps other players find it.", 0, -0.4f, 1.0f, 262, board, RenderLayer.Overlay, maxWidth: 25f);
         var rate = MenuKit.LabelledButton("RateButton", ButtonStyle.Green, 10.5f, 2.8f, Icon.Trophy, "RATE IT", 6f, -4.6f, 263, board, RenderLayer.Overlay);
-        rate.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.RateGame;
+        if (BrowserLink.IsPlaceholder(GameLinks.Current.StorePage)) Unavailable(rate, "This build has no store page to rate it on.", -1.9f, 266, RenderLayer.Overlay);
+        else rate.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.RateGame;
         var later = MenuKit.LabelledButton("LaterButton", ButtonStyle.Grey, 10.5f, 2.8f, Icon.Close, "NOT NOW", -6f, -4.6f, 263, board, RenderLayer.Overlay);
         later.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;
         prompt.CloseButton.AddComponent<RateGameButtons>().ButtonId = RateGameButtons.ClosePanel;

@@ -27,7 +27,6 @@ public static class HighscoresSceneBuilder
     private const float TabW = 9f, TabH = 1.9f, TabY = 9.95f;
     // The world board's toggle sits right of the tabs, inside the board's gold frame.
     private const float ToggleW = 4.2f, ToggleH = 1.6f, ToggleX = 11.9f;
-    private static readonly Color Faded = new(255, 246, 222, 120);
     /// <summary>A world row's pictures before its player is known: not drawn, as on an empty place.</summary>
     private static readonly Color BlankPicture = Color.Transparent;
 
@@ -114,8 +113,10 @@ public static class HighscoresSceneBuilder
 
         var save = LabelledButton("SaveNameButton", ButtonStyle.Green, 12.5f, 2.6f, Icon.Check, "SAVE NAME",
             SaveNamePosition.X - SideX, SaveNamePosition.Y + 1.2f, Order + 1, plate.Transform);
-        save.AddComponent<DisplayNameControl>().NameInput = input;
-        Label("EnterNote", "Click the field, type, then Enter or SAVE.", 0, -2.6f, 0.6f, Faded, Order + 1, plate.Transform, maxWidth: 13.5f);
+        var control = save.AddComponent<DisplayNameControl>();
+        control.NameInput = input;
+        // The way to save, until a save says what it did.
+        control.Confirmation = Label("EnterNote", "Click the field, type, then Enter or SAVE.", 0, -2.6f, 0.62f, Cream, Order + 1, plate.Transform, maxWidth: 13.5f);
 
         var reset = LabelledButton("ResetScoresButton", ButtonStyle.Red, 12.5f, 2.6f, Icon.Undo, "RESET LIST",
             ResetButtonPosition.X - SideX, ResetButtonPosition.Y + 1.2f, Order + 1, plate.Transform);

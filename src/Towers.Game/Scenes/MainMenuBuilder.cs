@@ -97,7 +97,7 @@ public static class MainMenuBuilder
         var board = panel.Board;
         string[] rules =
         [
-            "Tap an open card that is one rank above or below a slot card. King and Ace fit each other.",
+            "Click an open card that is one rank above or below a slot card. King and Ace fit each other.",
             "Slot 1 comes first. After three plays in a row slot 2 opens with a card of its own.",
             "Plays in a row build a combo that multiplies their points; the slot card's suit adds a bonus.",
             "Combos of 10 and 20 earn a joker: lay it on slot 1 and any card fits it.",

@@ -89,6 +89,27 @@ public static class SceneKit
         return input;
     }
 
+    /// <summary>
+    /// Makes <paramref name="control"/> a control this build cannot serve (<see cref="Menus.UnavailableControl"/>):
+    /// its <paramref name="reason"/> on a dark strip at (<paramref name="noteX"/>, <paramref name="noteY"/>) from it, shown on hover.
+    /// </summary>
+    public static void Unavailable(GameObject control, string reason, float noteY, int order, RenderLayer layer = RenderLayer.World, float noteX = 0)
+    {
+        const float size = 0.62f;
+        var note = Object(control.Name + "Note", noteX, noteY, control.Transform);
+        var strip = note.AddComponent<SpriteRenderer>();
+        strip.Sprite = Solid;
+        strip.Tint = new Color(24, 16, 10, 235);
+        strip.Size = new Vector2(reason.Length * size * 0.5f + 0.8f, size * 1.8f);
+        strip.SortingOrder = order;
+        strip.Layer = layer;
+        Label(control.Name + "NoteText", reason, 0, 0, size, Cream, order + 1, note.Transform, layer);
+        note.SetActive(false);
+        var unavailable = control.AddComponent<Menus.UnavailableControl>();
+        unavailable.Reason = reason;
+        unavailable.Note = note;
+    }
+
     /// <summary>A full-screen shade that dims what lies below and swallows taps meant for it.</summary>
     public static GameObject Shade(string name, int order, Transform? parent, RenderLayer layer = RenderLayer.Overlay, byte alpha = 160)
     {

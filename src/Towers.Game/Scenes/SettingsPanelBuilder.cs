@@ -16,6 +16,8 @@ public static class SettingsPanelBuilder
 {
     public const int Order = 300;
     public const float Width = 30f, Height = 22f;
+    /// <summary>The menu's panel without our other games: the four switches alone.</summary>
+    private const float SwitchesOnlyHeight = 13.5f;
 
     /// <summary>A phone between two ripples: there is no vibration pictogram in the button set.</summary>
     private static readonly Sprite VibrationGlyph = new("glyph_vibration", 1.6f, 1.6f, c =>
@@ -41,18 +43,19 @@ public static class SettingsPanelBuilder
 
     public static GameObject BuildForMenu()
     {
-        var panel = BuildCommon(out var board);
+        var games = GameLinks.Current.OtherGames.Where(g => !BrowserLink.IsPlaceholder(g.StorePage)).Take(2).ToList();
+        var panel = BuildCommon(out var board, games.Count == 0 ? SwitchesOnlyHeight : Height);
         var close = panel.CloseButton.AddComponent<OpenOrCloseHowToPlay>();
         close.HowToPlay_Panel = panel.Root;
         panel.Root.GetComponent<EscapeClosesPanel>()!.Close = () => panel.Root.SetActive(false);
-        OtherGames(board);
+        OtherGames(games, board);
         return panel.Root;
     }
 
     /// <summary>The pause panel of a round; returns it with the button that opens it (placed by the caller).</summary>
     public static GameObject BuildForGame(out OpenCloseTestSettingsPanel closer)
     {
-        var panel = BuildCommon(out var board);
+        var panel = BuildCommon(out var board, Height);
         closer = panel.CloseButton.AddComponent<OpenCloseTestSettingsPanel>();
         closer.SettingsTestPanel = panel.Root;
         var resume = LabelledButton("ResumeButton", ButtonStyle.Green, 8.6f, 2.8f, Icon.Play, "RESUME", 9.2f, -7.4f, Order + 10, board, Overlay);
@@ -69,9 +72,9 @@ public static class SettingsPanelBuilder
         return panel.Root;
     }
 
-    private static PanelParts BuildCommon(out Transform board)
+    private static PanelParts BuildCommon(out Transform board, float height)
     {
-        var panel = Panel("SettingsPanel", "SETTINGS", Width, Height, Order);
+        var panel = Panel("SettingsPanel", "SETTINGS", Width, height, Order);
         board = panel.Board;
         for (var i = 0; i < Switches.Length; i++)
         {
@@ -79,7 +82,7 @@ public static class SettingsPanelBuilder
             var column = i % 2;
             var row = i / 2;
             var x = column == 0 ? -7.3f : 7.3f;
-            var y = 5.6f - row * 4.6f;
+            var y = height / 2 - 5.4f - row * 4.6f;
             var plate = Picture($"Setting_{id}", InterfaceArt.Plate(13.2f, 3.6f), x, y, Order + 5, board, Overlay);
             Picture($"Setting_{id}_Icon", icon, -5.1f, 0, Order + 6, plate.Transform, Overlay);
             Label($"Setting_{id}_Caption", caption, -3.9f, 0, 0.95f, Cream, Order + 6, plate.Transform, Overlay, TextAlign.Left, maxWidth: 5.6f);
@@ -99,13 +102,27 @@ public static class SettingsPanelBuilder
         toggle.StateText = state.GameObject;
         toggle.OnSprite = on;
         toggle.OffSprite = off;
+        if (id == SettingsControlScript.VibrationId && !Device.CanVibrate)
+        {
+            // A computer has nothing to switch: the switch stands off and says why.
+            toggle.Enabled = false;
+            state.Text = "Off";
+            button.GetComponent<SpriteRenderer>()!.Sprite = off;
+            Unavailable(button, "This computer cannot vibrate.", -1.9f, Order + 12, Overlay);
+        }
     }
 
-    private static void OtherGames(Transform board)
+    /// <summary>
+    /// Our other games with a store page to open, and the line that says when one could not be
+    /// opened; a build whose pages are all placeholders leaves the row out.
+    /// </summary>
+    private static void OtherGames(IReadOnlyList<PromotedGame> games, Transform board)
     {
+        if (games.Count == 0) return;
         Label("OtherGamesCaption", "MORE GAMES FROM US", 0, -3.9f, 0.8f, Gold, Order + 5, board, Overlay);
-        var games = GameLinks.Current.OtherGames;
-        for (var i = 0; i < games.Count && i < 2; i++)
+        var note = Label("LinkNote", "", 0, -9.4f, 0.7f, new Color(255, 170, 150), Order + 12, board, Overlay, maxWidth: Width - 3f, shadow: true);
+        note.GameObject.AddComponent<LinkNote>().Text = note;
+        for (var i = 0; i < games.Count; i++)
         {
             var x = games.Count == 1 ? 0 : (i == 0 ? -6.5f : 6.5f);
             var button = LabelledButton($"Promotion_{games[i].Id}", ButtonStyle.Purple, 11.5f, 2.8f, Icon.Play, games[i].Title, x, -6.6f, Order + 10, board, Overlay);

@@ -66,11 +66,13 @@ public static class SplashSceneBuilder
         Text("ConsentText",
             "Towers keeps your settings, statistics and top scores on this computer.\n" +
             "When you sign in, your profile and scores are sent to our game server.\n" +
-            "Please read our privacy policy, then accept to start playing.",
+            (BrowserLink.IsPlaceholder(GameLinks.Current.PrivacyPolicy) ? "Accept to start playing." : "Please read our privacy policy, then accept to start playing."),
             0, 1.4f, 0.95f, ConsentOrder + 3, board, Overlay, maxWidth: 31f);
         ConsentButton("AcceptButton", ButtonStyle.Green, Icon.Check, "ACCEPT", AcceptButton, GDPRButtons.Accept, board).AddComponent<Controls.FocusFirst>();
         ConsentButton("PrivacyPolicyButton", ButtonStyle.Blue, Icon.Info, "PRIVACY POLICY", PolicyButton, GDPRButtons.PrivacyPolicy, board);
         ConsentButton("ExitButton", ButtonStyle.Red, Icon.Quit, "EXIT", ExitButton, GDPRButtons.Exit, board);
+        var note = Label("LinkNote", "", 0, -8.2f, 0.7f, new Engine.Drawing.Color(255, 170, 150), ConsentOrder + 6, board, Overlay, maxWidth: 33f, shadow: true);
+        note.GameObject.AddComponent<LinkNote>().Text = note;
         // The consent cannot be waved away with Esc: without it the game does not start.
         var consent = new GameObject("GDPRControl").AddComponent<GDPRControl>();
         consent.GDPR_Panel = root;
@@ -80,7 +82,10 @@ public static class SplashSceneBuilder
     private static GameObject ConsentButton(string name, ButtonStyle style, Icon icon, string caption, Vector2 at, string id, Transform board)
     {
         var button = LabelledButton(name, style, 10f, 2.9f, icon, caption, at.X, at.Y + 0.8f, ConsentOrder + 5, board, Overlay);
-        button.AddComponent<GDPRButtons>().ButtonId = id;
+        if (id == GDPRButtons.PrivacyPolicy && BrowserLink.IsPlaceholder(GameLinks.Current.PrivacyPolicy))
+            Unavailable(button, "This build has no privacy policy address.", -2.3f, ConsentOrder + 8, Overlay);
+        else
+            button.AddComponent<GDPRButtons>().ButtonId = id;
         return button;
     }
 }

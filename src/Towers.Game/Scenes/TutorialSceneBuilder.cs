@@ -32,11 +32,11 @@ public static class TutorialSceneBuilder
             Deal),
         new("OPEN CARDS",
             "Only a card that nothing covers is open. At the start that is the front row.\n\n" +
-            "Tap an open card to play it. A covered card turns face up as soon as both cards lying over it have been played.",
+            "Click an open card to play it. A covered card turns face up as soon as both cards lying over it have been played.",
             OpenCards),
         new("TWO SLOTS, ONE RANK APART",
             "A card fits a slot when its rank is one above or one below the slot's card; the suit does not matter.\n\n" +
-            "King and Ace fit each other, so the ranks wrap around. Slot 1 is tried first. A tap on a card that fits nowhere costs points.",
+            "King and Ace fit each other, so the ranks wrap around. Slot 1 is tried first. A click on a card that fits nowhere costs points.",
             RankFit),
         new("COMBOS AND SLOT 2",
             "Every play in a row raises the combo, and the combo multiplies the points of each play.\n\n" +
@@ -48,7 +48,7 @@ public static class TutorialSceneBuilder
             ColourCombos),
         new("JOKERS",
             "A combo of 10 plays earns a joker, and a combo of 20 another one. Jokers stay with you from round to round.\n\n" +
-            "Tap the joker pile to lay a joker on slot 1: every card fits a joker.",
+            "Click the joker pile (or press J) to lay a joker on slot 1: every card fits a joker.",
             Jokers),
         new("UNDO AND COINS",
             "Undo takes back your last play or draw. The first undo of a round costs 20 coins, every further one 10 more.\n\n" +
@@ -141,7 +141,7 @@ public static class TutorialSceneBuilder
         Glow("OpenGlowRight", -3.0f, -1.2f, s, Order + 11, stage);
         CardPicture("FrontRight", 49, -3.0f, -1.2f, s, Order + 12, stage);
         Note("CoveredNote", "covered", -4.6f, 4.4f, stage);
-        Note("OpenNote", "open: tap to play", -4.6f, -4.6f, stage);
+        Note("OpenNote", "open: click to play", -4.6f, -4.6f, stage);
 
         Label("Arrow", ">", 0.3f, 0.4f, 2.4f, Gold, Order + 12, stage, shadow: true);
 

@@ -12,15 +12,6 @@ public sealed class SettingsTests : GameTest
 {
     private string State(string id) => Host.FindObject($"Toggle_{id}_State")!.GetComponent<TextLabel>()!.Text;
 
-    private void OpenMenuSettings()
-    {
-        Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
-        Host.LoadFirstScene(SceneNames.MainMenu);
-        Host.Step();
-        Host.Tap(Host.FindObject("SettingsButton")!);
-        Host.Step();
-    }
-
     [Theory]
     [InlineData(SettingsControlScript.Music, "On", "On")]
     [InlineData(SettingsControlScript.Sfx, "On", "On")]
@@ -87,6 +78,7 @@ public sealed class SettingsTests : GameTest
         var device = new RecordingDevice();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Device = device, Seed = 3 });
         GameServices.Start(host);
+        host.SetService(GameLinks.Current with { StorePage = "https://towers-game.org/store/towers" });
         StaticValues.RoundNumber = 2;
         StaticValues.GameType = StaticValues.NormalMode;
         host.LoadFirstScene(SceneNames.GameScene);

@@ -178,7 +178,7 @@ public sealed class RealServerTests : IAsyncLifetime
         UploadQueue.Current.Put(new QueuedUpload("earlier", signUp.LocalId, "topScore", "updateGlobalHighscoreList", RemoteFunctionsClient.ArgumentsJson(
             new Dictionary<string, object?> { ["avatarImage"] = 0, ["avatarFrame"] = 0, ["topScore"] = "5400", ["displayName"] = "Ada", ["playerUID"] = signUp.LocalId })));
         await RunUntilAsync(() => Label("GuestName") == "Ada (offline)", "the saved player shown offline");
-        Assert.Equal("Offline: tap to see why", Label("GuestNote"));
+        Assert.Equal("Offline: click\nto see why", Label("GuestNote"));
         Tap("LoginButton");
         Assert.StartsWith("Offline: The server could not be reached", Label("LoginOfflineText"), StringComparison.Ordinal);
         Assert.Equal("1 result waiting to be sent, sent when the server answers", Label("LoginWaitingText"));

@@ -68,7 +68,7 @@ public sealed class UploadSenderTests : OnlineTest
         Assert.Equal(0, UploadSender.Waiting);
         Assert.Null(UploadSender.OfflineReason);
         Assert.Contains(Log.Recent(), l => l == $"{Board} reached the server");
-        Assert.Equal("Tap for your profile", Hint.Text);
+        Assert.Equal("Click for your profile", Hint.Text);
 
         Host.RunFor(30f);
         Assert.Equal(4, Functions.CallsOf(Board));

@@ -1,5 +1,6 @@
 using Towers.Engine;
 using Towers.Game.Hosting;
+using Towers.Game.Menus;
 using Towers.Game.Round;
 using Towers.Game.Scenes;
 using Towers.Game.Table;
@@ -12,13 +13,14 @@ namespace Towers.Game.Tests.Support;
 /// </summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest(int seed = 1)
+    /// <param name="device">The machine the game runs on; the headless one by default.</param>
+    protected GameTest(int seed = 1, IDevice? device = null)
     {
         GameRecords.Reset();
         Log.ClearRecent();
         Prefs = new MemoryPreferencesStore();
         Audio = new RecordingAudio();
-        Host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Audio = Audio, Seed = seed });
+        Host = new HeadlessHost(new EngineHostOptions { Preferences = Prefs, Audio = Audio, Seed = seed, Device = device });
         GameServices.Start(Host);
     }
 
@@ -33,6 +35,16 @@ public abstract class GameTest : IDisposable
     protected TimeControl Timer => Host.Get<TimeControl>();
     protected UndoMove Undo => Host.Get<UndoMove>();
     protected EndOfRoundControl RoundEnd => Host.Get<EndOfRoundControl>();
+
+    /// <summary>The main menu (its one-time question answered) with its settings panel open.</summary>
+    protected void OpenMenuSettings()
+    {
+        Prefs.SetInt(NotificationsInfoPanel.AskedKey, 1);
+        Host.LoadFirstScene(SceneNames.MainMenu);
+        Host.Step();
+        Host.Tap(Host.FindObject("SettingsButton")!);
+        Host.Step();
+    }
 
     /// <summary>Loads "GameScene" for a normal game's round without running a frame.</summary>
     protected void LoadRound(int round = 1, string gameType = StaticValues.NormalMode)
