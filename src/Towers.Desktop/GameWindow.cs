@@ -26,10 +26,11 @@ public static class GameWindow
 
     public static int Run(DesktopOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var platform = DesktopPlatform.Current;
+        platform.PrepareLog();
+        if (platform.MissingDisplay is { } missing)
         {
-            Console.Error.WriteLine("towers: no display found (DISPLAY is not set); start it from a desktop session or under xvfb-run");
+            Console.Error.WriteLine($"towers: {missing}");
             return 2;
         }
         Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
@@ -41,7 +42,7 @@ public static class GameWindow
         var record = options.ReplayFile is { } file ? GameRecordFile.ReadFile(file) : null;
         // So does everything else that needs no window. The frame thread is busy opening it, so the
         // worker is the only one touching the game until the window waits for it below.
-        var starting = Task.Run(() => StartGame(options, record));
+        var starting = Task.Run(() => StartGame(options, record, platform));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (record is null) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -64,15 +65,15 @@ public static class GameWindow
         return exit;
     }
 
-    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures, the X server's button watch.</summary>
-    private static StartedGame StartGame(DesktopOptions options, GameRecord? record)
+    /// <summary>The game without its window: sound, the host and its preferences, the online services, the build's settings, the first scene and its pictures, the button watch.</summary>
+    private static StartedGame StartGame(DesktopOptions options, GameRecord? record, DesktopPlatform platform)
     {
-        // The button watch's own connection to the X server (a few round trips) is made beside the rest, not on
-        // the frame thread once the window is open; libX11 (1.8 on) locks its connections for such threads itself.
-        var buttons = Task.Run(X11ButtonWatch.TryOpen);
+        // The button watch is opened beside the rest, not on the frame thread once the window is open: the X server's
+        // makes a connection of its own (a few round trips; libX11 1.8 on locks its connections for such threads itself).
+        var buttons = Task.Run(platform.OpenButtonWatch);
         Directory.CreateDirectory(options.DataDirectory);
         var audio = OpenAudio();
-        var device = new DesktopDevice();
+        var device = new DesktopDevice(platform);
         var screen = record?.Screen ?? new Vector2Int(options.Width, options.Height);
         // Watching a record or the demo counts nothing and saves nothing of the player's, and stays offline:
         // the show's game is nobody's statistics, top ten or world score.
@@ -87,7 +88,7 @@ public static class GameWindow
         });
         // The keyring is asked once, on a worker of its own: its tool may take seconds, and neither the start nor a frame waits.
         CredentialStorage.Current = show ? new MemoryCredentialStore()
-            : new KeptCredentials(() => CredentialStoreChooser.Choose(options.DataDirectory), [Game.Progress.PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
+            : new KeptCredentials(() => platform.OpenCredentials(options.DataDirectory), [Game.Progress.PlayerProfile.PasswordEntry, ServerAuthenticationService.RefreshTokenEntry]);
         var online = show ? null : OnlineServices.Start(host.HandOver, options.BackendAddress, () => EmbeddedServer.StartAsync(options.DataDirectory));
         GameRecordLibrary.Current = show ? null : new GameRecordLibrary(Path.Combine(options.DataDirectory, "records"));
         UploadQueue.Current = new UploadQueue(show ? null : Path.Combine(options.DataDirectory, UploadQueue.FileName));

@@ -11,7 +11,7 @@ namespace Towers.Desktop;
 /// <summary>What the window's loop runs, made while the window opened.</summary>
 internal sealed record StartedGame(
     EngineHost Host, OnlineServices? Online, RecordPlayback? Playback, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device,
-    X11ButtonWatch? Buttons)
+    IButtonWatch? Buttons)
 {
     /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences and the credentials reach the disk.</summary>
     public void Close()
