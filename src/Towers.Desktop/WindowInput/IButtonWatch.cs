@@ -13,6 +13,6 @@ public interface IButtonWatch : IDisposable
     /// <summary>On the frame thread once the window is open: starts watching it; false when it cannot (the window then reads the button frame by frame).</summary>
     bool Begin();
 
-    /// <summary>Every change since the last call, in order: true for a press, and where it was in window pixels.</summary>
+    /// <summary>Every change of this window's since the last call, in order: true for a press, and where it was in window pixels.</summary>
     void Drain(Action<bool, float, float> changed);
 }

@@ -17,14 +17,14 @@ public sealed class RaylibInput
     private readonly InputCollector _collector;
     private readonly IButtonWatch? _buttons;
     // Made once: handing the method itself to Drain would make a new delegate every frame.
-    private readonly Action<bool, float, float> _buttonFromWatch;
+    private readonly Action<bool, float, float> _button;
 
     /// <param name="buttons">The platform's button watch (its owner closes it), or null; on the frame thread, with the window open.</param>
     public RaylibInput(Action<InputEvent> post, IButtonWatch? buttons)
     {
         _collector = new InputCollector(post);
         _buttons = buttons?.Begin() == true ? buttons : null;
-        _buttonFromWatch = ButtonFromWatch;
+        _button = _collector.Button;
         Log.Info(_buttons is not null ? $"input: every button press read from {_buttons.Source}" : "input: button presses read frame by frame");
     }
 
@@ -36,7 +36,7 @@ public sealed class RaylibInput
         else _collector.PointerAt(-1, -1);
         if (_buttons is not null)
         {
-            _buttons.Drain(_buttonFromWatch);
+            _buttons.Drain(_button);
             // While the window holds the pointer's grab (between press and release) the X server may
             // not send the release to the watch; Raylib sees it, so its state ends a press left open.
             if (_collector.ButtonHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)) _collector.Button(false, Raylib.GetMouseX(), Raylib.GetMouseY());
@@ -52,13 +52,5 @@ public sealed class RaylibInput
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _collector.KeyPressed((KeyboardKey)k);
         foreach (var key in Repeating)
             if (Raylib.IsKeyPressedRepeat(key)) _collector.KeyPressed(key);
-    }
-
-    private void ButtonFromWatch(bool down, float x, float y)
-    {
-        // Presses elsewhere on the desktop are not ours; a release always is (a press held out of the window).
-        var inside = x >= 0 && y >= 0 && x < Raylib.GetScreenWidth() && y < Raylib.GetScreenHeight();
-        if (down && !(inside && Raylib.IsWindowFocused())) return;
-        _collector.Button(down, x, y);
     }
 }

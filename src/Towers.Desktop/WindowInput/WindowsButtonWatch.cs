@@ -9,7 +9,8 @@ namespace Towers.Desktop.WindowInput;
 /// put in front of the window's own message handler. GLFW, under Raylib, keeps only the button's last
 /// state, so a press and release handled in one poll never show there; the hook keeps each message,
 /// in order, with its place. A touchpad tap or a touch screen's tap comes as the same two messages.
-/// Windows calls the hook on the frame thread, inside Raylib's poll, so the queue needs no lock.
+/// Windows sends them only for a press on the window (which it activates) or a release of one, and
+/// calls the hook on the frame thread, inside Raylib's poll, so the queue needs no lock.
 /// </summary>
 public sealed unsafe class WindowsButtonWatch : IButtonWatch
 {

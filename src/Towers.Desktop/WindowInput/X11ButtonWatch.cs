@@ -68,14 +68,20 @@ public sealed unsafe class X11ButtonWatch : IButtonWatch
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->Data;
-            if (raw->Detail == LeftButton && cookie->EvType is RawButtonPress or RawButtonRelease)
-            {
-                var (x, y) = PointerOnScreen();
-                var window = Raylib.GetWindowPosition();
-                changed(cookie->EvType == RawButtonPress, x - window.X, y - window.Y);
-            }
+            if (raw->Detail == LeftButton && cookie->EvType is RawButtonPress or RawButtonRelease) Changed(cookie->EvType == RawButtonPress, changed);
             XFreeEventData(_display, cookie);
         }
+    }
+
+    /// <summary>The raw events are the whole desktop's: a press elsewhere is not ours, a release always is (a press held out of the window).</summary>
+    private void Changed(bool down, Action<bool, float, float> changed)
+    {
+        var (screenX, screenY) = PointerOnScreen();
+        var window = Raylib.GetWindowPosition();
+        float x = screenX - window.X, y = screenY - window.Y;
+        var inside = x >= 0 && y >= 0 && x < Raylib.GetScreenWidth() && y < Raylib.GetScreenHeight();
+        if (down && !(inside && Raylib.IsWindowFocused())) return;
+        changed(down, x, y);
     }
 
     /// <summary>Where the pointer is now, in root-window pixels (the click's place: the pointer holds still while clicking).</summary>
