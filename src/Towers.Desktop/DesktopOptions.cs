@@ -40,13 +40,6 @@ public sealed record DesktopOptions
     /// <summary>The addresses file; by default the one installed beside the program.</summary>
     public string SettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "towers.settings.json");
 
-    /// <summary>$XDG_DATA_HOME/towers, or ~/.local/share/towers.</summary>
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrWhiteSpace(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "towers");
-    }
+    /// <summary>The system's place for the user's game data: $XDG_DATA_HOME/towers (or ~/.local/share/towers), %LOCALAPPDATA%\Towers on Windows.</summary>
+    public static string DefaultDataDirectory() => Platform.DesktopPlatform.Current.DefaultDataDirectory;
 }

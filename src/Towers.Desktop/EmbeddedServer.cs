@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Towers.Backend;
 using Towers.Engine;
 
@@ -15,7 +14,7 @@ namespace Towers.Desktop;
 /// waits in the port's queue meanwhile. If the server cannot start, the port closes, every request
 /// fails as unreachable and the game plays offline.
 /// </summary>
-internal sealed partial class EmbeddedServer : IAsyncDisposable
+internal sealed class EmbeddedServer : IAsyncDisposable
 {
     public const int UsualPort = 5380;
     private static readonly TimeSpan GiveBackAfterStart = TimeSpan.FromSeconds(3);
@@ -89,7 +88,8 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
         if (Interlocked.CompareExchange(ref _state, Starting, Waiting) != Waiting) return null;
         try
         {
-            var server = await BackendServer.StartAsync(_options with { ListenHandle = HandleForServer() }).ConfigureAwait(false);
+            // A handle of the server's own on the same socket, which it closes when it stops.
+            var server = await BackendServer.StartAsync(_options with { ListenHandle = Platform.ListeningSockets.Duplicate(_port) }).ConfigureAwait(false);
             Log.Info("online: the game's own server started for its first connection");
             // Its start and the first calls it answers (a sign-in's, mostly) leave garbage in both heaps
             // that the game's quiet menu would otherwise keep for a long while.
@@ -102,7 +102,7 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
             Log.Error($"online: the game's own server did not start ({e.GetType().Name}: {e.Message}); playing offline");
             TurnAwayWaiting();
             // Shut, not only closed: the handle made for the server shares the socket.
-            _port.Shutdown(SocketShutdown.Both);
+            Platform.ListeningSockets.Shut(_port);
             return null;
         }
         finally
@@ -136,19 +136,9 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         // Shutting the waiting port down wakes the thread that watches it.
-        if (Interlocked.CompareExchange(ref _state, Closed, Waiting) == Waiting) _port.Shutdown(SocketShutdown.Both);
+        if (Interlocked.CompareExchange(ref _state, Closed, Waiting) == Waiting) Platform.ListeningSockets.Shut(_port);
         var server = await _server.ConfigureAwait(false);
         _port.Dispose();
         if (server is not null) await server.DisposeAsync().ConfigureAwait(false);
     }
-
-    /// <summary>A handle of the server's own on the same socket, which it closes when it stops.</summary>
-    private ulong HandleForServer()
-    {
-        var handle = dup((int)_port.Handle);
-        return handle >= 0 ? (ulong)handle : throw new IOException($"the port's socket could not be shared (error {Marshal.GetLastPInvokeError()})");
-    }
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int dup(int handle);
 }

@@ -24,10 +24,11 @@ public static class GameWindow
 
     public static int Run(DesktopOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var platform = DesktopPlatform.Current;
+        platform.PrepareLog();
+        if (platform.MissingDisplay is { } missing)
         {
-            Console.Error.WriteLine("towers: no display found (DISPLAY is not set); start it from a desktop session or under xvfb-run");
+            Console.Error.WriteLine($"towers: {missing}");
             return 2;
         }
         Log.Sink = (level, line) => Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
@@ -40,7 +41,7 @@ public static class GameWindow
         var screen = options.ReplayFile is { } file ? GameServices.RecordedScreen(file) : new Vector2Int(options.Width, options.Height);
         // So does everything else that needs no window. The frame thread is busy opening it, so the
         // worker is the only one touching the game until the window waits for it below.
-        var starting = Task.Run(() => StartGame(options, screen));
+        var starting = Task.Run(() => StartGame(options, screen, platform));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!watching) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -63,15 +64,15 @@ public static class GameWindow
         return exit;
     }
 
-    /// <summary>The game without its window: sound, the host, the game's services (preferences, online, the build's settings, the first scene) and its pictures, the X server's button watch.</summary>
-    private static StartedGame StartGame(DesktopOptions options, Vector2Int screen)
+    /// <summary>The game without its window: sound, the host, the game's services (preferences, online, the build's settings, the first scene) and its pictures, the button watch.</summary>
+    private static StartedGame StartGame(DesktopOptions options, Vector2Int screen, DesktopPlatform platform)
     {
-        // The button watch's own connection to the X server (a few round trips) is made beside the rest, not on
-        // the frame thread once the window is open; libX11 (1.8 on) locks its connections for such threads itself.
-        var buttons = Task.Run(X11ButtonWatch.TryOpen);
+        // The button watch is opened beside the rest, not on the frame thread once the window is open: the X server's
+        // makes a connection of its own (a few round trips; libX11 1.8 on locks its connections for such threads itself).
+        var buttons = Task.Run(platform.OpenButtonWatch);
         Directory.CreateDirectory(options.DataDirectory);
         var audio = OpenAudio();
-        var device = new DesktopDevice();
+        var device = new DesktopDevice(platform);
         // Watching a record or the demo counts nothing and saves nothing of the player's, and stays offline:
         // the show's game is nobody's statistics, top ten or world score.
         var show = options.ReplayFile is not null || options.Demo;

@@ -9,7 +9,7 @@ namespace Towers.Desktop;
 
 /// <summary>What the window's loop runs, made while the window opened.</summary>
 internal sealed record StartedGame(
-    EngineHost Host, IHostedGame Hosted, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device, X11ButtonWatch? Buttons)
+    EngineHost Host, IHostedGame Hosted, SceneRenderer Renderer, RaylibAudioOutput? Audio, DesktopDevice Device, IButtonWatch? Buttons)
 {
     /// <summary>Textures, fonts and sounds go back before their window and device close; the preferences and the credentials reach the disk.</summary>
     public void Close()

@@ -94,6 +94,9 @@ public sealed class AccountWalkthroughTests : IDisposable
             Assert.DoesNotContain(game.Lines, line => line.Contains("User Creation", StringComparison.Ordinal));
             Assert.Equal(0, game.Close());
         }
+        // Whichever store kept the session (the keyring, the encrypted file, Windows' protected store), no file shows the password.
+        Assert.DoesNotContain(Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories),
+            file => File.ReadAllText(file).Contains(Password, StringComparison.Ordinal));
     }
 
     public void Dispose() => Directory.Delete(_work, recursive: true);

@@ -22,7 +22,7 @@ public sealed class LoadImageFromUrlTests : IDisposable
     private readonly HttpListener _server = new();
     private readonly string _root;
     private readonly byte[] _png = RedPng(44, 22);
-    private readonly HeadlessHost _host = new(new EngineHostOptions { Device = new DesktopDevice() });
+    private readonly HeadlessHost _host = new(new EngineHostOptions { Device = new DesktopDevice(DesktopPlatform.Current) });
 
     public LoadImageFromUrlTests()
     {

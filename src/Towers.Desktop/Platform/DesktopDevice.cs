@@ -4,7 +4,7 @@ using Towers.Engine;
 namespace Towers.Desktop.Platform;
 
 /// <summary>The desktop's side of the device: no vibration motor, the system browser, and quitting the window.</summary>
-public sealed class DesktopDevice : IDevice
+public sealed class DesktopDevice(DesktopPlatform platform) : IDevice
 {
     public const long MaxDecodedPixels = 4096L * 4096;
 
@@ -18,10 +18,10 @@ public sealed class DesktopDevice : IDevice
     {
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
+            var start = platform.Browser(url);
             using var process = Process.Start(start);
-            return process is not null;
+            // Through the shell the address may go to a browser already running, which starts no process of ours.
+            return process is not null || start.UseShellExecute;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -5,9 +5,9 @@ namespace Towers.Desktop.WindowInput;
 
 /// <summary>
 /// Reads the window's input after each Raylib poll and hands it to the <see cref="InputCollector"/>:
-/// the left button from <see cref="X11ButtonWatch"/> when the X server offers it (every press, however
-/// short), otherwise from Raylib's frame-to-frame state; key presses from Raylib's queue (every press,
-/// in order) plus held-key repeats; typed characters from Raylib's character queue; the wheel.
+/// the left button from the platform's <see cref="IButtonWatch"/> when it has one (every press,
+/// however short), otherwise from Raylib's frame-to-frame state; key presses from Raylib's queue
+/// (every press, in order) plus held-key repeats; typed characters from Raylib's character queue; the wheel.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -15,17 +15,17 @@ public sealed class RaylibInput
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private readonly InputCollector _collector;
-    private readonly X11ButtonWatch? _buttons;
+    private readonly IButtonWatch? _buttons;
     // Made once: handing the method itself to Drain would make a new delegate every frame.
-    private readonly Action<bool> _buttonFromX;
+    private readonly Action<bool, float, float> _button;
 
-    /// <param name="buttons">The X server's button watch, opened while the window opened (its owner closes it), or null.</param>
-    public RaylibInput(Action<InputEvent> post, X11ButtonWatch? buttons)
+    /// <param name="buttons">The platform's button watch (its owner closes it), or null; on the frame thread, with the window open.</param>
+    public RaylibInput(Action<InputEvent> post, IButtonWatch? buttons)
     {
         _collector = new InputCollector(post);
-        _buttons = buttons;
-        _buttonFromX = ButtonFromX;
-        Log.Info(_buttons is not null ? "input: every button press read from the X server" : "input: button presses read frame by frame");
+        _buttons = buttons?.Begin() == true ? buttons : null;
+        _button = _collector.Button;
+        Log.Info(_buttons is not null ? $"input: every button press read from {_buttons.Source}" : "input: button presses read frame by frame");
     }
 
     public void Collect()
@@ -36,7 +36,7 @@ public sealed class RaylibInput
         else _collector.PointerAt(-1, -1);
         if (_buttons is not null)
         {
-            _buttons.Drain(_buttonFromX);
+            _buttons.Drain(_button);
             // While the window holds the pointer's grab (between press and release) the X server may
             // not send the release to the watch; Raylib sees it, so its state ends a press left open.
             if (_collector.ButtonHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)) _collector.Button(false, Raylib.GetMouseX(), Raylib.GetMouseY());
@@ -52,16 +52,5 @@ public sealed class RaylibInput
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _collector.KeyPressed((KeyboardKey)k);
         foreach (var key in Repeating)
             if (Raylib.IsKeyPressedRepeat(key)) _collector.KeyPressed(key);
-    }
-
-    private void ButtonFromX(bool down)
-    {
-        var (screenX, screenY) = _buttons!.PointerOnScreen();
-        var window = Raylib.GetWindowPosition();
-        float x = screenX - window.X, y = screenY - window.Y;
-        // Presses elsewhere on the desktop are not ours; a release always is (a press held out of the window).
-        var inside = x >= 0 && y >= 0 && x < Raylib.GetScreenWidth() && y < Raylib.GetScreenHeight();
-        if (down && !(inside && Raylib.IsWindowFocused())) return;
-        _collector.Button(down, x, y);
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Towers.Desktop.WindowInput;
 
@@ -9,7 +10,7 @@ namespace Towers.Desktop.WindowInput;
 /// shows there; the raw events keep both, in order. <see cref="TryOpen"/> returns null where there
 /// is no X server or no XInput2 (the window then falls back to Raylib's frame-to-frame state).
 /// </summary>
-public sealed unsafe class X11ButtonWatch : IDisposable
+public sealed unsafe class X11ButtonWatch : IButtonWatch
 {
     private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
     private const int GenericEvent = 35, XIAllMasterDevices = 1, RawButtonPress = 15, RawButtonRelease = 16, LeftButton = 1;
@@ -53,8 +54,12 @@ public sealed unsafe class X11ButtonWatch : IDisposable
         }
     }
 
-    /// <summary>Reads every left-button change that arrived since the last call, in order; calls <paramref name="changed"/> with true for a press.</summary>
-    public void Drain(Action<bool> changed)
+    public string Source => "the X server";
+
+    /// <summary>Already watching: the raw events are the whole screen's, selected when the watch opened.</summary>
+    public bool Begin() => true;
+
+    public void Drain(Action<bool, float, float> changed)
     {
         var ev = stackalloc byte[256];
         while (XPending(_display) > 0)
@@ -63,13 +68,24 @@ public sealed unsafe class X11ButtonWatch : IDisposable
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->Data;
-            if (raw->Detail == LeftButton && cookie->EvType is RawButtonPress or RawButtonRelease) changed(cookie->EvType == RawButtonPress);
+            if (raw->Detail == LeftButton && cookie->EvType is RawButtonPress or RawButtonRelease) Changed(cookie->EvType == RawButtonPress, changed);
             XFreeEventData(_display, cookie);
         }
     }
 
+    /// <summary>The raw events are the whole desktop's: a press elsewhere is not ours, a release always is (a press held out of the window).</summary>
+    private void Changed(bool down, Action<bool, float, float> changed)
+    {
+        var (screenX, screenY) = PointerOnScreen();
+        var window = Raylib.GetWindowPosition();
+        float x = screenX - window.X, y = screenY - window.Y;
+        var inside = x >= 0 && y >= 0 && x < Raylib.GetScreenWidth() && y < Raylib.GetScreenHeight();
+        if (down && !(inside && Raylib.IsWindowFocused())) return;
+        changed(down, x, y);
+    }
+
     /// <summary>Where the pointer is now, in root-window pixels (the click's place: the pointer holds still while clicking).</summary>
-    public (int X, int Y) PointerOnScreen()
+    private (int X, int Y) PointerOnScreen()
     {
         XQueryPointer(_display, _root, out _, out _, out var x, out var y, out _, out _, out _);
         return (x, y);

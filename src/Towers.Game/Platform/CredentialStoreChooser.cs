@@ -2,12 +2,26 @@ using Towers.Engine;
 
 namespace Towers.Game.Platform;
 
-/// <summary>Picks where the password lives: the desktop keyring when secret-tool is installed and answers, else the owner-only encrypted file.</summary>
+/// <summary>
+/// Picks where the password and the session live: on Windows the user's protected store (DPAPI); on a
+/// Linux desktop its keyring when secret-tool is installed and answers, else the owner-only encrypted file.
+/// </summary>
 public static class CredentialStoreChooser
 {
-    public static ICredentialStore Choose(string dataDirectory, string? pathVariable = null)
+    public static ICredentialStore Choose(string dataDirectory) => Choose(dataDirectory, OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable("PATH"));
+
+    /// <param name="windows">Which system's conventions to take.</param>
+    /// <param name="pathVariable">Where secret-tool is looked for.</param>
+    public static ICredentialStore Choose(string dataDirectory, bool windows, string? pathVariable)
     {
-        if (FindOnPath("secret-tool", pathVariable ?? Environment.GetEnvironmentVariable("PATH")) is { } tool)
+        if (windows)
+        {
+            var sealedStore = new ProtectedDataCredentialStore(dataDirectory);
+            Log.Info($"credentials: sealed for this Windows user (DPAPI) in {sealedStore.FilePath}");
+            return sealedStore;
+        }
+
+        if (FindOnPath("secret-tool", pathVariable) is { } tool)
         {
             var keyring = new SecretServiceCredentialStore(tool);
             if (keyring.Responds())

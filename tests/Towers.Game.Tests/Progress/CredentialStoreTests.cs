@@ -69,13 +69,14 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.DoesNotContain(_log.Lines, l => l.Contains("battery", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_chooser_takes_the_keyring_when_it_answers_and_the_file_otherwise()
     {
-        Assert.IsType<EncryptedFileCredentialStore>(CredentialStoreChooser.Choose(_dir, pathVariable: Path.Combine(_dir, "nowhere")));
-        if (OperatingSystem.IsWindows()) return;
+        Assert.IsType<EncryptedFileCredentialStore>(CredentialStoreChooser.Choose(_dir, windows: false, Path.Combine(_dir, "nowhere")));
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in secret-tool is a shell script");
         FakeSecretTool();
-        Assert.IsType<SecretServiceCredentialStore>(CredentialStoreChooser.Choose(_dir, pathVariable: _dir));
+        Assert.IsType<SecretServiceCredentialStore>(CredentialStoreChooser.Choose(_dir, windows: false, _dir));
     }
 
     /// <summary>A stand-in for libsecret's tool: logs its arguments, keeps one secret in a file.</summary>
