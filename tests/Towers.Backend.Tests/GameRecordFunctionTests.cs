@@ -7,6 +7,7 @@ using Towers.Engine;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
+using Towers.Game.Table;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
 
@@ -15,13 +16,13 @@ namespace Towers.Backend.Tests;
 public sealed class GameRecordFunctionTests
 {
     /// <summary>Plays a whole game on the given seed through the player's taps and answers its record file.</summary>
-    private static byte[] PlayGame(int seed)
+    private static byte[] PlayGame(int seed, int freezeRound = 0)
     {
         GameRecords.Reset();
         DealSeeds.Shared = seed;
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
         GameScenes.RegisterAll();
-        new TableBot(host).PlayGame();
+        new TableBot(host) { FreezeAndWaitInRound = freezeRound }.PlayGame();
         var record = GameRecorder.Current!.Record;
         GameRecords.Reset();
         return GameRecordFile.Write(record);
@@ -134,6 +135,27 @@ public sealed class GameRecordFunctionTests
         Assert.Equal("INVALID_ARGUMENT", claimedHigher.ErrorStatus);
         Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
         Assert.Contains(("Ada", finalScore), await BoardAsync(server, bo, "getGlobalHighscoresList"));
+    }
+
+    /// <summary>A freeze is part of the game the server replays: its seconds count as play, and a record that drops it parts from its own rounds.</summary>
+    [Fact]
+    public async Task A_game_with_a_frozen_round_is_proven_and_the_same_game_without_its_freeze_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ada = await server.SignUpAsync();
+        var bo = await server.SignUpAsync();
+        var frozen = PlayGame(await IssueSeedAsync(server, ada), freezeRound: 2);
+        var unfrozen = GameRecordFile.Read(PlayGame(await IssueSeedAsync(server, bo), freezeRound: 2));
+        unfrozen.Inputs.RemoveAll(input => input.Target == FreezeEffect.ButtonName);
+        var dropped = GameRecordFile.Write(unfrozen);
+        PlayedAtAPersonsPace(server, frozen, dropped);
+
+        var accepted = await server.Functions.CallAsync("submitGameRecord", Submission(ada, frozen), ada.IdToken);
+        Assert.True(accepted.Succeeded, $"{accepted.ErrorStatus} {accepted.ErrorMessage}");
+        Assert.True(accepted.Result.GetProperty("verified").GetBoolean());
+        var refused = await server.Functions.CallAsync("submitGameRecord", Submission(bo, dropped), bo.IdToken);
+        Assert.Equal("FAILED_PRECONDITION", refused.ErrorStatus);
+        Assert.Contains("round 2: ", refused.ErrorMessage, StringComparison.Ordinal);
     }
 
     [Fact]

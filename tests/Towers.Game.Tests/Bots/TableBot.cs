@@ -53,8 +53,14 @@ public sealed class TableBot(HeadlessHost host)
 
     private void FreezeOnceAndWait()
     {
-        if (host.Get<TimeControl>() is { startCountdown: true, freezeUsed: false }) Press(host.FindObject(FreezeEffect.ButtonName)!);
-        else Step();
+        if (host.Get<TimeControl>() is not { startCountdown: true, freezeUsed: false })
+        {
+            Step();
+            return;
+        }
+        if (StaticValues.TotalCoins < BackendData.FreezePriceAmount)
+            throw new InvalidOperationException($"the rounds before left {StaticValues.TotalCoins} coins, too few for a freeze");
+        Press(host.FindObject(FreezeEffect.ButtonName)!);
     }
 
     private void Press(GameObject target)
