@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using Towers.Desktop.Tests.Support;
 using Towers.Game.Scenes;
 
@@ -36,7 +35,7 @@ public sealed class FreezeWindowTests : IDisposable
         var seen = tableLoaded + 1;
 
         // Round 1 to its result, and on to round 2, whose first hint comes once its clock runs.
-        while (NextHint(game, ref seen) is var (x, y, target, round) && (round == 1 || target == "PlayButton"))
+        while (TestHint.Next(game, ref seen) is var (x, y, target, round) && (round == 1 || target == "PlayButton"))
             display.ClickPixel(x, y, settle: target == "PlayButton" ? 250 : 40);
         Thread.Sleep(300);
         var before = Path.Combine(_work, "before.png");
@@ -52,37 +51,12 @@ public sealed class FreezeWindowTests : IDisposable
         Assert.Equal(0, game.Close());
 
         Assert.Contains("10 coins paid", paid, StringComparison.Ordinal);
-        var clockStill = Difference(early, late, display.ScreenPoint(ClockNumber), 40, 14);
-        var noteCounted = Difference(early, late, display.ScreenPoint(FreezeNote), 40, 8);
-        var coinsDropped = Difference(before, early, display.ScreenPoint(UndoCoins), 12, 8);
+        var clockStill = PictureDifference.Mean(early, late, display.ScreenPoint(ClockNumber), 40, 14);
+        var noteCounted = PictureDifference.Mean(early, late, display.ScreenPoint(FreezeNote), 40, 8);
+        var coinsDropped = PictureDifference.Mean(before, early, display.ScreenPoint(UndoCoins), 12, 8);
         Assert.True(clockStill < 1, $"the clock's number changed while frozen (mean difference {clockStill:F1})");
         Assert.True(noteCounted > 3, $"the freeze's seconds did not count down under the clock (mean difference {noteCounted:F1})");
         Assert.True(coinsDropped > 3, $"the coins above undo did not change when the freeze was paid (mean difference {coinsDropped:F1})");
-    }
-
-    private static (int X, int Y, string Target, int Round) NextHint(RunningGame game, ref int seen)
-    {
-        var (line, index) = game.WaitForLine(l => TestHint.Pattern().IsMatch(l), seen);
-        seen = index + 1;
-        var hint = TestHint.Pattern().Match(line);
-        return (int.Parse(hint.Groups[2].Value), int.Parse(hint.Groups[3].Value), hint.Groups[4].Value, int.Parse(hint.Groups[5].Value));
-    }
-
-    /// <summary>The mean colour difference (0 to 255 per channel) of two pictures over a box of half-sizes <paramref name="halfWidth"/> by <paramref name="halfHeight"/> pixels.</summary>
-    private static double Difference(string a, string b, (int X, int Y) at, int halfWidth, int halfHeight)
-    {
-        using var first = SKBitmap.Decode(a);
-        using var second = SKBitmap.Decode(b);
-        double sum = 0;
-        var count = 0;
-        for (var y = at.Y - halfHeight; y <= at.Y + halfHeight; y++)
-            for (var x = at.X - halfWidth; x <= at.X + halfWidth; x++)
-            {
-                var (p, q) = (first.GetPixel(x, y), second.GetPixel(x, y));
-                sum += (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue)) / 3.0;
-                count++;
-            }
-        return sum / count;
     }
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
