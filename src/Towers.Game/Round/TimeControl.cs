@@ -41,6 +41,7 @@ public sealed class TimeControl : Component
 
     private EndOfRoundControl? _endOfRound;
     private int _shownSeconds = int.MinValue;
+    private int _shownFreezeSeconds;
 
     protected override void Start()
     {
@@ -132,9 +133,13 @@ public sealed class TimeControl : Component
         return step - held;
     }
 
+    /// <summary>Writes the note only when its whole second changes, so a frozen frame allocates nothing.</summary>
     private void ShowFreezeLeft()
     {
-        if (FreezeTimeText is not null) FreezeTimeText.Text = $"FROZEN {(int)MathF.Ceiling(freezeTimeLeft)}";
+        var seconds = (int)MathF.Ceiling(freezeTimeLeft);
+        if (FreezeTimeText is null || seconds == _shownFreezeSeconds) return;
+        _shownFreezeSeconds = seconds;
+        FreezeTimeText.Text = $"FROZEN {seconds}";
     }
 
     private void Thaw()
@@ -143,6 +148,7 @@ public sealed class TimeControl : Component
         if (TimeTextMesh is not null) TimeTextMesh.Color = LabelColour(currentRoundTime);
         if (TimePlate is not null) TimePlate.Tint = Color.White;
         if (FreezeTimeText is not null) FreezeTimeText.Text = "";
+        _shownFreezeSeconds = 0;
     }
 
     /// <summary>The 15-move combo's hook: the countdown keeps running.</summary>
