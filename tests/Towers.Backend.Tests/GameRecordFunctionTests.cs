@@ -144,8 +144,8 @@ public sealed class GameRecordFunctionTests
         await using var server = await TestServer.StartAsync();
         var ada = await server.SignUpAsync();
         var bo = await server.SignUpAsync();
-        var frozen = PlayGame(await IssueSeedAsync(server, ada), freezeRound: 2);
-        var unfrozen = GameRecordFile.Read(PlayGame(await IssueSeedAsync(server, bo), freezeRound: 2));
+        var frozen = PlayGame(await IssueSeedAsync(server, ada), freezeRound: 3);
+        var unfrozen = GameRecordFile.Read(PlayGame(await IssueSeedAsync(server, bo), freezeRound: 3));
         unfrozen.Inputs.RemoveAll(input => input.Target == FreezeEffect.ButtonName);
         var dropped = GameRecordFile.Write(unfrozen);
         PlayedAtAPersonsPace(server, frozen, dropped);
@@ -155,7 +155,7 @@ public sealed class GameRecordFunctionTests
         Assert.True(accepted.Result.GetProperty("verified").GetBoolean());
         var refused = await server.Functions.CallAsync("submitGameRecord", Submission(bo, dropped), bo.IdToken);
         Assert.Equal("FAILED_PRECONDITION", refused.ErrorStatus);
-        Assert.Contains("round 2: ", refused.ErrorMessage, StringComparison.Ordinal);
+        Assert.Contains("round 3: ", refused.ErrorMessage, StringComparison.Ordinal);
     }
 
     [Fact]

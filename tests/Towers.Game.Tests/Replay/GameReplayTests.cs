@@ -103,14 +103,14 @@ public sealed class GameReplayTests
     }
 
     /// <summary>
-    /// Round 2 frozen and then waited out: the replay must reach its time-out on the same later frame.
+    /// Round 3 frozen and then waited out (two rounds always leave the coins for it): the replay must reach its time-out on the same later frame.
     /// Without the press it ends the freeze's seconds sooner; a second press in the round buys nothing;
     /// a record of the format from before the freeze held the clock that presses it is not played at all.
     /// </summary>
     [Fact]
     public void A_frozen_round_replays_to_its_later_end_and_a_record_without_the_freeze_parts_from_it()
     {
-        var (record, _) = PlayRecordedGame(5, freezeRound: 2);
+        var (record, _) = PlayRecordedGame(5, freezeRound: 3);
         var press = Assert.Single(record.Inputs, i => i.Target == FreezeEffect.ButtonName);
         var text = Encoding.UTF8.GetString(GameRecordFile.Write(record));
         GameRecord Edited(Action<GameRecord> edit)
@@ -122,7 +122,7 @@ public sealed class GameReplayTests
 
         Assert.Null(GameReplay.Check(GameRecordFile.Read(Encoding.UTF8.GetBytes(text)), Budget).Problem);
         var withoutIt = GameReplay.Check(Edited(r => r.Inputs.Remove(press)), Budget);
-        Assert.StartsWith("round 2: ", withoutIt.Problem);
+        Assert.StartsWith("round 3: ", withoutIt.Problem);
         var twice = GameReplay.Check(Edited(r => r.Inputs.Insert(r.Inputs.IndexOf(press) + 1, press with { Frame = press.Frame + 600 })), Budget);
         Assert.Null(twice.Problem);
         Assert.Equal(record.Rounds, twice.Rounds);
