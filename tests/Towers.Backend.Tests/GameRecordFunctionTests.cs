@@ -9,6 +9,7 @@ using Towers.Game.Hosting;
 using Towers.Game.Platform;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
+using Towers.Game.Table;
 using Towers.Game.Tests.Bots;
 using Towers.Game.Tests.Support;
 
@@ -117,6 +118,27 @@ public sealed class GameRecordFunctionTests
         Assert.Equal("INVALID_ARGUMENT", claimedHigher.ErrorStatus);
         Assert.Equal([("Ada", finalScore)], await BoardAsync(server, bo, "getVerifiedHighscoresList"));
         Assert.Contains(("Ada", finalScore), await BoardAsync(server, bo, "getGlobalHighscoresList"));
+    }
+
+    /// <summary>A freeze is part of the game the server replays: its seconds count as play, and a record that drops it parts from its own rounds.</summary>
+    [Fact]
+    public async Task A_game_with_a_frozen_round_is_proven_and_the_same_game_without_its_freeze_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var ada = await server.SignUpAsync();
+        var bo = await server.SignUpAsync();
+        var frozen = PlayedGames.Play(await IssueSeedAsync(server, ada), freezeRound: 3);
+        var unfrozen = GameRecordFile.Read(PlayedGames.Play(await IssueSeedAsync(server, bo), freezeRound: 3));
+        unfrozen.Inputs.RemoveAll(input => input.Target == FreezeEffect.ButtonName);
+        var dropped = GameRecordFile.Write(unfrozen);
+        PlayedAtAPersonsPace(server, frozen, dropped);
+
+        var accepted = await server.Functions.CallAsync("submitGameRecord", Submission(ada, frozen), ada.IdToken);
+        Assert.True(accepted.Succeeded, $"{accepted.ErrorStatus} {accepted.ErrorMessage}");
+        Assert.True(accepted.Result.GetProperty("verified").GetBoolean());
+        var refused = await server.Functions.CallAsync("submitGameRecord", Submission(bo, dropped), bo.IdToken);
+        Assert.Equal("FAILED_PRECONDITION", refused.ErrorStatus);
+        Assert.Contains("round 3: ", refused.ErrorMessage, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using Towers.Desktop.Tests.Support;
 using Towers.Game.Replay;
 using Towers.Game.Scenes;
@@ -41,13 +40,13 @@ public sealed class JokerKeysWindowTests : IDisposable
 
         for (var play = 0; play < PlaysToTwoJokers; play++)
         {
-            var (x, y, target) = NextHint(game, ref seen);
+            var (x, y, target, _) = TestHint.Next(game, ref seen);
             Assert.StartsWith("Card_", target, StringComparison.Ordinal);
             if (play == 0) display.Capture(empty);
             display.ClickPixel(x, y, settle: 40);
         }
         // The next hint comes once the last card has landed and the second joker lies on the pile.
-        NextHint(game, ref seen);
+        TestHint.Next(game, ref seen);
         display.Capture(held);
         // Sent while the game stands still, both presses wait at the X server and reach one frame. They
         // are 2 ms apart: the window layer takes a second press of a key at the same X time (to the
@@ -59,7 +58,7 @@ public sealed class JokerKeysWindowTests : IDisposable
         // Played on to the round's result, whose booking saves the record: the two presses shared a frame.
         for (var clicks = 0; clicks < 300; clicks++)
         {
-            var (x, y, target) = NextHint(game, ref seen);
+            var (x, y, target, _) = TestHint.Next(game, ref seen);
             if (target == "PlayButton") break;
             display.ClickPixel(x, y, settle: 40);
         }
@@ -70,36 +69,10 @@ public sealed class JokerKeysWindowTests : IDisposable
         Assert.Equal(2, presses.Count);
         Assert.Equal(presses[0], presses[1]);
         var pile = display.ScreenPoint(new Vector2(GameSceneBuilder.JokerPileX, GameSceneBuilder.SlotRowY));
-        var heldFromEmpty = PileDifference(held, empty, pile);
-        var laidFromEmpty = PileDifference(laid, empty, pile);
+        var heldFromEmpty = PictureDifference.Mean(held, empty, pile, 15, 15);
+        var laidFromEmpty = PictureDifference.Mean(laid, empty, pile, 15, 15);
         Assert.True(heldFromEmpty > 40, $"the two jokers earned do not show on the pile (mean difference {heldFromEmpty:F1} from the empty pile)");
         Assert.True(laidFromEmpty < 8, $"a joker still lies on the pile after both were laid (mean difference {laidFromEmpty:F1} from the empty pile)");
-    }
-
-    private static (int X, int Y, string Target) NextHint(RunningGame game, ref int seen)
-    {
-        var (line, index) = game.WaitForLine(l => TestHint.Pattern().IsMatch(l), seen);
-        seen = index + 1;
-        var hint = TestHint.Pattern().Match(line);
-        return (int.Parse(hint.Groups[2].Value), int.Parse(hint.Groups[3].Value), hint.Groups[4].Value);
-    }
-
-    /// <summary>The mean colour difference (0 to 255 per channel) of two pictures over the middle of the joker pile.</summary>
-    private static double PileDifference(string a, string b, (int X, int Y) pile)
-    {
-        using var first = SKBitmap.Decode(a);
-        using var second = SKBitmap.Decode(b);
-        const int Half = 15;
-        double sum = 0;
-        var count = 0;
-        for (var y = pile.Y - Half; y <= pile.Y + Half; y++)
-            for (var x = pile.X - Half; x <= pile.X + Half; x++)
-            {
-                var (p, q) = (first.GetPixel(x, y), second.GetPixel(x, y));
-                sum += (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue)) / 3.0;
-                count++;
-            }
-        return sum / count;
     }
 
     public void Dispose() => Directory.Delete(_work, recursive: true);

@@ -28,6 +28,7 @@ public sealed class InputCollector(Action<InputEvent> post)
         [KeyboardKey.Home] = Key.Home,
         [KeyboardKey.End] = Key.End,
         [KeyboardKey.A] = Key.A,
+        [KeyboardKey.F] = Key.F,
         [KeyboardKey.V] = Key.V,
         [KeyboardKey.J] = Key.J,
         [KeyboardKey.S] = Key.S,

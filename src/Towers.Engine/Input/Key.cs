@@ -4,8 +4,6 @@ namespace Towers.Engine;
 public enum Key
 {
     Backspace, Delete, Enter, Escape, Tab, Left, Right, Up, Down, Home, End, Space,
-    A, J, S, U, Z,
+    A, F, J, S, U, V, Z,
     Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    // Added later, after the digits, so the numbers of the keys above stay as saved records have them.
-    V,
 }

@@ -11,7 +11,7 @@ namespace Towers.Game.Controls;
 /// The table without a mouse. Left and Right move a highlight over the open cards, Enter or Space
 /// plays the highlighted one (as a click on it would, so a card that fits neither slot costs the
 /// same), 1 to 9 play the first to ninth open card from the left, Down or S draws from the stock,
-/// J lays a joker, U, Backspace or Ctrl+Z undoes. After a play the highlight stays where the played
+/// J lays a joker, F freezes the clock, U, Backspace or Ctrl+Z undoes. After a play the highlight stays where the played
 /// card lay, on the open card whose column is nearest. Once the round is over (or a panel is open) the
 /// keys are the panels' (<see cref="KeyboardFocus"/>). The highlight shows only after the keyboard was
 /// first used.
@@ -62,6 +62,7 @@ public sealed class KeyboardPlay : Component
             else if (Array.IndexOf(Digits, e.Key) is var n and >= 0 && e.Modifiers == KeyModifiers.None) Play(n < _open.Count ? _open[n] : null);
             else if (e.IsKey(Key.Down) || e.IsKey(Key.S)) Tap(FindObjectOfType<DeckOfCards>()?.GameObject);
             else if (e.IsKey(Key.J)) Tap(JokerCardControl.NextHeld()?.GameObject);
+            else if (e.IsKey(Key.F)) Tap(FindObjectOfType<FreezeEffect>()?.GameObject);
             else if (e.IsKey(Key.U) || e.IsKey(Key.Backspace) || e.IsKey(Key.Z, KeyModifiers.Control)) Tap(FindObjectOfType<UndoButton>()?.GameObject);
             else continue;
             _used = true;

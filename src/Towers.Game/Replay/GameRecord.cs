@@ -12,6 +12,8 @@ public sealed class GameRecord
 {
     public const int NormalGameRounds = 10;
 
+    /// <summary>The file format it was read from; a record made now has the current one.</summary>
+    public int Format { get; init; } = GameRecordFile.FormatVersion;
     public required string GameVersion { get; init; }
     public required string GameType { get; init; }
     public required int Seed { get; init; }
@@ -39,11 +41,19 @@ public sealed class GameRecord
     public string? PlaybackProblem =>
         GameType != StaticValues.NormalMode ? $"a {GameType} game cannot be played back; only normal games can"
         : GameVersion != CurrentGameVersion ? $"the record was made by game version {GameVersion}; this is {CurrentGameVersion}"
+        : Format < FreezeHoldsFormat && PressesFreeze ? "the record was made before the freeze held the clock, and it presses the freeze: this game would play it out otherwise"
         : null;
+
+    private const int FreezeHoldsFormat = 2;
+
+    /// <summary>A tap on the freeze button or its key, pressed anywhere in the game.</summary>
+    private bool PressesFreeze => Inputs.Exists(input =>
+        input.Kind == RecordedInputKind.Tap ? input.Target == FreezeEffect.ButtonName : input.Kind == RecordedInputKind.Key && input.Key == Key.F);
 
     /// <summary>A record with the same start and nothing recorded yet (what a playback fills in).</summary>
     public GameRecord EmptyCopy() => new()
     {
+        Format = Format,
         GameVersion = GameVersion,
         GameType = GameType,
         Seed = Seed,

@@ -14,7 +14,8 @@ namespace Towers.Game.Replay;
 public static class GameRecordFile
 {
     public const string FormatName = "towers-game-record";
-    public const int FormatVersion = 1;
+    /// <summary>2 since the freeze holds the clock: a record of format 1 was made when pressing it did nothing.</summary>
+    public const int FormatVersion = 2;
     public const string Extension = ".towers-record";
 
     /// <summary>A ten-round game with a tap every half second needs about 60 KiB; four times that is plenty.</summary>
@@ -170,6 +171,7 @@ public static class GameRecordFile
         var (width, height) = Pair(header, "screen", 1, MaxScreenSide, 1);
         return new GameRecord
         {
+            Format = version,
             GameVersion = Text(header, "game", 32, 1),
             GameType = Text(header, "type", 32, 1),
             Seed = Whole(header, "seed", int.MinValue, int.MaxValue, 1),

@@ -69,6 +69,8 @@ public static class GameSceneBuilder
         var timer = roundControl.AddComponent<TimeControl>();
         timer.TimeTextMesh = hud.Time;
         timer.CriticalTimeText = hud.CriticalTime;
+        timer.TimePlate = hud.TimePlate.GetComponent<SpriteRenderer>();
+        timer.FreezeTimeText = hud.FreezeLeft;
         timer.criticalTextWorldSize = CriticalTimeSize;
         var end = roundControl.AddComponent<EndOfRoundControl>();
         end.RoundTextMesh = hud.Round;
@@ -217,17 +219,19 @@ public static class GameSceneBuilder
         price.Price = Label("UndoPrice", "", 0, -2.9f, 0.62f, Gold, 10, undoGroup.Transform, shadow: true);
         price.Note = Label("UndoRefused", "", -2.6f, 4.0f, 0.7f, new Color(255, 140, 120), 12, undoGroup.Transform, shadow: true);
 
-        var freeze = Button("FreezeButton", InterfaceArt.IconButton(Icon.Freeze, 3.2f), 24.2f, SlotRowY + 0.4f, 10);
+        var freezeGroup = Object("FreezeGroup", 24.2f, SlotRowY);
+        var freeze = Button(FreezeEffect.ButtonName, InterfaceArt.IconButton(Icon.Freeze, 3.2f), 0, 0.4f, 10, freezeGroup.Transform);
         var freezeEffect = freeze.AddComponent<FreezeEffect>();
         freezeEffect.ButtonSprite = freeze.GetComponent<SpriteRenderer>();
         freezeEffect.DefaultSprite = InterfaceArt.IconButton(Icon.Freeze, 3.2f);
         freezeEffect.OnPressSprite = InterfaceArt.IconButton(Icon.Freeze, 3.2f, pressed: true);
-        var freezeCaption = Label("FreezeCaption", "FREEZE", 24.2f, SlotRowY - 1.5f, 0.7f, Cream, 10, shadow: true);
+        Label("FreezeCaption", "FREEZE", 0, -1.5f, 0.7f, Cream, 10, freezeGroup.Transform, shadow: true);
+        freezeEffect.Price = Label("FreezePrice", "", 0, -2.5f, 0.62f, Gold, 10, freezeGroup.Transform, shadow: true);
+        freezeEffect.Note = Label("FreezeRefused", "", -2.6f, 5.0f, 0.7f, new Color(255, 140, 120), 12, freezeGroup.Transform, shadow: true);
 
         // The controls stay at the right border however wide the window is.
         MenuKit.Side(undoGroup, RepositionGameSceneElements.Right, ViewHalfWidth - 20.2f);
-        MenuKit.Side(freeze, RepositionGameSceneElements.Right, ViewHalfWidth - 24.2f);
-        MenuKit.Side(freezeCaption.GameObject, RepositionGameSceneElements.Right, ViewHalfWidth - 24.2f);
+        MenuKit.Side(freezeGroup, RepositionGameSceneElements.Right, ViewHalfWidth - 24.2f);
     }
 
     /// <summary>
@@ -272,7 +276,7 @@ public static class GameSceneBuilder
         prompt.Root.GetComponent<EscapeClosesPanel>()!.Close = control.ClosePanel;
     }
 
-    private sealed record Hud(TextLabel Score, GameObject ScorePlate, TextLabel Round, TextLabel RoundSuffix, TextLabel Time, TextLabel CriticalTime);
+    private sealed record Hud(TextLabel Score, GameObject ScorePlate, TextLabel Round, TextLabel RoundSuffix, GameObject TimePlate, TextLabel Time, TextLabel FreezeLeft, TextLabel CriticalTime);
 
     private static Hud BuildHud()
     {
@@ -289,12 +293,13 @@ public static class GameSceneBuilder
         var timePlate = Picture("TimePlate", InterfaceArt.Plate(8f, 3f), 18.2f, y, 50);
         Label("TimeCaption", "TIME", 0, 0.72f, 0.62f, Gold, 51, timePlate.Transform);
         var time = Label("TimeText", "", 0, -0.3f, 1.5f, Cream, 51, timePlate.Transform);
+        var freezeLeft = Label("FreezeTimeText", "", 0, -2.2f, 0.62f, new Color(150, 220, 255), 51, timePlate.Transform, shadow: true);
 
         foreach (var plate in new[] { scorePlate, roundPlate, timePlate }) MenuKit.Side(plate, RepositionGameSceneElements.Top, Camera.DefaultOrthographicSize - y);
 
         // The last seconds count down on the felt between the front row and the slots, never over a card.
         var critical = Label("CriticalTimeText", "", 0, CriticalTimeY, CriticalTimeSize, new Color(255, 80, 70, 230), 70, shadow: true);
-        return new Hud(score, scorePlate, round, suffix, time, critical);
+        return new Hud(score, scorePlate, round, suffix, timePlate, time, freezeLeft, critical);
     }
 
     private static GameObject PlayFieldCardTemplate()

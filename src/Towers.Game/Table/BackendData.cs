@@ -7,6 +7,7 @@ public sealed class BackendData : Component
 {
     public static int UndoPriceAmount;
     public static int IncremenAmount;
+    public static int FreezePriceAmount;
     public static int TowerClearedCoinAmount;
     public static int RoundCompleteCoinAmount;
     public static int RoundScoreCoinAmount;
@@ -18,6 +19,7 @@ public sealed class BackendData : Component
     {
         UndoPriceAmount = 20;
         IncremenAmount = 10;
+        FreezePriceAmount = 10;
         TowerClearedCoinAmount = 5;
         RoundCompleteCoinAmount = 5;
         RoundScoreCoinAmount = 0;

@@ -18,13 +18,13 @@ internal static class PlayedGames
 {
     public const string Collection = "played games";
 
-    /// <summary>Plays a whole game on the given seed and answers its record file.</summary>
-    public static byte[] Play(int seed)
+    /// <summary>Plays a whole game on the given seed (pressing freeze in <paramref name="freezeRound"/>, 0 for none) and answers its record file.</summary>
+    public static byte[] Play(int seed, int freezeRound = 0)
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore() });
         GameServices.Start(host, new HostServices { DealSeed = seed });
-        new TableBot(host).PlayGame();
+        new TableBot(host) { FreezeAndWaitInRound = freezeRound }.PlayGame();
         var record = GameRecorder.Current!.Record;
         GameRecords.Reset();
         return GameRecordFile.Write(record);

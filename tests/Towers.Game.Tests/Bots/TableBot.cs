@@ -8,10 +8,14 @@ namespace Towers.Game.Tests.Bots;
 
 /// <summary>
 /// Plays whole games through the same taps a player makes, choosing them with the game's own
-/// <see cref="AutoPlayer"/>; after each round it presses the panel's play button.
+/// <see cref="AutoPlayer"/>; after each round it presses the panel's play button. In
+/// <see cref="FreezeAndWaitInRound"/> it instead presses the freeze once the clock runs and then
+/// plays nothing, so that round ends by the clock, the freeze's seconds later.
 /// </summary>
 public sealed class TableBot(HeadlessHost host)
 {
+    public int FreezeAndWaitInRound { get; init; }
+
     public int RoundsPlayed { get; private set; }
     public int RoundsCleared { get; private set; }
     public long Frames { get; private set; }
@@ -39,11 +43,24 @@ public sealed class TableBot(HeadlessHost host)
                 finalScore = StaticValues.CurrentScore;
                 Press(next);
             }
+            else if (scene == SceneNames.GameScene && StaticValues.RoundNumber == FreezeAndWaitInRound) FreezeOnceAndWait();
             else if (scene == SceneNames.GameScene && AutoPlayer.NextTap() is { } target) Press(target);
             else Step();
         }
         throw new TimeoutException($"the bot's game did not end within {frameBudget} frames: scene {SceneManager.ActiveSceneName}, "
             + $"round {StaticValues.RoundNumber}, {RoundsPlayed} rounds played, round over {StaticValues.CurrentRoundComplete}");
+    }
+
+    private void FreezeOnceAndWait()
+    {
+        if (host.Get<TimeControl>() is not { startCountdown: true, freezeUsed: false })
+        {
+            Step();
+            return;
+        }
+        if (StaticValues.TotalCoins < BackendData.FreezePriceAmount)
+            throw new InvalidOperationException($"the rounds before left {StaticValues.TotalCoins} coins, too few for a freeze");
+        Press(host.FindObject(FreezeEffect.ButtonName)!);
     }
 
     private void Press(GameObject target)

@@ -26,6 +26,8 @@ public sealed class TableInvariants
     private DeckOfCards? _stock;
     private ScoreControl? _score;
     private UndoMove? _undo;
+    private TimeControl? _clock;
+    private float _clockBefore, _freezeBefore;
 
     /// <summary>The player left the game for the main menu before its end.</summary>
     public bool Left { get; private set; }
@@ -59,6 +61,8 @@ public sealed class TableInvariants
             _stock = SceneManager.FindObjectOfType<DeckOfCards>();
             _score = SceneManager.FindObjectOfType<ScoreControl>();
             _undo = SceneManager.FindObjectOfType<UndoMove>();
+            _clock = SceneManager.FindObjectOfType<TimeControl>();
+            (_clockBefore, _freezeBefore) = (_clock?.currentRoundTime ?? 0, 0);
             _ended = null;
             _booked = null;
             return;
@@ -76,6 +80,7 @@ public sealed class TableInvariants
         Add(broken, Cards(_slots, _stock));
         Add(broken, Counters(_slots, _stock));
         Add(broken, Bounds(_slots, _score));
+        Add(broken, Clock());
         Add(broken, RoundEnding(_end, _slots, _table, _score));
         Add(broken, Booking(_end, _score));
     }
@@ -172,6 +177,23 @@ public sealed class TableInvariants
             return ("combo past the bound", $"combo {slots.moveCounter}, best {slots.HighestCombo} of at most {ScoringRules.MaxCombo}");
         var most = ScoringRules.MaxRoundScore(StaticValues.RoundNumber);
         return score.CurrentRoundScore > most ? ("round score past the bound", $"round {StaticValues.RoundNumber} scored {score.CurrentRoundScore} of at most {most}") : null;
+    }
+
+    /// <summary>
+    /// The clock only runs down, and stands still for the whole of a freeze, which a round has at most
+    /// once and which is paid from coins that never go below 0.
+    /// </summary>
+    private (string, string)? Clock()
+    {
+        if (_clock is null) return null;
+        var (now, freeze, before, freezeBefore) = (_clock.currentRoundTime, _clock.freezeTimeLeft, _clockBefore, _freezeBefore);
+        (_clockBefore, _freezeBefore) = (now, freeze);
+        if (StaticValues.TotalCoins < 0) return ("coins below zero", $"{StaticValues.TotalCoins} coins in round {StaticValues.RoundNumber}");
+        if (freeze < 0 || freeze > _clock.freezeSeconds || (freeze > 0 && !_clock.freezeUsed))
+            return ("freeze out of bounds", $"{freeze} s of freeze left, used {_clock.freezeUsed}");
+        if (freezeBefore > 0 && freeze > freezeBefore) return ("freeze restarted", $"{freezeBefore} s of freeze left became {freeze}");
+        if (now > before && before != 0) return ("clock ran up", $"{before} s left became {now}");
+        return freeze > 0 && freezeBefore > 0 && now != before ? ("clock ran while frozen", $"{before} s left became {now} with {freeze} s of freeze left") : null;
     }
 
     private (string, string)? SlotObjects(GameObject? anchor, int number, int rank, int slot)

@@ -34,7 +34,7 @@ public sealed class BotPolicy : ITablePolicy
 
 /// <summary>
 /// A careless player: often the bot's play, but also wrong cards, covered cards, the stock, jokers,
-/// undo (with coins to pay for it), taps after the round has ended, two clicks in one frame, and
+/// undo and the freeze (with coins to pay for them), taps after the round has ended, two clicks in one frame, and
 /// the table's keys, alone, twice before one frame (J J with two jokers held) or beside a click.
 /// </summary>
 public sealed class RandomTapPolicy(int seed) : ITablePolicy
@@ -42,7 +42,7 @@ public sealed class RandomTapPolicy(int seed) : ITablePolicy
     private static readonly Key[][] KeyPresses =
     [
         [Key.J], [Key.J, Key.J], [Key.S], [Key.Down, Key.J], [Key.U], [Key.U, Key.U], [Key.Enter],
-        [Key.Right, Key.Enter], [Key.Left, Key.Space], [Key.Digit1], [Key.Digit3, Key.J], [Key.Digit9],
+        [Key.Right, Key.Enter], [Key.Left, Key.Space], [Key.Digit1], [Key.Digit3, Key.J], [Key.Digit9], [Key.F],
     ];
 
     private readonly Random _random = new(seed);
@@ -106,6 +106,7 @@ public sealed class RandomTapPolicy(int seed) : ITablePolicy
             TableObjects.Collect(_cards, _jokers);
             return _jokers.Count == 0 ? null : _jokers[_random.Next(_jokers.Count)].GameObject;
         }
-        return SceneManager.FindObjectOfType<UndoButton>()?.GameObject;
+        if (roll < 0.95) return SceneManager.FindObjectOfType<UndoButton>()?.GameObject;
+        return SceneManager.FindObjectOfType<FreezeEffect>()?.GameObject;
     }
 }

@@ -42,7 +42,7 @@ public sealed class KeyboardPlayTests : GameTest
     }
 
     [Fact]
-    public void Undo_draw_and_joker_have_their_keys()
+    public void Undo_draw_joker_and_freeze_have_their_keys()
     {
         StaticValues.NumberOfJokerCards = 1;
         StartRound(5);
@@ -60,6 +60,10 @@ public sealed class KeyboardPlayTests : GameTest
         Host.RunUntil(() => !Slots.CardAnimationInProgress, 3f, "the joker");
         Assert.Equal(CardRules.Joker, Slots.cardSlot_1_NumericalValue);
         Assert.Equal(0, StaticValues.NumberOfJokerCards);
+
+        Press(Key.F);
+        Assert.True(Timer.freezeTimeLeft > 0);
+        Assert.Equal(100 - price - BackendData.FreezePriceAmount, StaticValues.TotalCoins);
     }
 
     /// <summary>

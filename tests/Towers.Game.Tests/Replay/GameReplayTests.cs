@@ -21,12 +21,12 @@ public sealed class GameReplayTests
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(30);
 
     /// <summary>A whole game by the bot through the player's taps; the record the game wrote on the way.</summary>
-    private static (GameRecord Record, int FinalScore) PlayRecordedGame(int seed)
+    private static (GameRecord Record, int FinalScore) PlayRecordedGame(int seed, int freezeRound = 0)
     {
         GameRecords.Reset();
         using var host = new HeadlessHost(new EngineHostOptions { Preferences = new MemoryPreferencesStore(), Seed = seed });
         GameServices.Start(host);
-        var score = new TableBot(host).PlayGame();
+        var score = new TableBot(host) { FreezeAndWaitInRound = freezeRound }.PlayGame();
         var recorder = GameRecorder.Current ?? throw new InvalidOperationException("the game recorded nothing");
         return (recorder.Record, score);
     }
@@ -102,6 +102,36 @@ public sealed class GameReplayTests
         moved.Inputs[firstCard] = moved.Inputs[firstCard] with { Point = new Vector2(40f, 40f) };
         var movedVerdict = GameReplay.Check(moved, Budget);
         Assert.Contains($"frame {moved.Inputs[firstCard].Frame}", movedVerdict.Problem);
+    }
+
+    /// <summary>
+    /// Round 3 frozen and then waited out (two rounds always leave the coins for it): the replay must reach its time-out on the same later frame.
+    /// Without the press it ends the freeze's seconds sooner; a second press in the round buys nothing;
+    /// a record of the format from before the freeze held the clock that presses it is not played at all.
+    /// </summary>
+    [Fact]
+    public void A_frozen_round_replays_to_its_later_end_and_a_record_without_the_freeze_parts_from_it()
+    {
+        var (record, _) = PlayRecordedGame(5, freezeRound: 3);
+        var press = Assert.Single(record.Inputs, i => i.Target == FreezeEffect.ButtonName);
+        var text = Encoding.UTF8.GetString(GameRecordFile.Write(record));
+        GameRecord Edited(Action<GameRecord> edit)
+        {
+            var copy = GameRecordFile.Read(Encoding.UTF8.GetBytes(text));
+            edit(copy);
+            return copy;
+        }
+
+        Assert.Null(GameReplay.Check(GameRecordFile.Read(Encoding.UTF8.GetBytes(text)), Budget).Problem);
+        var withoutIt = GameReplay.Check(Edited(r => r.Inputs.Remove(press)), Budget);
+        Assert.StartsWith("round 3: ", withoutIt.Problem);
+        var twice = GameReplay.Check(Edited(r => r.Inputs.Insert(r.Inputs.IndexOf(press) + 1, press with { Frame = press.Frame + 600 })), Budget);
+        Assert.Null(twice.Problem);
+        Assert.Equal(record.Rounds, twice.Rounds);
+        var before = GameRecordFile.Read(Encoding.UTF8.GetBytes(text.Replace("\"version\":2", "\"version\":1", StringComparison.Ordinal)));
+        Assert.Contains("before the freeze held the clock", GameReplay.Check(before, Budget).Problem);
+        before.Inputs.Remove(press);
+        Assert.Null(before.PlaybackProblem);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Towers.Engine;
 using Towers.Engine.Drawing;
 using Towers.Game.Round;
 using Towers.Game.Table;
@@ -86,20 +87,97 @@ public sealed class TimerTests : GameTest
         Assert.Equal(EndOfRoundControl.AllTowersComplete, RoundEnd.RoundEndedCondition);
     }
 
+    private GameObject FreezeButton => Host.FindObject(FreezeEffect.ButtonName)!;
+
     [Fact]
-    public void The_freeze_control_changes_neither_the_clock_nor_the_coins()
+    public void The_freeze_holds_the_clock_for_five_seconds_of_play_for_ten_coins_and_shows_it_on_the_clock()
     {
         StaticValues.TotalCoins = 40;
         StartRound();
         var before = Timer.currentRoundTime;
-        Host.Tap(Host.FindObject("FreezeButton")!);
-        Assert.Equal(before - 1f / 60f, Timer.currentRoundTime, 4);
-        var freeze = Host.FindObject("FreezeButton")!.GetComponent<FreezeEffect>()!;
+        var plate = Host.FindObject("TimePlate")!.GetComponent<SpriteRenderer>()!;
+        var freeze = FreezeButton.GetComponent<FreezeEffect>()!;
+
+        // The clock has run its step of the frame the press reaches; the freeze holds from the next.
+        Host.Tap(FreezeButton);
+        var frozenAt = Timer.currentRoundTime;
+        Assert.Equal(before - 1f / 60f, frozenAt, 4);
+        Assert.Equal(30, StaticValues.TotalCoins);
+        Assert.Equal(Timer.FrozenLight, Timer.TimeTextMesh!.Color);
+        Assert.Equal(Timer.FrozenPlateTint, plate.Tint);
+        Assert.Equal("FROZEN 5", Timer.FreezeTimeText!.Text);
         Host.Step();
         Assert.Same(freeze.OnPressSprite, freeze.ButtonSprite!.Sprite);
         Host.RunFor(0.15f);
         Assert.Same(freeze.DefaultSprite, freeze.ButtonSprite.Sprite);
-        Assert.Equal(40, StaticValues.TotalCoins);
+
+        Host.RunFor(4.5f - 1f / 60f - 0.15f);
+        Assert.Equal(frozenAt, Timer.currentRoundTime);
+        Assert.Equal("FROZEN 1", Timer.FreezeTimeText.Text);
+        // The frame the freeze runs out in gives the clock what is left of its step.
+        Host.RunFor(1f);
+        Assert.Equal(frozenAt - 0.5f, Timer.currentRoundTime, 3);
+        Assert.Equal(Timer.GreenLight, Timer.TimeTextMesh.Color);
+        Assert.Equal(Color.White, plate.Tint);
+        Assert.Equal("", Timer.FreezeTimeText.Text);
+        Assert.Equal(30, StaticValues.TotalCoins);
+    }
+
+    public enum Refusal { TooFewCoins, SecondInARound, BeforeTheClock, AfterTheEnd }
+
+    [Theory]
+    [InlineData(Refusal.TooFewCoins, 9, "FREEZE COSTS 10 COINS")]
+    [InlineData(Refusal.SecondInARound, 30, "ONE FREEZE A ROUND")]
+    [InlineData(Refusal.BeforeTheClock, 40, "")]
+    [InlineData(Refusal.AfterTheEnd, 40, "")]
+    public void A_freeze_is_refused_without_its_coins_a_second_time_and_while_the_clock_stands(Refusal refusal, int coinsAfter, string note)
+    {
+        StaticValues.TotalCoins = refusal == Refusal.TooFewCoins ? 9 : 40;
+        if (refusal == Refusal.BeforeTheClock)
+        {
+            LoadRound();
+            Host.Step();
+        }
+        else StartRound();
+        if (refusal == Refusal.SecondInARound)
+        {
+            Host.Tap(FreezeButton);
+            Host.RunFor(6f);
+        }
+        if (refusal == Refusal.AfterTheEnd)
+        {
+            Host.Get<AllTowersCleared>().RoundComplete_AllTowersCleared();
+            Host.Step();
+        }
+        var before = Timer.currentRoundTime;
+        var running = Timer.startCountdown && !Timer.pauseCountdown;
+
+        Host.Tap(FreezeButton);
+
+        Assert.Equal(coinsAfter, StaticValues.TotalCoins);
+        Assert.Equal(0f, Timer.freezeTimeLeft);
+        Assert.Equal(running ? before - 1f / 60f : before, Timer.currentRoundTime, 4);
+        var shown = Host.FindObject("FreezeRefused")?.GetComponent<TextLabel>();
+        Assert.Equal(note, shown?.Text ?? "");
+    }
+
+    [Fact]
+    public void A_freeze_waits_while_the_settings_panel_holds_the_clock_and_thaws_when_the_round_ends()
+    {
+        StaticValues.TotalCoins = 10;
+        StartRound();
+        Host.Tap(FreezeButton);
+        var left = Timer.freezeTimeLeft;
+        Timer.pauseCountdown = true;
+        Host.RunFor(30f, 0.5f);
+        Timer.pauseCountdown = false;
+        Assert.Equal(left, Timer.freezeTimeLeft);
+
+        Host.Get<AllTowersCleared>().RoundComplete_AllTowersCleared();
+        Host.Step();
+        Assert.Equal(0f, Timer.freezeTimeLeft);
+        Assert.Equal("", Timer.FreezeTimeText!.Text);
+        Assert.NotEqual(Timer.FrozenLight, Timer.TimeTextMesh!.Color);
     }
 
     [Fact]
