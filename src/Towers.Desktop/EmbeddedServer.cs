@@ -135,11 +135,23 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        // Shutting the waiting port down wakes the thread that watches it.
-        if (Interlocked.CompareExchange(ref _state, Closed, Waiting) == Waiting) _port.Shutdown(SocketShutdown.Both);
+        if (Interlocked.CompareExchange(ref _state, Closed, Waiting) == Waiting) WakeTheWatch();
         var server = await _server.ConfigureAwait(false);
         _port.Dispose();
         if (server is not null) await server.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>Wakes the thread that watches the waiting port, which then starts nothing.</summary>
+    private void WakeTheWatch()
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            _port.Shutdown(SocketShutdown.Both);
+            return;
+        }
+        // Windows cannot shut a listening socket down: a connection of our own wakes the watch there.
+        using var wake = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        wake.Connect(_port.LocalEndPoint!);
     }
 
     /// <summary>A handle of the server's own on the same socket, which it closes when it stops.</summary>

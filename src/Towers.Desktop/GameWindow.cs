@@ -26,7 +26,8 @@ public static class GameWindow
 
     public static int Run(DesktopOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        // Windows always has its desktop; elsewhere the window needs an X or Wayland display.
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("towers: no display found (DISPLAY is not set); start it from a desktop session or under xvfb-run");
@@ -37,6 +38,7 @@ public static class GameWindow
         // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
         _ = Task.Run(SoundBank.WarmUp);
         _ = Task.Run(SpriteRasterizer.WarmUp);
+        var icon = Task.Run(WindowIcon.Draw);
         // A record is watched at the window size it was played in: its taps are points of that layout.
         var record = options.ReplayFile is { } file ? GameRecordFile.ReadFile(file) : null;
         // So does everything else that needs no window. The frame thread is busy opening it, so the
@@ -54,6 +56,7 @@ public static class GameWindow
             return 2;
         }
         Raylib.SetWindowMinSize(480, 320);
+        icon.GetAwaiter().GetResult().SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var replay = game.Playback is null ? null : new ReplayControls(game.Host, game.Playback, record!, options.ReplayFile!, game.Device.Quit);
