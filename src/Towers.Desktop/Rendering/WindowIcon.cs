@@ -18,17 +18,17 @@ internal sealed class WindowIcon
     private WindowIcon(byte[] pixels) => _pixels = pixels;
 
     /// <summary>Draws every size; needs no window, so it runs while the window opens.</summary>
-    public static WindowIcon Draw()
+    public static unsafe WindowIcon Draw()
     {
         var pixels = new byte[Sizes.Sum(s => s * s * 4)];
         var offset = 0;
         foreach (var size in Sizes)
         {
             using var drawn = IconExport.Draw(size);
-            using var straight = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            drawn.CopyTo(straight);
-            straight.GetPixelSpan().CopyTo(pixels.AsSpan(offset));
-            offset += size * size * 4;
+            var straight = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            fixed (byte* at = &pixels[offset])
+                drawn.PeekPixels().ReadPixels(straight, (nint)at, straight.RowBytes);
+            offset += straight.BytesSize;
         }
         return new WindowIcon(pixels);
     }
