@@ -5,7 +5,8 @@
 ; Start-menu entry and a desktop shortcut, an uninstaller listed in Apps (the current user's Uninstall
 ; key). The uninstaller removes exactly the files it installed, and never the player's data folder.
 ; /S installs or uninstalls silently.
-Unicode true
+; A 64-bit installer for a 64-bit game: it runs where the game runs, with no 32-bit layer under it.
+Target amd64-unicode
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
 ManifestDPIAware true
