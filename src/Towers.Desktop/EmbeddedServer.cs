@@ -157,8 +157,22 @@ internal sealed partial class EmbeddedServer : IAsyncDisposable
     /// <summary>A handle of the server's own on the same socket, which it closes when it stops.</summary>
     private ulong HandleForServer()
     {
+        if (OperatingSystem.IsWindows()) return WindowsHandleForServer();
         var handle = dup((int)_port.Handle);
         return handle >= 0 ? (ulong)handle : throw new IOException($"the port's socket could not be shared (error {Marshal.GetLastPInvokeError()})");
+    }
+
+    /// <summary>
+    /// Windows shares a socket through its protocol information rather than dup: a copy is made from
+    /// it and handed over whole (this side lets go of its handle), and the port's own handle is closed.
+    /// </summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private ulong WindowsHandleForServer()
+    {
+        var copy = new Socket(_port.DuplicateAndClose(Environment.ProcessId));
+        var handle = copy.SafeHandle.DangerousGetHandle();
+        copy.SafeHandle.SetHandleAsInvalid();
+        return (ulong)handle;
     }
 
     [LibraryImport("libc", SetLastError = true)]
