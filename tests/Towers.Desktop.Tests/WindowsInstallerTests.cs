@@ -121,13 +121,11 @@ public sealed partial class WindowsInstallerTests : IDisposable
     }
 
     /// <summary>A Windows user of the test's own, whose home and desktop lie in the test's folder.</summary>
-    private Dictionary<string, string> WineEnvironment(VirtualDisplay display) => new()
+    private Dictionary<string, string> WineEnvironment(VirtualDisplay display) => new(GameProgram.WineEnvironment)
     {
         ["WINEPREFIX"] = Prefix,
         ["HOME"] = Directory.CreateDirectory(Path.Combine(_work, "home")).FullName,
         ["DISPLAY"] = display.Name,
-        ["WINEDEBUG"] = "-all",
-        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d",
     };
 
     public void Dispose()

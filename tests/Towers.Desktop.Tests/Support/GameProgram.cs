@@ -37,12 +37,23 @@ public static class GameProgram
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (IsWindowsProgram(program))
         {
-            // Wine's own notes stay out of the game's log, and its shortcuts out of the desktop menu of whoever runs the tests.
-            start.Environment.TryAdd("WINEDEBUG", "-all");
-            start.Environment.TryAdd("WINEDLLOVERRIDES", "winemenubuilder.exe=d");
+            foreach (var (name, value) in WineEnvironment) start.Environment.TryAdd(name, value);
         }
         return start;
     }
+
+    /// <summary>
+    /// What a Windows program needs under Wine here: Wine's own notes out of the game's log, its shortcuts
+    /// out of the desktop menu of whoever runs the tests, and .NET's executable memory mapped without the
+    /// write-xor-execute double mapping, which Wine 8 does not keep (the runtime fails with "Internal CLR
+    /// error" when it frees compiled dynamic methods). Players on Windows keep it.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> WineEnvironment { get; } = new Dictionary<string, string>
+    {
+        ["WINEDEBUG"] = "-all",
+        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d",
+        ["DOTNET_EnableWriteXorExecute"] = "0",
+    };
 
     private static bool IsWindowsProgram(string? program) => program?.EndsWith(".exe", StringComparison.OrdinalIgnoreCase) == true;
 }
