@@ -119,7 +119,7 @@ public sealed class RunningGame : IDisposable
         key.WaitForExit(5000);
     }
 
-        private void Signal(string signal)
+    private void Signal(string signal)
     {
         using var kill = Process.Start("kill", [signal, $"{_process.Id}"]);
         kill.WaitForExit(5000);
