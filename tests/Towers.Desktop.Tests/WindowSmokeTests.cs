@@ -113,6 +113,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Losing_the_focus_pauses_the_game_and_getting_it_back_resumes_it()
     {
         Skip.If(VirtualDisplay.XdotoolPath is null, "moving the focus needs xdotool on the PATH");
+        Skip.If(GameProgram.UnderWine, "Wine does not pass the X focus moved to the root window on to its window as a lost focus; on Windows the focus only moves to another window");
         using var display = VirtualDisplay.TryStart();
         Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
         using var game = new RunningGame(display!.Name, "--scene", "MainMenu", "--data-dir", _dir);
