@@ -63,7 +63,7 @@ public sealed partial class WindowsInstallerTests : IDisposable
 
         Wine(display, "wine", Path.Combine(installFolder, "uninstall.exe"), "/S");
         var left = FilesOnC().Except(before).ToList();
-        Assert.False(Directory.Exists(installFolder), $"the install folder is still there: {string.Join(", ", Directory.GetFileSystemEntries(installFolder))}");
+        Assert.False(Directory.Exists(installFolder), "the install folder is still there");
         Assert.DoesNotContain(left, f => Path.GetFileName(f) == "Towers.lnk");
         Assert.DoesNotContain(UninstallKey, UserRegistry());
         // What is left is the player's data, all of it as the game left it, in one folder of its own.
