@@ -141,6 +141,37 @@ tarball() {
 }
 check "the tarball holds the same files as a prefix tree, and its towers runs from there" tarball
 
+# --- The Windows build: the installer, the portable zip and the server's zip. Under Wine (when installed)
+# both programs answer their version; the installer itself is installed, played and uninstalled by the
+# window tests' installer test.
+windows_files() { ls -l "$out/towers-$version-setup.exe" "$out/towers-$version-win-x64.zip" "$out/towers-server-$version-win-x64.zip"; }
+check "build.sh made the Windows installer, the portable zip and the server's zip for $version" windows_files
+
+windows_game() {
+  local exe="$work/win/Towers/Towers.exe"
+  unzip -q "$out/towers-$version-win-x64.zip" -d "$work/win" || return 1
+  file "$exe" | grep -q 'PE32+ executable (GUI) x86-64' || { file "$exe"; return 1; }
+  file "$out/towers-$version-setup.exe" | grep -q 'PE32+ executable (GUI) x86-64' || { file "$out/towers-$version-setup.exe"; return 1; }
+  wrestool -l "$exe" | grep -q 'type=group_icon' || { echo "Towers.exe has no icon"; return 1; }
+  [ "$(wrestool -x --raw --type=16 "$exe" | strings -el | grep -A1 -x ProductVersion | tail -1)" = "$version" ]
+}
+check "the zip's Towers.exe and the installer are windowed x64 programs, Towers.exe with its icon and version $version in its resources" windows_game
+
+windows_versions() {
+  unzip -q "$out/towers-server-$version-win-x64.zip" -d "$work/win" || return 1
+  local game server
+  game=$(WINEDEBUG=-all WINEPREFIX="$work/wine" wine "$work/win/Towers/Towers.exe" --version | tr -d '\r') || return 1
+  server=$(WINEDEBUG=-all WINEPREFIX="$work/wine" wine "$work/win/towers-server/towers-server.exe" --version | tr -d '\r') || return 1
+  WINEPREFIX="$work/wine" wineserver -k
+  echo "Towers.exe: $game, towers-server.exe: $server"
+  [ "$game" = "$version" ] && [ "$server" = "$version" ]
+}
+if command -v wine >/dev/null; then
+  check "under Wine, Towers.exe --version and towers-server.exe --version answer $version" windows_versions
+else
+  echo "skipped - the Windows programs' versions under Wine (Wine is not installed here)"
+fi
+
 # --- The installed server, started as its systemd unit starts it.
 unit="$root/lib/systemd/system/towers-server.service"
 unit_settings() {

@@ -36,6 +36,7 @@ public static class GameWindow
         // Synthesising the music and loading the rasteriser take a while; both happen while the window opens.
         _ = Task.Run(GameServices.SynthesiseSounds);
         _ = Task.Run(SpriteRasterizer.WarmUp);
+        var icon = Task.Run(WindowIcon.Draw);
         // A record is watched at the window size it was played in: its taps are points of that layout.
         var watching = options.ReplayFile is not null;
         var screen = options.ReplayFile is { } file ? GameServices.RecordedScreen(file) : new Vector2Int(options.Width, options.Height);
@@ -54,6 +55,7 @@ public static class GameWindow
             return 2;
         }
         Raylib.SetWindowMinSize(480, 320);
+        icon.GetAwaiter().GetResult().SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var replay = game.Hosted.Bar is { } bar ? new ReplayControls(game.Host, bar) : null;

@@ -126,7 +126,7 @@ public sealed class CommandLineTests : IDisposable
     public void Other_spellings_and_bad_values_are_left_to_the_full_parser(params string[] args) =>
         Assert.Null(QuickCommandLine.TryRead(["--data-dir", _dir, .. args]));
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("--backend", "http://127.0.0.1:5380", "no display found")]
     [InlineData("--backend", "localhost:5380", "towers: --backend")]
     [InlineData("--width", "-1", "towers: --width")]
@@ -134,6 +134,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene-shots", "/proc/towers-shots", "towers: --scene-shots")]
     public void The_built_program_answers_in_one_line_without_a_stack_trace(string option, string value, string expected)
     {
+        Skip.If(GameProgram.UnderWine && expected == "no display found", "Windows always has its desktop, so the Windows build has no display check; Wine without an X display is no place a player stands");
         // No display on purpose: a good value gets past the options to the display check.
         var (exit, errors) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--data-dir", _dir, option, value);
 

@@ -78,9 +78,10 @@ public sealed class GameRecordWindowTests : IDisposable
         Assert.Equal(record.FinalScore, verdict.Rounds[^1].GameScore);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_record_checked_by_a_copy_of_the_game_program_gets_the_verdict_the_game_itself_gives()
     {
+        Skip.If(GameProgram.UnderWine, "the Windows build is ReadyToRun: its server replays records in the game's own process and never starts a copy of the program");
         var record = PlayThroughWindowInput(314);
         var edited = GameRecordFile.Read(GameRecordFile.Write(record));
         var last = edited.Rounds[^1];

@@ -20,7 +20,7 @@ public sealed class KeyringWindowTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_keyring_that_answers_after_3_s_never_holds_up_a_frame()
     {
-        Skip.If(OperatingSystem.IsWindows(), "secret-tool is the Linux desktop's keyring");
+        Skip.If(OperatingSystem.IsWindows() || GameProgram.UnderWine, "secret-tool is the Linux desktop's keyring; on Windows the game keeps credentials in the user's protected store");
         Skip.If(VirtualDisplay.XdotoolPath is null, "needs xdotool on the PATH");
         using var display = VirtualDisplay.TryStart();
         Skip.If(display is null, "needs Xvfb on the PATH");

@@ -65,10 +65,14 @@ public sealed class TwoPlayerWindowTests : IDisposable
     }
 
     // Four times the clock: the host's minute alone before the computer takes the empty seat is then
-    // 15 s, time enough for the guest's refreshes and clicks on a busy machine.
-    private RunningGame Start(VirtualDisplay display, string who, string address) => new(display.Name,
-        "--data-dir", Path.Combine(_work, who), "--backend", address, "--scene-shots", Path.Combine(Pictures, who),
-        "--width", $"{Width}", "--height", $"{Height}", "--speed", "4", "--test-hints");
+    // 15 s, time enough for the guest's refreshes and clicks on a busy machine. When the games are the
+    // Windows build under Wine, the guest is the Linux build: a Windows player against a Linux one.
+    private RunningGame Start(VirtualDisplay display, string who, string address)
+    {
+        string[] args = ["--data-dir", Path.Combine(_work, who), "--backend", address, "--scene-shots", Path.Combine(Pictures, who),
+            "--width", $"{Width}", "--height", $"{Height}", "--speed", "4", "--test-hints"];
+        return who == "bob" && GameProgram.UnderWine ? RunningGame.Of(null, display.Name, new Dictionary<string, string>(), args) : new(display.Name, args);
+    }
 
     /// <summary>Refreshes the lobby until the hosted game's row is listed, then taps it (again, until the join goes through).</summary>
     private static void JoinFirstOpenGame(RunningGame game, VirtualDisplay display, Action picture)

@@ -19,6 +19,7 @@ public sealed class WindowResizeTests : IDisposable
     public void A_resized_table_matches_one_opened_at_the_new_size_in_its_top_and_bottom_rows()
     {
         Skip.If(VirtualDisplay.XdotoolPath is null || VirtualDisplay.ImportPath is null, "resizing and capturing the window needs xdotool and import");
+        Skip.If(GameProgram.UnderWine, "resized from outside with no window manager, Wine tells the Windows window a client area 15 rows short of the X window (705 of 720), which a window opened at that size does not have");
         using var display = VirtualDisplay.TryStart(Width, Tall);
         Skip.If(display is null, "Xvfb is not installed, so no window can be opened here");
 

@@ -13,6 +13,8 @@ public sealed class RunningGame : IDisposable
 
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
+    private readonly string _display;
+    private readonly bool _underWine;
 
     public RunningGame(string display, params string[] args) : this(display, new Dictionary<string, string>(), args)
     {
@@ -20,8 +22,18 @@ public sealed class RunningGame : IDisposable
 
     /// <param name="environment">Variables set for the game on top of the test's own (e.g. a PATH with stand-in tools first).</param>
     public RunningGame(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+        : this(GameProgram.Start(display, args), environment)
     {
-        var start = GameProgram.Start(display, args);
+    }
+
+    /// <summary>A given program (null: the build beside the tests), whatever TOWERS_TEST_PROGRAM says.</summary>
+    public static RunningGame Of(string? program, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(GameProgram.Start(program, display, args), environment);
+
+    private RunningGame(ProcessStartInfo start, IReadOnlyDictionary<string, string> environment)
+    {
+        _display = start.Environment["DISPLAY"]!;
+        _underWine = start.FileName == "wine";
         // Sessions made by tests belong in their temporary data directory, never in the desktop
         // keyring of whoever runs the tests: with no session bus the game keeps them in its file.
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent/towers-tests";
@@ -82,17 +94,29 @@ public sealed class RunningGame : IDisposable
         finally { Signal("-CONT"); }
     }
 
-    /// <summary>Asks the program to close as a window manager would (SIGTERM) and waits for it to finish.</summary>
+    /// <summary>
+    /// Asks the program to close as the desktop would and waits for it to finish: SIGTERM, or under
+    /// Wine Alt+F4, which Windows turns into the window's close message.
+    /// </summary>
     public int Close()
     {
-        Signal("-TERM");
+        if (_underWine) CloseWindowsProgram();
+        else Signal("-TERM");
         if (!_process.WaitForExit(Patience))
         {
             _process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not close on SIGTERM; {Tail()}");
+            throw new TimeoutException($"the game did not close when asked; {Tail()}");
         }
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    private void CloseWindowsProgram()
+    {
+        var start = new ProcessStartInfo("xdotool") { ArgumentList = { "key", "--clearmodifiers", "alt+F4" } };
+        start.Environment["DISPLAY"] = _display;
+        using var key = Process.Start(start)!;
+        key.WaitForExit(5000);
     }
 
     private void Signal(string signal)
