@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private readonly Queue<TextLabel> _labelsAhead = new();
     private const long LabelsAheadMs = 2;
     private IKeptPicture? _kept;
+    private BlankTexture? _blank;
     private long _frame;
     private Scene? _scene;
 
@@ -312,7 +313,10 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         {
             var box = _dirty.Boxes[b];
             Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
-            Raylib.ClearBackground(Clear);
+            // Painted as a white picture tinted, not cleared: a clear inside a scissor box is drawn by the
+            // software GL with pixel code of its own, compiled once more for it.
+            _blank ??= new BlankTexture();
+            Raylib.DrawTexturePro(_blank.Texture, _blank.Source, new Rectangle(box.Left, box.Top, box.Width, box.Height), Vector2.Zero, 0, Clear);
             for (var i = 0; i < _visible.Count; i++)
             {
                 if (!_looks[i].Box.Intersects(box)) continue;
@@ -329,11 +333,10 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
 
     private void DrawSprite(SpriteRenderer s, PaintedLook look)
     {
-        var texture = _textures.Get((Sprite)look.Picture!);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var picture = _textures.Get((Sprite)look.Picture!);
         var dest = new Rectangle(look.Place.X, look.Place.Y, look.Place.Z, look.Place.W);
         var size = new Vector2(look.Place.Z, look.Place.W);
-        Raylib.DrawTexturePro(texture, source, dest, size / 2f, look.Rotation, ToRaylib(s.Tint));
+        Raylib.DrawTexturePro(picture.Texture, picture.Source, dest, size / 2f, look.Rotation, ToRaylib(s.Tint));
     }
 
     private void DrawLabel(TextLabel label, PaintedLook look)
@@ -360,6 +363,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     public void Dispose()
     {
         _kept?.Dispose();
+        _blank?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
