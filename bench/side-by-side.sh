@@ -133,30 +133,22 @@ echo "$games"
 
 # Medians (and the range) per program and row, then each game build against its yardsticks.
 python3 - "$results" "${builds[@]%%=*}" <<'EOF'
-import sys, statistics, collections
-rows = collections.OrderedDict()
-for line in open(sys.argv[1]):
-    prog, row, value = line.rstrip("\n").split("|")
-    if value:
-        rows.setdefault(row, collections.OrderedDict()).setdefault(prog, []).append(float(value))
-progs = list(dict.fromkeys(p for r in rows.values() for p in r))
-print("| | " + " | ".join(progs) + " |")
-print("|---|" + "---|" * len(progs))
-median = lambda row, p: statistics.median(rows[row][p]) if p in rows.get(row, {}) else None
-for row, by in rows.items():
-    cells = ["" if p not in by else f"{statistics.median(by[p]):g} ({min(by[p]):g}-{max(by[p]):g})" for p in progs]
-    print(f"| {row} | " + " | ".join(cells) + " |")
+import sys
+sys.path.insert(0, "bench")
+from medians import load, median, print_table
+rows = load(sys.argv[1])
+print_table(rows)
 print()
-def ratio(text, a, b):
+def ratio(text, row, prog, yardstick_row, yardstick):
+    a, b = median(rows, row, prog), median(rows, yardstick_row, yardstick)
     if a is not None and b:
-        print(f"{text}: {a / b:.2f}")
+        print(f"{prog}: {text}: {a / b:.2f}")
 for build in sys.argv[2:]:
-    ratio(f"{build}: first picture / bare window's", median("first picture (ms)", build), median("first picture (ms)", "bare"))
-    ratio(f"{build}: first picture / aisleriot's", median("first picture (ms)", build), median("first picture (ms)", "aisleriot"))
-    ratio(f"{build}: resident on the menu / bare window's", median("resident, menu (MiB)", build), median("resident, menu (MiB)", "bare"))
-    ratio(f"{build}: resident on the menu / aisleriot's", median("resident, menu (MiB)", build), median("resident, menu (MiB)", "aisleriot"))
-    ratio(f"{build}: demo frame gap p99 while moving / bare window's", median("demo: frame gap p99 while moving (ms)", build), median("demo: frame gap p99 while moving (ms)", "bare"))
-    for size in ["1920x1080", "2560x1440"]:
-        ratio(f"{build}: demo CPU at {size} / at 1280x720 (pixels {'2.25' if size[0] == '1' else '4.00'})",
-              median(f"demo {size}: CPU (%)", build), median("demo: CPU (%)", build))
+    ratio("first picture / bare window's", "first picture (ms)", build, "first picture (ms)", "bare")
+    ratio("first picture / aisleriot's", "first picture (ms)", build, "first picture (ms)", "aisleriot")
+    ratio("resident on the menu / bare window's", "resident, menu (MiB)", build, "resident, menu (MiB)", "bare")
+    ratio("resident on the menu / aisleriot's", "resident, menu (MiB)", build, "resident, menu (MiB)", "aisleriot")
+    ratio("demo frame gap p99 while moving / bare window's", "demo: frame gap p99 while moving (ms)", build, "demo: frame gap p99 while moving (ms)", "bare")
+    for size, pixels in [("1920x1080", 2.25), ("2560x1440", 4)]:
+        ratio(f"demo CPU at {size} / at 1280x720 ({pixels:g} x the pixels)", f"demo {size}: CPU (%)", build, "demo: CPU (%)", build)
 EOF

@@ -51,28 +51,21 @@ static long cpu_ticks(pid_t pid) {
   return utime + stime;
 }
 
-static long rss_kib(pid_t pid) {
+// A number from /proc/PID/status ("VmRSS:" in KiB, "Threads:"), or -1.
+static long status_field(pid_t pid, const char *field) {
   char path[64], line[256];
-  long kib = -1;
+  long value = -1;
   snprintf(path, sizeof path, "/proc/%d/status", pid);
   FILE *f = fopen(path, "r");
   if (!f) return -1;
+  size_t n = strlen(field);
   while (fgets(line, sizeof line, f))
-    if (sscanf(line, "VmRSS: %ld", &kib) == 1) break;
+    if (strncmp(line, field, n) == 0) {
+      value = atol(line + n);
+      break;
+    }
   fclose(f);
-  return kib;
-}
-
-static int threads(pid_t pid) {
-  char path[64], line[256];
-  int n = -1;
-  snprintf(path, sizeof path, "/proc/%d/status", pid);
-  FILE *f = fopen(path, "r");
-  if (!f) return -1;
-  while (fgets(line, sizeof line, f))
-    if (sscanf(line, "Threads: %d", &n) == 1) break;
-  fclose(f);
-  return n;
+  return value;
 }
 
 static int by_value(const void *a, const void *b) {
@@ -109,15 +102,15 @@ int main(int argc, char **argv) {
   int windows = 0, count = 0;
   double first = -1, last = -1;
   long cpu0 = -1, cpu1 = -1, rss = -1;
-  int thread_count = -1;
+  long thread_count = -1;
   int fd = ConnectionNumber(dpy);
   for (;;) {
     double t = now_ms();
     if (cpu0 < 0 && t >= start + skip) cpu0 = cpu_ticks(pid);
     if (t >= start + skip + measure) {
       cpu1 = cpu_ticks(pid);
-      rss = rss_kib(pid);
-      thread_count = threads(pid);
+      rss = status_field(pid, "VmRSS:");
+      thread_count = status_field(pid, "Threads:");
       break;
     }
     if (waitpid(pid, NULL, WNOHANG) == pid) {
@@ -156,7 +149,7 @@ int main(int argc, char **argv) {
   printf("first_picture_ms=%.0f\n", first);
   printf("cpu_percent=%.1f\n", (cpu1 - cpu0) * 100.0 / tick / (measure / 1e3));
   printf("rss_mib=%.1f\n", rss / 1024.0);
-  printf("threads=%d\n", thread_count);
+  printf("threads=%ld\n", thread_count);
   printf("frames=%d\n", count);
   int n = 0, over = 0, moving = 0;
   for (int i = 1; i < count; i++) {
