@@ -35,7 +35,6 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     private readonly Queue<TextLabel> _labelsAhead = new();
     private const long LabelsAheadMs = 2;
     private IKeptPicture? _kept;
-    private BlankTexture? _blank;
     private long _frame;
     private Scene? _scene;
 
@@ -313,10 +312,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         {
             var box = _dirty.Boxes[b];
             Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
-            // Painted as a white picture tinted, not cleared: a clear inside a scissor box is drawn by the
-            // software GL with pixel code of its own, compiled once more for it.
-            _blank ??= new BlankTexture();
-            Raylib.DrawTexturePro(_blank.Texture, _blank.Source, new Rectangle(box.Left, box.Top, box.Width, box.Height), Vector2.Zero, 0, Clear);
+            if (!HiddenByItsFirstPicture(box)) Raylib.ClearBackground(Clear);
             for (var i = 0; i < _visible.Count; i++)
             {
                 if (!_looks[i].Box.Intersects(box)) continue;
@@ -329,6 +325,25 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
             Raylib.EndScissorMode();
         }
         _kept.EndPaint();
+    }
+
+    /// <summary>
+    /// Whether the first item painted into <paramref name="box"/> covers all of it with opaque pixels (the
+    /// scene's backdrop, mostly): the clear under it would be painted over at once, and a clear inside a
+    /// scissor box costs the software GL as much as a picture.
+    /// </summary>
+    private bool HiddenByItsFirstPicture(PixelBox box)
+    {
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var look = _looks[i];
+            if (!look.Box.Intersects(box)) continue;
+            if (_visible[i] is not SpriteRenderer s || look.Rotation != 0 || s.Tint.A != 255) return false;
+            var (centre, size) = (new Vector2(look.Place.X, look.Place.Y), new Vector2(look.Place.Z, look.Place.W));
+            var covered = PixelBox.Within(centre.X - size.X / 2, centre.Y - size.Y / 2, centre.X + size.X / 2, centre.Y + size.Y / 2);
+            return covered.Contains(box) && _textures.Get((Sprite)look.Picture!).Hides;
+        }
+        return false;
     }
 
     private void DrawSprite(SpriteRenderer s, PaintedLook look)
@@ -363,7 +378,6 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
     public void Dispose()
     {
         _kept?.Dispose();
-        _blank?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -145,7 +145,12 @@ public sealed class TextureCache : IDisposable
     private SpriteTexture Upload(Sprite sprite, RasterImage raster)
     {
         SpriteTexture texture;
-        using (raster) texture = new SpriteTexture(TextureShape.Load(raster.Pixels, raster.Width, raster.Height), new Rectangle(0, 0, raster.Width, raster.Height));
+        using (raster)
+        {
+            var loaded = TextureShape.Load(raster.Pixels, raster.Width, raster.Height);
+            var padded = loaded.Width != raster.Width || loaded.Height != raster.Height;
+            texture = new SpriteTexture(loaded, new Rectangle(0, 0, raster.Width, raster.Height), raster.Opaque && !padded);
+        }
         _textures[sprite] = texture;
         return texture;
     }
