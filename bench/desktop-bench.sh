@@ -1,9 +1,9 @@
 # Shared by the desktop benchmarks (sourced from bench/startup.sh and bench/memory.sh): an X display
-# (a private Xvfb at 1280x720 unless DISPLAY is set), a work folder removed at exit, and the helpers
+# (a private Xvfb, 1280x720 or $SCREEN, unless DISPLAY is set), a work folder removed at exit, and the helpers
 # that record a result row and wait for the programs' log lines.
 if [ -z "${DISPLAY:-}" ]; then
   exec {fd}<> <(:)
-  Xvfb -displayfd "$fd" -screen 0 1280x720x24 >/dev/null 2>&1 & xvfb=$!
+  Xvfb -displayfd "$fd" -screen 0 "${SCREEN:-1280x720x24}" >/dev/null 2>&1 & xvfb=$!
   read -r -u "$fd" display
   export DISPLAY=":$display"
 fi

@@ -104,20 +104,4 @@ for i in $(seq "$runs"); do
 done
 
 # Medians (and the spread) per program and row.
-python3 - "$results" <<'EOF'
-import sys, statistics, collections
-rows = collections.OrderedDict()
-for line in open(sys.argv[1]):
-    prog, row, value = line.rstrip("\n").split("|")
-    if value:
-        rows.setdefault(row, collections.OrderedDict()).setdefault(prog, []).append(float(value))
-progs = list(dict.fromkeys(p for r in rows.values() for p in r))
-print("| | " + " | ".join(progs) + " |")
-print("|---|" + "---|" * len(progs))
-for row, by in rows.items():
-    cells = []
-    for p in progs:
-        v = by.get(p)
-        cells.append("" if not v else f"{statistics.median(v):g} ({min(v):g}-{max(v):g})")
-    print(f"| {row} | " + " | ".join(cells) + " |")
-EOF
+python3 bench/medians.py "$results"

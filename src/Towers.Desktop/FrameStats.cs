@@ -6,9 +6,9 @@ namespace Towers.Desktop;
 /// <summary>
 /// How long the window's frames take (game step plus drawing, not the wait between them): the
 /// first picture's time after the process started, and at exit the number of drawn frames, the
-/// longest one, how many took longer than the 25 ms a frame of play may take (each over 50 ms also
+/// longest one, how many took longer than a frame of a 60 Hz screen (each over 50 ms also
 /// as it happens), the bytes a drawn frame
-/// allocated on average and how many frames allocated anything at all, so bench/startup.sh can read
+/// allocated on average and how many frames allocated anything at all, so the benchmarks can read
 /// them from the log.
 /// </summary>
 internal sealed class FrameStats
@@ -22,7 +22,7 @@ internal sealed class FrameStats
     private long _allocatedDrawing;
     private long _slow;
     private long _allocating;
-    private const double SlowMs = 25;
+    private const double SlowMs = 17;
     private const double LongMs = 50;
 
     public void Begin()

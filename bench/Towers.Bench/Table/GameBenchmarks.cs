@@ -1,24 +1,18 @@
 using BenchmarkDotNet.Attributes;
-using Towers.Engine;
-using Towers.Game.Hosting;
-using Towers.Game.Scenes;
-using Towers.Game.Tests.Bots;
-using Towers.Game.Tests.Support;
 
 namespace Towers.Bench.Table;
 
-/// <summary>Whole ten-round games played by the test bot through the player's taps, headless.</summary>
+/// <summary>
+/// Whole ten-round games played by the test bot through the player's taps, headless. The job's own
+/// warm-up rounds leave most of a game's code not yet optimised, so the games are warmed first
+/// (<see cref="WarmGames.WarmUp"/>) and the figure is the warm one.
+/// </summary>
 [MemoryDiagnoser]
 public class GameBenchmarks
 {
-    private int _seed;
+    [GlobalSetup]
+    public void WarmUp() => WarmGames.WarmUp();
 
     [Benchmark]
-    public int WholeGame()
-    {
-        GameRecords.Reset();
-        using var host = new HeadlessHost(new EngineHostOptions { Seed = ++_seed });
-        GameServices.Start(host);
-        return new TableBot(host).PlayGame();
-    }
+    public int WholeGame() => WarmGames.Play();
 }

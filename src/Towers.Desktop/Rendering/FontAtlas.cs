@@ -145,7 +145,7 @@ internal static unsafe class FontAtlas
         }
         Array.Sort(heights, order);
         Array.Reverse(order);
-        var atlasWidth = Math.Max(widest, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Sqrt(area)));
+        var atlasWidth = TextureShape.Side(Math.Max(widest, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Sqrt(area))));
         int x = 0, y = 0, shelf = 0;
         foreach (var i in order)
         {
@@ -155,7 +155,7 @@ internal static unsafe class FontAtlas
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        var atlasHeight = Math.Max(1, y + shelf);
+        var atlasHeight = TextureShape.Side(Math.Max(1, y + shelf));
 
         // Grey and alpha: white everywhere, the glyphs' coverage as alpha (filtering then never darkens an edge).
         var atlas = new byte[atlasWidth * atlasHeight * 2];

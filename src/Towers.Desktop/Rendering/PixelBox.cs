@@ -17,6 +17,13 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
         return new((int)MathF.Floor(left) - Margin, (int)MathF.Floor(top) - Margin, (int)MathF.Ceiling(right) + Margin, (int)MathF.Ceiling(bottom) + Margin);
     }
 
+    /// <summary>The whole pixels a picture covers entirely.</summary>
+    public static PixelBox Within(float left, float top, float right, float bottom) =>
+        new((int)MathF.Ceiling(left), (int)MathF.Ceiling(top), (int)MathF.Floor(right), (int)MathF.Floor(bottom));
+
+    public bool Contains(PixelBox other) =>
+        !other.IsEmpty && Left <= other.Left && Top <= other.Top && other.Right <= Right && other.Bottom <= Bottom;
+
     public bool Intersects(PixelBox other) =>
         !IsEmpty && !other.IsEmpty && Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
 

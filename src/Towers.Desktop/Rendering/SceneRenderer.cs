@@ -312,7 +312,7 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         {
             var box = _dirty.Boxes[b];
             Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
-            Raylib.ClearBackground(Clear);
+            if (!HiddenByItsFirstPicture(box)) Raylib.ClearBackground(Clear);
             for (var i = 0; i < _visible.Count; i++)
             {
                 if (!_looks[i].Box.Intersects(box)) continue;
@@ -327,13 +327,31 @@ public sealed unsafe class SceneRenderer(EngineHost host, bool drawnOver = false
         _kept.EndPaint();
     }
 
+    /// <summary>
+    /// Whether the first item painted into <paramref name="box"/> covers all of it with opaque pixels (the
+    /// scene's backdrop, mostly): the clear under it would be painted over at once, and a clear inside a
+    /// scissor box costs the software GL as much as a picture.
+    /// </summary>
+    private bool HiddenByItsFirstPicture(PixelBox box)
+    {
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var look = _looks[i];
+            if (!look.Box.Intersects(box)) continue;
+            if (_visible[i] is not SpriteRenderer s || look.Rotation != 0 || s.Tint.A != 255) return false;
+            var (centre, size) = (new Vector2(look.Place.X, look.Place.Y), new Vector2(look.Place.Z, look.Place.W));
+            var covered = PixelBox.Within(centre.X - size.X / 2, centre.Y - size.Y / 2, centre.X + size.X / 2, centre.Y + size.Y / 2);
+            return covered.Contains(box) && _textures.Get((Sprite)look.Picture!).Hides;
+        }
+        return false;
+    }
+
     private void DrawSprite(SpriteRenderer s, PaintedLook look)
     {
-        var texture = _textures.Get((Sprite)look.Picture!);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var picture = _textures.Get((Sprite)look.Picture!);
         var dest = new Rectangle(look.Place.X, look.Place.Y, look.Place.Z, look.Place.W);
         var size = new Vector2(look.Place.Z, look.Place.W);
-        Raylib.DrawTexturePro(texture, source, dest, size / 2f, look.Rotation, ToRaylib(s.Tint));
+        Raylib.DrawTexturePro(picture.Texture, picture.Source, dest, size / 2f, look.Rotation, ToRaylib(s.Tint));
     }
 
     private void DrawLabel(TextLabel label, PaintedLook look)

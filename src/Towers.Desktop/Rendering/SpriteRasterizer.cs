@@ -32,8 +32,8 @@ public static class SpriteRasterizer
             sk.Clear(SKColors.Transparent);
             if (drawn) Draw(sk, sprite, pixelsPerWorldUnit / Sprite.DesignUnitsPerWorldUnit);
         }
-        Unpremultiply(new Span<byte>((void*)bitmap.GetPixels(), width * height * 4));
-        return new RasterImage(bitmap);
+        var opaque = Unpremultiply(new Span<byte>((void*)bitmap.GetPixels(), width * height * 4));
+        return new RasterImage(bitmap, opaque);
     }
 
     /// <summary>Runs the recipe on <paramref name="target"/> at its current matrix, clipped to the sprite's box.</summary>
@@ -47,15 +47,21 @@ public static class SpriteRasterizer
         target.Restore();
     }
 
-    private static void Unpremultiply(Span<byte> rgba)
+    /// <summary>Unpremultiplies in place; whether every pixel was opaque.</summary>
+    private static bool Unpremultiply(Span<byte> rgba)
     {
+        var opaque = true;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
-            if (a is 0 or 255)
+            if (a == 255)
+                continue;
+            opaque = false;
+            if (a == 0)
                 continue;
             for (var k = 0; k < 3; k++)
                 rgba[i + k] = (byte)Math.Min(255, (rgba[i + k] * 255 + a / 2) / a);
         }
+        return opaque;
     }
 }

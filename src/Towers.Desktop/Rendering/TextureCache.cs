@@ -12,11 +12,11 @@ namespace Towers.Desktop.Rendering;
 /// opens, and a scene's hidden panels on a worker after it appears, uploaded a few per frame, so
 /// opening a panel never waits for its pictures.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+public sealed class TextureCache : IDisposable
 {
     private const int UploadsPerFrame = 2;
 
-    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, SpriteTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentDictionary<Sprite, (float Scale, RasterImage Raster)> _ready = new(ReferenceEqualityComparer.Instance);
     // The same pictures in the order they became ready: walking the dictionary itself would allocate every frame.
     private readonly ConcurrentQueue<Sprite> _readyOrder = new();
@@ -35,7 +35,7 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
-    public Texture2D Get(Sprite sprite) =>
+    public SpriteTexture Get(Sprite sprite) =>
         _textures.TryGetValue(sprite, out var texture) ? texture : Upload(sprite, TakeReady(sprite) ?? Rasterize(sprite, _pixelsPerUnit));
 
     /// <summary>
@@ -125,7 +125,7 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (sprite, texture) in _textures)
         {
             if (kept.Contains(sprite)) continue;
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(texture.Texture);
             _textures.Remove(sprite);
         }
     }
@@ -133,7 +133,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Unloads the sprite's texture and frees a picture made ahead for it, if there are any.</summary>
     public void Forget(Sprite sprite)
     {
-        if (_textures.Remove(sprite, out var texture)) Raylib.UnloadTexture(texture);
+        if (_textures.Remove(sprite, out var texture)) Raylib.UnloadTexture(texture.Texture);
         if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();
     }
 
@@ -142,29 +142,22 @@ public sealed unsafe class TextureCache : IDisposable
         SpriteRasterizer.Rasterize(sprite, sprite.WorldWidth * sprite.WorldHeight <= 1f ? 16f : sprite.Soft ? pixelsPerUnit / 2 : pixelsPerUnit);
 
     /// <summary>Makes the texture and frees the pixels: the GL holds the only copy.</summary>
-    private Texture2D Upload(Sprite sprite, RasterImage raster)
+    private SpriteTexture Upload(Sprite sprite, RasterImage raster)
     {
-        Texture2D texture;
+        SpriteTexture texture;
         using (raster)
         {
-            var image = new Image
-            {
-                Data = (void*)raster.Pixels,
-                Width = raster.Width,
-                Height = raster.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            var loaded = TextureShape.Load(raster.Pixels, raster.Width, raster.Height);
+            var padded = loaded.Width != raster.Width || loaded.Height != raster.Height;
+            texture = new SpriteTexture(loaded, new Rectangle(0, 0, raster.Width, raster.Height), raster.Opaque && !padded);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[sprite] = texture;
         return texture;
     }
 
     private void Clear()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
         foreach (var sprite in _ready.Keys)
             if (_ready.TryRemove(sprite, out var ready)) ready.Raster.Dispose();

@@ -50,7 +50,7 @@ public sealed class ReplayControls(EngineHost host, IWindowBar bar) : IDisposabl
         foreach (var (button, area) in Layout())
         {
             var picture = _pictures.Get(button.Picture);
-            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), area, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(picture.Texture, picture.Source, area, Vector2.Zero, 0, Raylib_cs.Color.White);
             DrawText(button.Caption, bold: true, CaptionPx * scale, area, centred: true, TextColour);
             right = area.X + area.Width;
         }
