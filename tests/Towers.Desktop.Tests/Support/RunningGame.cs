@@ -96,7 +96,7 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>
     /// Asks the program to close as the desktop would and waits for it to finish: SIGTERM, or under
-    /// Wine Alt+F4, which Windows turns into the window's close message.
+    /// Wine Alt+F4, which Windows turns into the window's close message (answered as a player would).
     /// </summary>
     public int Close()
     {
@@ -111,12 +111,27 @@ public sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>
+    /// Alt+F4; in the middle of a game the game first asks whether to give it up, and the keys answer
+    /// QUIT (the focus starts on KEEP PLAYING: the first Left shows or moves it, the second finds QUIT).
+    /// </summary>
     private void CloseWindowsProgram()
     {
-        var start = new ProcessStartInfo("xdotool") { ArgumentList = { "key", "--clearmodifiers", "alt+F4" } };
-        start.Environment["DISPLAY"] = _display;
-        using var key = Process.Start(start)!;
-        key.WaitForExit(5000);
+        Keys("alt+F4");
+        if (_process.WaitForExit(TimeSpan.FromSeconds(3))) return;
+        Keys("Left", "Left", "Return");
+    }
+
+    private void Keys(params string[] keys)
+    {
+        foreach (var name in keys)
+        {
+            var start = new ProcessStartInfo("xdotool") { ArgumentList = { "key", "--clearmodifiers", name } };
+            start.Environment["DISPLAY"] = _display;
+            using var key = Process.Start(start)!;
+            key.WaitForExit(5000);
+            Thread.Sleep(300);
+        }
     }
 
     private void Signal(string signal)

@@ -90,9 +90,33 @@ public sealed class VirtualDisplay : IDisposable
         Thread.Sleep(250);
     }
 
-    /// <summary>A PNG of the whole display as it is now.</summary>
-    public void Capture(string png) => Run(ImportPath ?? throw new InvalidOperationException("ImageMagick's import is not installed"),
-        "-window", "root", png);
+    /// <summary>
+    /// A PNG of the whole display as it is now, with the game's picture where the game drew it: Wine,
+    /// without a window manager, makes a window a title bar's height shorter than asked, and the game's
+    /// top rows fall off its top; the picture is moved down by that much so points of the game's layout
+    /// are the same pixels as in a native window (clicks need no such help: the window's own
+    /// coordinates reach the game).
+    /// </summary>
+    public void Capture(string png)
+    {
+        Run(ImportPath ?? throw new InvalidOperationException("ImageMagick's import is not installed"), "-window", "root", png);
+        if (GameRowsCutOff() is > 0 and var rows)
+            Run(Tool("convert") ?? throw new InvalidOperationException("ImageMagick's convert is not installed"),
+                png, "-background", "black", "-gravity", "north", "-splice", $"0x{rows}", "-gravity", "south", "-chop", $"0x{rows}", png);
+    }
+
+    /// <summary>How many rows shorter than the display the game's window is (0 for a native one, which fills it).</summary>
+    private int GameRowsCutOff()
+    {
+        var start = new ProcessStartInfo(XdotoolPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--onlyvisible", "--name", "^Towers$", "getwindowgeometry", "--shell" }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(5000);
+        var height = output.Split('\n').FirstOrDefault(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal));
+        return height is not null && int.TryParse(height[7..], out var rows) && rows < Height && rows > Height - 40 ? Height - rows : 0;
+    }
 
     public void Xdotool(params string[] args) => Run(XdotoolPath ?? throw new InvalidOperationException("xdotool is not installed"), args);
 
