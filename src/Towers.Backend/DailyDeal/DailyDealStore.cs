@@ -37,11 +37,13 @@ internal sealed class DailyDealStore(Database database, TimeProvider clock)
         WHERE day = @day AND proven_score IS NOT NULL ORDER BY {BoardOrder} LIMIT @limit;
         """;
 
+    // One row for a proven try (its 1-based place), none otherwise.
     private const string PlaceSql = """
-        SELECT COUNT(*) + 1 FROM daily_tries AS other JOIN daily_tries AS me ON me.day = @day AND me.local_id = @id
-        WHERE other.day = @day AND other.proven_score IS NOT NULL AND me.proven_score IS NOT NULL
-          AND (other.proven_score > me.proven_score OR (other.proven_score = me.proven_score
-               AND (other.proven_at < me.proven_at OR (other.proven_at = me.proven_at AND other.local_id < me.local_id))));
+        SELECT (SELECT COUNT(*) FROM daily_tries AS other
+                WHERE other.day = me.day AND other.proven_score IS NOT NULL
+                  AND (other.proven_score > me.proven_score OR (other.proven_score = me.proven_score
+                       AND (other.proven_at < me.proven_at OR (other.proven_at = me.proven_at AND other.local_id < me.local_id))))) + 1
+        FROM daily_tries AS me WHERE me.day = @day AND me.local_id = @id AND me.proven_score IS NOT NULL;
         """;
 
     private const string ProvenSql = "SELECT proven_score FROM daily_tries WHERE day = @day AND local_id = @id AND proven_score IS NOT NULL;";
@@ -86,9 +88,8 @@ internal sealed class DailyDealStore(Database database, TimeProvider clock)
     public Task<int?> ProvenScoreAsync(DailyDay day, string localId, CancellationToken ct) => ReadNumberAsync(ProvenSql, ct, ("@day", day.Key), ("@id", localId));
 
     /// <summary>The player's 1-based place on the day's board, or null when the player has no proven score there.</summary>
-    public async Task<int?> PlaceAsync(DailyDay day, string localId, CancellationToken ct) =>
-        await ProvenScoreAsync(day, localId, ct).ConfigureAwait(false) is null ? null
-            : await ReadNumberAsync(PlaceSql, ct, ("@day", day.Key), ("@id", localId)).ConfigureAwait(false);
+    public Task<int?> PlaceAsync(DailyDay day, string localId, CancellationToken ct) =>
+        ReadNumberAsync(PlaceSql, ct, ("@day", day.Key), ("@id", localId));
 
     /// <summary>How many of the player's tries came before the day: each began a game whose coins may carry into later ones.</summary>
     public async Task<int> TriesBeforeAsync(DailyDay day, string localId, CancellationToken ct) =>

@@ -25,11 +25,10 @@ public sealed class DailyDealMenuLine : Component
     public static string Text()
     {
         if (DailyDeals.Deal is not { } deal) return DailyDeals.Asking ? "" : "offline";
-        var day = DateOnly.ParseExact(deal.Day, "yyyy-MM-dd", CultureInfo.InvariantCulture).ToString("d MMM", CultureInfo.InvariantCulture);
+        var day = deal.Date.ToString("d MMM", CultureInfo.InvariantCulture);
         if (DailyDeals.Stale) return day + ": offline, unrated";
         if (PlayerProfile.UserSignedIn && DailyDeals.Standing is { Played: true } standing)
-            return $"{day}: played, {(standing.ProvenScore ?? standing.Score).ToString("N0", CultureInfo.InvariantCulture)}";
-        var minutes = (int)Math.Ceiling((DailyDeals.SecondsLeft ?? 0) / 60);
-        return minutes >= 60 ? $"{day}: {minutes / 60} h left" : $"{day}: {minutes} min left";
+            return $"{day}: played, {DailyDeals.Points(standing.ProvenScore ?? standing.Score)}";
+        return $"{day}: {DailyDeals.TimeLeft(DailyDeals.SecondsLeft ?? 0, hoursOnly: true)}";
     }
 }

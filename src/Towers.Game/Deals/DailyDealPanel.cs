@@ -112,7 +112,7 @@ public sealed class DailyDealPanel : Component
     {
         var deal = DailyDeals.Deal;
         SetText(DayLine, deal is null ? "No daily deal yet: the server has not been reached."
-            : DailyDeals.DayName(deal.Day) + (DailyDeals.SecondsLeft is { } left ? " - " + TimeLeft(left) : ""));
+            : DailyDealInfo.NameOf(deal.Date) + (DailyDeals.SecondsLeft is { } left ? " - " + DailyDeals.TimeLeft(left) : ""));
         SetText(StandingLine, StandingText());
         SetText(PlayCaption, Rated ? RatedCaption : PracticeCaption);
         EarlierButton?.SetActive(_daysBack < KeptDays - 1 && PlayerProfile.UserSignedIn);
@@ -127,8 +127,8 @@ public sealed class DailyDealPanel : Component
         var streak = standing.Streak == 1 ? "1 day in a row" : $"{standing.Streak} days in a row";
         if (!standing.Played) return $"One rated try a day: yours is still to play.\nStreak: {streak}.";
         var result = standing.ProvenScore is { } proven
-            ? $"Today's rated try: {Points(proven)}, proven" + (standing.Place is { } place ? $", place {place}" : "")
-            : $"Today's rated try: {Points(standing.Score)} so far";
+            ? $"Today's rated try: {DailyDeals.Points(proven)}, proven" + (standing.Place is { } place ? $", place {place}" : "")
+            : $"Today's rated try: {DailyDeals.Points(standing.Score)} so far";
         return $"{result}. More games today are practice.\nStreak: {streak}.";
     }
 
@@ -141,8 +141,9 @@ public sealed class DailyDealPanel : Component
             return;
         }
 
-        var day = DateOnly.ParseExact(deal.Day, "yyyy-MM-dd", CultureInfo.InvariantCulture).AddDays(-_daysBack).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        SetText(BoardTitle, (_daysBack == 0 ? "TODAY'S PROVEN SCORES" : "PROVEN SCORES OF " + DailyDeals.DayName(day)!.ToUpperInvariant()));
+        var date = deal.Date.AddDays(-_daysBack);
+        var day = DailyDealInfo.KeyOf(date);
+        SetText(BoardTitle, _daysBack == 0 ? "TODAY'S PROVEN SCORES" : "PROVEN SCORES OF " + DailyDealInfo.NameOf(date).ToUpperInvariant());
         var shown = _daysBack;
         DailyDealBoard.Fetch(day, (board, problem) =>
         {
@@ -165,23 +166,16 @@ public sealed class DailyDealPanel : Component
     {
         if (i >= Names.Length) return;
         Names[i].Text = name;
-        SetText(i < Scores.Length ? Scores[i] : null, score is { } points ? Points(points) : "");
+        SetText(i < Scores.Length ? Scores[i] : null, score is { } points ? DailyDeals.Points(points) : "");
         if (i >= Watches.Length) return;
         Watches[i].Day = day;
         Watches[i].Place = i + 1;
         Watches[i].GameObject.SetActive(score is not null);
     }
 
-    private static string TimeLeft(double seconds)
-    {
-        var minutes = (int)Math.Ceiling(seconds / 60);
-        return minutes >= 60 ? $"{minutes / 60} h {minutes % 60:00} min left" : $"{minutes} min left";
-    }
-
-    private static string Points(int score) => score.ToString("N0", CultureInfo.InvariantCulture);
 
     private static void SetText(TextLabel? label, string text)
     {
-        if (label is not null && label.Text != text) label.Text = text;
+        if (label is not null) label.Text = text;
     }
 }

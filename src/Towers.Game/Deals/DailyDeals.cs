@@ -82,10 +82,10 @@ public static class DailyDeals
 
     private static DailyDealInfo? ReadDeal(JsonElement data) =>
         data.ValueKind == JsonValueKind.Object
-        && data.TryGetProperty("day", out var day) && day.ValueKind == JsonValueKind.String && DayName(day.GetString()!) is not null
+        && data.TryGetProperty("day", out var day) && day.ValueKind == JsonValueKind.String && DailyDealInfo.Parse(day.GetString()!) is { } date
         && data.TryGetProperty("seed", out var seed) && BackendValues.TryInteger(seed, out var value)
         && data.TryGetProperty("secondsLeft", out var left) && left.TryGetDouble(out var seconds)
-            ? new DailyDealInfo(day.GetString()!, value, Time.TimeSinceStart + seconds) : null;
+            ? new DailyDealInfo(date, value, Time.TimeSinceStart + seconds) : null;
 
     private static DailyDealStanding? ReadStanding(JsonElement data)
     {
@@ -100,12 +100,19 @@ public static class DailyDeals
     private static DailyDealInfo? Kept()
     {
         var kept = Preferences.GetString(KeptDealKey, "").Split(' ');
-        return kept.Length == 2 && DayName(kept[0]) is not null && int.TryParse(kept[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
-            ? new DailyDealInfo(kept[0], seed, null) : null;
+        return kept.Length == 2 && DailyDealInfo.Parse(kept[0]) is { } date
+            && int.TryParse(kept[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? new DailyDealInfo(date, seed, null) : null;
     }
 
-    /// <summary>"Monday 4 January 2027" for "2027-01-04", null for text that is no such day.</summary>
-    public static string? DayName(string day) =>
-        DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
-            ? date.ToString("dddd d MMMM yyyy", CultureInfo.InvariantCulture) : null;
+    /// <summary>The time left of the day as the panels say it: "7 h 09 min left", or only the hours ("7 h left") where room is short; under an hour "42 min left".</summary>
+    public static string TimeLeft(double seconds, bool hoursOnly = false)
+    {
+        var minutes = (int)Math.Ceiling(seconds / 60);
+        if (minutes < 60) return $"{minutes} min left";
+        return hoursOnly ? $"{minutes / 60} h left" : $"{minutes / 60} h {minutes % 60:00} min left";
+    }
+
+    /// <summary>A score with its thousands marked, "6,672,000".</summary>
+    public static string Points(int score) => score.ToString("N0", CultureInfo.InvariantCulture);
 }

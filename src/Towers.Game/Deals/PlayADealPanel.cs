@@ -37,7 +37,7 @@ public sealed class PlayADealPanel : Component
         if (text == _shownFor) return;
         _shownFor = text;
         SetText(Best, Parse(text) is not { } seed ? ""
-            : DealBests.Of(seed) is { } scores ? $"Best on this computer: {Points(scores.Best)} (last game {Points(scores.Last)})"
+            : DealBests.Of(seed) is { } scores ? $"Best on this computer: {DailyDeals.Points(scores.Best)} (last game {DailyDeals.Points(scores.Last)})"
             : "Not played on this computer yet.");
     }
 
@@ -65,10 +65,8 @@ public sealed class PlayADealPanel : Component
         return int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? seed : null;
     }
 
-    private static string Points(int score) => score.ToString("N0", CultureInfo.InvariantCulture);
-
     private static void SetText(TextLabel? label, string text)
     {
-        if (label is not null && label.Text != text) label.Text = text;
+        if (label is not null) label.Text = text;
     }
 }

@@ -51,11 +51,12 @@ public sealed class WatchProvenRecordButton : Component
         try
         {
             var file = GameRecordPacking.Unpack(packed.GetString()!);
+            // Read once as it came: a record this game cannot play is not saved at all.
+            if (GameRecordFile.Read(file).PlaybackProblem is { } problem) return problem;
             var name = $"watched-{Board}{(Day.Length > 0 ? "-" + Day : "")}-{Place}{GameRecordFile.Extension}";
             var path = library.PathOf(name);
             Directory.CreateDirectory(library.Folder);
             File.WriteAllBytes(path, file);
-            if (GameRecordFile.PlaybackProblemOf(path) is { } problem) return problem.Replace(path + ": ", "", StringComparison.Ordinal);
             if (!viewer.Open(path)) return "the replay window could not be started";
             Log.Info($"watching {name}");
             return null;
