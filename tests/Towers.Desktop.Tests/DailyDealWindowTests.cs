@@ -107,6 +107,40 @@ public sealed class DailyDealWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, tomorrow.GetProperty("streak").GetInt32());
     }
 
+    /// <summary>
+    /// The server goes away after round 1 of a rated try: the game plays on, its score and record wait
+    /// in the upload queue, and both reach the server once it is back on the same port and database.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_rated_try_played_while_the_server_is_away_is_proven_once_it_is_back()
+    {
+        Skip.If(VirtualDisplay.XdotoolPath is null || VirtualDisplay.ImportPath is null, "needs xdotool and ImageMagick on the PATH");
+        using var display = VirtualDisplay.TryStart(Width, Height);
+        Skip.If(display is null, "needs Xvfb on the PATH");
+        using var server = new StandaloneServer(Path.Combine(_work, "server.db"));
+        using (var ada = Start(display!, "ada", server.Address))
+        {
+            FirstStart.SignUp(ada, display!, "ada@example.com", "Ada");
+            display!.Click(DailyDealButton);
+            ada.WaitFor("get daily deal call", 2);
+            Thread.Sleep(700);
+            display.Click(DailyPlay);
+            ada.WaitFor("daily deal rated try");
+            HintedPlay.ToTheMenu(ada, display, round => { if (round == 1) server.Kill(); });
+            ada.WaitFor("submitDailyDealRecord waits for the server");
+            server.Start();
+            ada.WaitFor("submitDailyDealRecord reached the server");
+            Assert.Equal(0, ada.Close());
+            Assert.DoesNotContain(ada.Lines, l => l.Contains("was refused by the server", StringComparison.Ordinal));
+        }
+
+        using var http = new HttpClient();
+        var today = await CallAsync(new RemoteFunctionsClient(http, new Uri(server.Address)), "getDailyDeal", await SignInAsync(http, server, "ada@example.com"));
+        output.WriteLine($"getDailyDeal after the outage: {today.GetRawText()}");
+        Assert.Equal(1, today.GetProperty("place").GetInt32());
+        Assert.Equal(today.GetProperty("score").GetInt32(), today.GetProperty("provenScore").GetInt32());
+    }
+
     /// <summary>Waits until no process of this test's runs has <paramref name="argument"/> on its command line.</summary>
     private void WaitUntilGone(string argument)
     {
